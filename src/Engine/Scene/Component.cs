@@ -145,7 +145,9 @@ public abstract class Component
             return handle;
         }
         (Steps ??= []).Add(handle);
-        handle.Advance(EngineHost.RequireCurrent());
+        var host = EngineHost.RequireCurrent();
+        host.World.AddStep(handle);
+        handle.Advance(host);
         return handle;
     }
 
