@@ -1,0 +1,93 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Raylib;
+
+namespace Desktop;
+
+/// <summary>Parses the options, picks a host and runs the game. Exit codes: 0 ok, 1 no display / failure, 2 bad options.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        DesktopOptions opts;
+        try { opts = DesktopOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (opts.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var options = new HostOptions
+        {
+            AppVersion = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            LogSink = e => PrintLog(e, opts.Verbose),
+        };
+        if (opts.DataFolder is { } data)
+        {
+            options.PersistentDataPath = Path.Combine(data, "persistent");
+            options.TemporaryCachePath = Path.Combine(data, "cache");
+        }
+
+        return opts.Headless ? RunHeadless(options, opts) : RunWindow(options, opts);
+    }
+
+    private static int RunWindow(HostOptions options, DesktopOptions opts)
+    {
+        RaylibHost host;
+        try { host = RaylibHost.Open(options, "Chase"); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            Game.GameEntry.Start(host);
+            bool saved = true;
+            host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
+            if (!saved)
+            {
+                Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    private static int RunHeadless(HostOptions options, DesktopOptions opts)
+    {
+        using var host = new HeadlessHost(options) { FailOnErrors = false };
+        Game.GameEntry.Start(host);
+        if (opts.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
+        // Without a frame limit the headless game runs in real time until it asks to quit.
+        var clock = new RealtimeClock();
+        long frame = 0;
+        while (!host.QuitRequested && (opts.Frames is not long max || frame < max))
+        {
+            double start = clock.Seconds;
+            host.Step(HeadlessHost.DefaultDelta);
+            frame++;
+            if (opts.Frames is null)
+            {
+                double rest = HeadlessHost.DefaultDelta - (clock.Seconds - start);
+                if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+            }
+        }
+        return 0;
+    }
+
+    private static void PrintLog(LogEntry e, bool verbose)
+    {
+        if (e.Level == LogLevel.Debug && !verbose) return;
+        var line = $"[{e.Level.ToString().ToUpperInvariant()[0]} {e.Frame.ToString(CultureInfo.InvariantCulture)}] {e.Message}";
+        if (e.Level >= LogLevel.Warning) Console.Error.WriteLine(line);
+        else if (verbose || e.Level >= LogLevel.Info) Console.WriteLine(line);
+    }
+}

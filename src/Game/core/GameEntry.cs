@@ -1,0 +1,20 @@
+using Engine.Hosting;
+using Engine.Scene;
+
+namespace Game;
+
+/// <summary>
+/// The game's one entry: registers the game's templates and scenes on the host and opens the first scene. The
+/// desktop executable and the tests call it; it holds no loop of its own.
+/// </summary>
+public static class GameEntry
+{
+    /// <summary>The scene the app starts in and every restart returns to.</summary>
+    public const string FirstScene = "Loading";
+
+    public static void Start(EngineHost host)
+    {
+        GameScenes.RegisterAll(host.World);
+        host.World.LoadScene(FirstScene);
+    }
+}
