@@ -23,8 +23,9 @@ public sealed class MainThreadQueue
             try { a(); }
             catch (Exception e)
             {
-                log.Exception(e, "main-thread action");
-                Hosting.EngineHost.Current?.ReportHookException(e, "main-thread action");
+                // One report: the host's report already writes the error to the log.
+                if (Hosting.EngineHost.Current is { } host) host.ReportHookException(e, "main-thread action");
+                else log.Exception(e, "main-thread action");
             }
         }
     }

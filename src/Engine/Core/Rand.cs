@@ -13,9 +13,11 @@ public static class Rand
     public static float Range(float min, float max)
     {
         if (max < min) (min, max) = (max, min);
-        // Draw over 2^24 + 1 steps so both ends are reachable.
+        // Draw over 2^24 + 1 steps so both ends are reachable; weighting the ends (rather than min + span * t)
+        // gives exactly max at the top step, and the clamp keeps rounding from stepping past either end.
         int step = R.Next(0, (1 << 24) + 1);
-        return min + (max - min) * (step / (float)(1 << 24));
+        float t = step / (float)(1 << 24);
+        return Math.Clamp(min * (1 - t) + max * t, min, max);
     }
 
     /// <summary>A float in [0, 1], both ends included.</summary>

@@ -51,6 +51,7 @@ public abstract partial class EngineHost : IDisposable
         World = new World(this);
         Rx = new Rx.HostReactive(this);
         Resources = new Resources.ResourceStore(this);
+        EngineModules.Install(this);
     }
 
     public HostOptions Options { get; }

@@ -19,4 +19,6 @@ public enum Key
 {
     None, Backspace, Delete, Enter, Escape, Tab, Left, Right, Up, Down, Home, End, Space,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>The paste shortcut (Ctrl+V / Cmd+V): text fields insert the clipboard.</summary>
+    Paste,
 }

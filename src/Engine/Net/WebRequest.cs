@@ -137,6 +137,12 @@ public sealed class WebRequest : AsyncOp
         {
             error = e.Message;
         }
+        catch (Exception e)
+        {
+            // Anything else (a malformed header or content type, an unsupported request) must still complete the
+            // request, or whoever waits on it waits forever.
+            error = e.Message;
+        }
         main.Post(() => Finish(status, data, error, timedOut, headers));
     }
 

@@ -29,16 +29,16 @@ public static class ReactiveExtensions
     /// active; completes when it is destroyed.</summary>
     public static Observable<long> EveryFrame(this Component owner) =>
         Observable.EveryUpdate()
+            .TakeWhile(_ => !owner.IsDestroying) // before the filter: a destroyed owner is also inactive
             .Where(_ => owner.IsActiveAndEnabled)
-            .Select(_ => Time.GameTime.FrameCount)
-            .TakeWhile(_ => !owner.IsDestroying);
+            .Select(_ => Time.GameTime.FrameCount);
 
     /// <summary>Emits every frame while the object is active; completes when it is destroyed.</summary>
     public static Observable<long> EveryFrame(this SceneObject owner) =>
         Observable.EveryUpdate()
+            .TakeWhile(_ => !owner.IsDestroying)
             .Where(_ => owner.ActiveInHierarchy)
-            .Select(_ => Time.GameTime.FrameCount)
-            .TakeWhile(_ => !owner.IsDestroying);
+            .Select(_ => Time.GameTime.FrameCount);
 }
 
 /// <summary>Holds subscriptions of an object so they end with it.</summary>

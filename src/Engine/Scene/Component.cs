@@ -61,8 +61,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>True when enabled and the object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && _owner is { ActiveInHierarchy: true } && Stage != LifeStage.Destroyed && !MarkedForDestroy;
+    /// <summary>True when enabled and the object is active in the hierarchy, and neither is being destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && _owner is { ActiveInHierarchy: true } && !IsDestroying;
 
     /// <summary>True once the engine has destroyed this component (at the end of the frame of the destroy call).</summary>
     public bool IsDestroyed => Stage == LifeStage.Destroyed;
@@ -144,7 +144,9 @@ public abstract class Component
             handle.Stop();
             return handle;
         }
-        (Steps ??= []).Add(handle);
+        Steps ??= [];
+        Steps.RemoveAll(static s => s.IsFinished); // a component that starts many short steps keeps no dead handles
+        Steps.Add(handle);
         var host = EngineHost.RequireCurrent();
         host.World.AddStep(handle);
         handle.Advance(host);
@@ -174,13 +176,13 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    /// <summary>Destroys this component at the end of the frame.</summary>
+    /// <summary>Destroys this component at the end of the frame: its disable and destroy hooks run then, as for an
+    /// object; until then it gets no first-frame or per-frame hooks.</summary>
     public static void Destroy(Component? c)
     {
         if (c is null || c.IsDestroying) return;
         c.MarkedForDestroy = true;
         c._owner?.World?.QueueDestroy(c);
-        c._owner?.World?.OnComponentEnabledChanged(c);
     }
 
     public override string ToString() => $"{GetType().Name} on '{_owner?.Name}'";

@@ -114,7 +114,8 @@ public sealed partial class SceneObject
         o.World.QueueDestroy(o);
     }
 
-    /// <summary>Destroys the owner object of a component (convenience for game code).</summary>
+    /// <summary>Destroys the component (not its object) at the end of the frame, as <see cref="Component.Destroy"/>
+    /// does; pass <c>c.SceneObject</c> to destroy the object.</summary>
     public static void Destroy(Component? c)
     {
         if (c is not null) Component.Destroy(c);

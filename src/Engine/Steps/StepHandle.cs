@@ -10,7 +10,8 @@ namespace Engine.Steps;
 /// <see cref="WaitEndOfFrame"/>. Yield values: <c>null</c> (next frame), a <see cref="Wait"/>, another
 /// <see cref="IEnumerator"/> (runs to its end first, starting at once), a <see cref="StepHandle"/> or an
 /// <see cref="AsyncOp"/> (waited for). Any other value is an error that ends the step. An exception ends the step
-/// and is reported as an error. Yielding a step handle waits for it.
+/// and is reported as an error. Yielding a step handle waits for it. A step is not resumed once its component or
+/// object is marked for destruction.
 /// </summary>
 public sealed class StepHandle
 {
@@ -44,6 +45,9 @@ public sealed class StepHandle
     {
         if (IsFinished) return;
         if (_atEndOfFrame != endOfFrame) return;
+        // Like the per-frame hooks, a step of a component marked for destruction is not resumed; the destroy at
+        // the end of the frame stops it.
+        if (_owner.IsDestroying) return;
         switch (_waiting)
         {
             case null:

@@ -56,6 +56,8 @@ public struct Color : IEquatable<Color>
             if (h.Length is 3 or 4)
                 h = string.Concat(h.Select(c => new string(c, 2)));
             if (h.Length is not (6 or 8)) return false;
+            // Hex digits only: the number parser alone would also take leading blanks ("# abc").
+            if (!h.All(char.IsAsciiHexDigit)) return false;
             if (!uint.TryParse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
             if (h.Length == 6) v = (v << 8) | 0xFF;
             color = new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);

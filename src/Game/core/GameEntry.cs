@@ -14,6 +14,7 @@ public static class GameEntry
 
     public static void Start(EngineHost host)
     {
+        GameTemplates.RegisterAll(host.Resources);
         GameScenes.RegisterAll(host.World);
         host.World.LoadScene(FirstScene);
     }

@@ -1,0 +1,19 @@
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>Overrides the layout sizes of its object (values below 0 leave the widget's own), or takes it out of
+/// its group's layout with <see cref="IgnoreLayout"/>.</summary>
+public sealed class LayoutElement : Component, ILayoutElement
+{
+    public bool IgnoreLayout { get; set; }
+    public float MinWidth { get; set; } = -1;
+    public float PreferredWidth { get; set; } = -1;
+    public float FlexibleWidth { get; set; } = -1;
+    public float MinHeight { get; set; } = -1;
+    public float PreferredHeight { get; set; } = -1;
+    public float FlexibleHeight { get; set; } = -1;
+    public int LayoutPriority { get; set; } = 1;
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+}

@@ -1,0 +1,93 @@
+using Engine.Core;
+using Platform.SaveFile;
+
+namespace Game;
+
+public abstract partial class AbstractDAO
+{
+    /// <summary>
+    /// Inside the open of a guarded write: compares the token in memory (the model's hash row) with the side file's.
+    /// On a mismatch it marks the side file's mismatch flag and posts the alert whose OK quits. It never stops the
+    /// write, and the hash table's own writes are not checked.
+    /// </summary>
+    public void HashValidate()
+    {
+        if (TableName == PlayerHashEntity.TableName) return;
+        var context = Context;
+        var side = ReadSideToken(context);
+        var memory = context.Model(this)?.PlayerHashEntity?.Hash ?? "";
+        if (side == memory) return;
+
+        Log.Warn($"Save database integrity: the token does not match (write to '{TableName}').");
+        try
+        {
+            context.SideFile.Save(Define.DB_MISUSE_TAG, 1);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Save database integrity: the mismatch flag could not be stored: {e.Message}");
+        }
+        context.Post(() => context.ShowAlert("起動エラー", "DBのデータが不正に書き換えられています", context.Quit));
+    }
+
+    /// <summary>
+    /// After a guarded write has committed: posts the renewal, which draws a new token and stores it in the side
+    /// file, in memory and in row 1 of the hash table, in that order. Nothing when the model has no hash row; the
+    /// hash table's own writes renew nothing.
+    /// </summary>
+    public void UpdateHash()
+    {
+        if (TableName == PlayerHashEntity.TableName) return;
+        var context = Context;
+        var dao = this;
+        context.Post(() =>
+        {
+            var entity = context.Model(dao)?.PlayerHashEntity;
+            if (entity is null) return;
+            var token = context.NewToken(Define.DB_HASH_RENEW_LENGTH);
+            try
+            {
+                context.SideFile.Save(Define.DB_HASH_TAG, token);
+            }
+            catch (IOException e)
+            {
+                // Renewing memory and the table without the side file would make the next write raise a false alert.
+                Log.Error($"Save database integrity: the token could not be renewed: {e.Message}");
+                return;
+            }
+            entity.Hash = token;
+            var hashDao = context.HashDAO(dao);
+            if (hashDao is null) Log.Error("Save database integrity: no access object for the hash table.");
+            else hashDao.UpdateDataByEntity(1, entity);
+        });
+    }
+
+    /// <summary>Creates the side file's entries that are missing: an empty token and a clear mismatch flag.</summary>
+    internal static bool EnsureSideEntries(DataLayerContext context)
+    {
+        var store = context.SideFile;
+        try
+        {
+            if (!store.KeyExists(Define.DB_HASH_TAG)) store.Save(Define.DB_HASH_TAG, "");
+            if (!store.KeyExists(Define.DB_MISUSE_TAG)) store.Save(Define.DB_MISUSE_TAG, 0);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Save database integrity: the side file could not be prepared: {e.Message}");
+        }
+        return true;
+    }
+
+    private static string ReadSideToken(DataLayerContext context)
+    {
+        try
+        {
+            return context.SideFile.TryLoadString(Define.DB_HASH_TAG, out var token) ? token : "";
+        }
+        catch (SaveFileException e)
+        {
+            Log.Error($"Save database integrity: {e.Message}");
+            return "";
+        }
+    }
+}

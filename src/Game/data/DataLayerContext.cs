@@ -1,0 +1,29 @@
+using Platform.SaveFile;
+
+namespace Game;
+
+/// <summary>
+/// What the data-access classes reach outside the database: the persistent data folder (which holds the database
+/// file, the key file's copy and the integrity token's side file), the main-thread queue, the game manager's alert,
+/// the developer pop-up hook, the data model, the hash table's access object, quitting and token draws.
+/// <see cref="Default"/> wires them to the running game; tests give their own.
+/// </summary>
+public sealed partial class DataLayerContext
+{
+    public required Func<string> PersistentFolder { get; init; }
+    public required Action<Action> Post { get; init; }
+    public required Action<string, string, Action?> ShowAlert { get; init; }
+    public required Action<string, string, Action?> ShowDebugPop { get; init; }
+    public required Func<AbstractDAO, QXDataManagerModel?> Model { get; init; }
+    public required Func<AbstractDAO, PlayerDAO?> HashDAO { get; init; }
+    public required Action Quit { get; init; }
+    public required Func<int, string> NewToken { get; init; }
+
+    public string DatabasePath => Path.Combine(PersistentFolder(), AbstractDAO.Define.DB_NAME);
+
+    /// <summary>The database key from the key file's copy; throws <see cref="KeyFileException"/> when unusable.</summary>
+    public string DatabaseKey() => EasySaveUtility.GetDBKey(PersistentFolder());
+
+    /// <summary>The store of the integrity token's side file "tmp".</summary>
+    public SaveFileStore SideFile => new(PersistentFolder());
+}

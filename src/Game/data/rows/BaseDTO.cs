@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>Base of the asset records.</summary>
+public class BaseDTO
+{
+}

@@ -1,0 +1,5 @@
+namespace Engine.Tests;
+
+/// <summary>Tests that run a host share the host-backed statics, so they never run in parallel.</summary>
+[CollectionDefinition("Host", DisableParallelization = true)]
+public sealed class HostCollection;

@@ -1,0 +1,48 @@
+using Engine.Hosting;
+using Game;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// A headless host over a temporary persistent folder with the game's templates registered, a wall clock the test
+/// moves, a seeded random generator and the device's time zone pinned (UTC+9 unless told otherwise), so date rules do
+/// not depend on the machine. <see cref="StartGameManager"/> makes the game manager and runs its first frame.
+/// </summary>
+internal sealed class GameHost : IDisposable
+{
+    public static readonly DateTime DefaultUtcNow = new(2024, 5, 1, 3, 0, 0, DateTimeKind.Utc);
+
+    public GameHost(DateTime? utcNow = null, int seed = 1234, string appVersion = "1.0.0", TimeSpan? utcOffset = null)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "game-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Clock = new ManualWallClock(utcNow ?? DefaultUtcNow);
+        var options = HostOptions.InFolder(Folder);
+        options.WallClock = Clock;
+        options.RandomSeed = seed;
+        options.AppVersion = appVersion;
+        Host = new HeadlessHost(options);
+        var offset = utcOffset ?? TimeSpan.FromHours(9);
+        QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + offset, offset, "Test", "Test");
+        GameTemplates.RegisterAll(Host.Resources);
+    }
+
+    public string Folder { get; }
+    public ManualWallClock Clock { get; }
+    public HeadlessHost Host { get; }
+
+    /// <summary>Starts the game manager as the loading screen does, and runs the frame of its first-frame step.</summary>
+    public QXGameManager StartGameManager()
+    {
+        var manager = QM.I;
+        Host.Step();
+        return manager;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Game;
+
+namespace Game.Tests.Data;
+
+/// <summary>
+/// A temporary persistent data folder with its own key file, and a data-layer context that records what the layer
+/// posts, alerts and reports instead of reaching the running game. <see cref="RunQueue"/> plays the part of the
+/// next frame's main-thread queue.
+/// </summary>
+internal sealed class DataFolder : IDisposable
+{
+    private readonly List<Action> _queue = [];
+
+    public DataFolder(bool withKeyFile = true)
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "game-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        if (withKeyFile) WriteKeyFile(NewRawKey());
+        Context = new DataLayerContext
+        {
+            PersistentFolder = () => Path,
+            Post = _queue.Add,
+            ShowAlert = (title, content, callback) => Alerts.Add((title, content, callback)),
+            ShowDebugPop = (title, content, callback) =>
+            {
+                DebugPops.Add((title, content));
+                OnDebugPop?.Invoke();
+            },
+            Model = _ => Model,
+            HashDAO = _ => HashDao,
+            Quit = () => QuitCount++,
+            NewToken = QXUtil.GenerateUserID,
+        };
+    }
+
+    public string Path { get; }
+    public DataLayerContext Context { get; }
+    public QXDataManagerModel Model { get; } = new();
+    public PlayerDAO? HashDao { get; set; }
+    public List<(string Title, string Content, Action? Callback)> Alerts { get; } = [];
+    public List<(string Title, string Content)> DebugPops { get; } = [];
+    public int QuitCount { get; private set; }
+
+    /// <summary>Runs inside each report to the developer hook, that is, in the middle of the failing operation.</summary>
+    public Action? OnDebugPop { get; set; }
+    public int PendingActions => _queue.Count;
+
+    public string DatabasePath => System.IO.Path.Combine(Path, AbstractDAO.Define.DB_NAME);
+
+    public static string NewRawKey() => "x'" + Convert.ToHexString(RandomNumberGenerator.GetBytes(32)) + "'";
+
+    public void WriteKeyFile(string dbKey)
+    {
+        var entries = new Dictionary<string, object>
+        {
+            ["DBKey"] = dbKey,
+            ["ServerTimeKey"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)),
+            ["ServerTimeIV"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
+            ["ABCryptKey"] = 4242,
+            ["MasterDataKey"] = 77,
+        };
+        File.WriteAllText(System.IO.Path.Combine(Path, "Data.bytes"), JsonSerializer.Serialize(entries));
+    }
+
+    public T Dao<T>(string table) where T : AbstractDAO, new() => new() { TableName = table, Context = Context };
+
+    /// <summary>Runs what was posted before this call, as the next frame would; later posts wait for the next call.</summary>
+    public void RunQueue()
+    {
+        var now = _queue.ToList();
+        _queue.Clear();
+        foreach (var action in now) action();
+    }
+
+    /// <summary>The boot's set-up of the hash table and the three single-row tables, and the player record's load.</summary>
+    public (PlayerDAO Player, PlayerDAO Migration, PlayerDAO Analytics) BootPlayerTables()
+    {
+        AbstractDAO.EnsureSideEntries(Context);
+        HashDao = Dao<PlayerDAO>("");
+        HashDao.InitPlayerDAO<PlayerHashEntity>();
+        var player = Dao<PlayerDAO>("");
+        player.InitPlayerDAO<PlayerEntity>();
+        var migration = Dao<PlayerDAO>("");
+        migration.InitPlayerDAO<PlayerDataMigrationEntity>();
+        var analytics = Dao<PlayerDAO>("");
+        analytics.InitPlayerDAO<PlayerAnalyticsEntity>();
+        var rows = player.GetDataById("1").Rows;
+        if (rows.Count > 0 && Model.ConvertToPlayerEntity(rows[0]) is { } record) Model.PlayerEntity = record;
+        return (player, migration, analytics);
+    }
+
+    public string? SideToken() =>
+        new Platform.SaveFile.SaveFileStore(Path).TryLoadString(AbstractDAO.Define.DB_HASH_TAG, out var t) ? t : null;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}
