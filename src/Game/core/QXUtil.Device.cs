@@ -64,11 +64,11 @@ public static partial class QXUtil
     internal static string SupportMailLink(string address, string subject, string body) =>
         "mailto:" + address + "?subject=" + GetUrlEncodedText(subject) + "&body=" + GetUrlEncodedText(body);
 
-    // The words and the player record belong to the data model; before it stands the mail goes out with an empty
-    // subject line and without the player's ids.
+    // The localised words are not in the data model yet; until they are the mail goes out with an empty subject
+    // line and no opening sentence.
     private static string LocalizedWord(string key) => "";
 
-    private static PlayerEntity? PlayerRecord() => null;
+    private static PlayerEntity? PlayerRecord() => QXDataManagerModel.Active?.PlayerEntity;
 
     private static Dictionary<string, string> BuildSysInfo()
     {

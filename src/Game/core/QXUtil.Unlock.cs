@@ -84,9 +84,7 @@ public static partial class QXUtil
         return any ? (int)value : 0;
     }
 
-    // The player's record is not reachable before the data model stands; until then only rows meant for every
-    // language pass the language test.
-    private static LanguageType PlayerLanguage() => LanguageType.All;
+    private static LanguageType PlayerLanguage() => QXDataManagerModel.SelectedLanguage;
 
     [GeneratedRegex("[0-9]..*[0-9]", RegexOptions.CultureInvariant)]
     private static partial Regex VersionPattern();

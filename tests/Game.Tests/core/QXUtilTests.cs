@@ -243,6 +243,25 @@ public sealed class QXUtilTests
     }
 
     [Fact]
+    public void Language_rule_and_support_mail_read_the_players_record()
+    {
+        // Guards against the rules reading a default record instead of the player's own.
+        using var g = new GameHost();
+        var model = new SceneObject("Data").AddComponent<QXDataManagerModel>();
+        model.PlayerEntity.SelectLanguageType = LanguageType.Ko;
+        model.PlayerEntity.PlayerId = "pid-1";
+        model.PlayerEntity.PlayerIdUUIDv4 = "uuid-1";
+        model.PlayerEntity.RankingImageId = "riid-1";
+
+        Assert.True(QXUtil.IsUnlock(new LocalizeCommonUnlockEntity { Language = LanguageType.Ko }, Noon));
+        Assert.False(QXUtil.IsUnlock((CommonUnlockEntity)new LocalizeCommonUnlockEntity { Language = LanguageType.En }, Noon));
+
+        QXUtil.OpenMailer("cs-9");
+        var body = Uri.UnescapeDataString(Assert.Single(g.Host.Recorder.OpenedUrls).Split("&body=")[1]);
+        Assert.Contains("\npid: pid-1\npid-uuidv4: uuid-1\nriid: riid-1\ncsid: cs-9\n", body);
+    }
+
+    [Fact]
     public void Device_facts_keep_their_key_order_and_the_mail_carries_two_of_them()
     {
         // Guards against the support text losing its leading space or carrying the device's unique id.

@@ -52,7 +52,7 @@ public sealed class MasterRowConversionTests : IDisposable
             Assert.Equal(0, binding.Load(_model, MasterSamples.WriteAndRead(_folder, sample)));
             var list = typeof(QXDataManagerModel).GetProperties()
                 .Single(p => p.PropertyType == typeof(List<>).MakeGenericType(binding.RowType)).GetValue(_model);
-            MasterSamples.AssertSameRow(sample.Expected, Assert.Single((System.Collections.IEnumerable)list!).Cast<object>().Single());
+            MasterSamples.AssertSameRow(sample.Expected, Assert.Single(((System.Collections.IEnumerable)list!).Cast<object>()));
         }
         Assert.Empty(_reports);
     }

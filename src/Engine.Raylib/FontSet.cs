@@ -1,0 +1,190 @@
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using SysVector2 = System.Numerics.Vector2;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The window's text: a chain of system fonts (Latin first, then Japanese, Korean and Chinese coverage), each code
+/// point drawn from the first font that has it. Glyph atlases are built on demand: when text brings code points not
+/// seen before, one new atlas page with just those glyphs is rasterised (nothing is built for the whole Unicode
+/// range). Without any usable font the built-in font is used and a warning logged (it has ASCII only).
+/// Measuring and drawing share the same advances, so the engine's layout matches what is drawn.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    /// <summary>Pixel size glyphs are rasterised at; drawn scaled (smoothly) to the size asked.</summary>
+    public const int BaseSize = 48;
+
+    private sealed class Face(string path, byte[] data, HashSet<int> coverage)
+    {
+        public readonly string Path = path;
+        public readonly byte[] Data = data;
+        public readonly HashSet<int> Coverage = coverage;
+    }
+
+    private readonly record struct Glyph(int Page, float Advance);
+
+    private readonly List<Face> _faces = [];
+    private readonly List<Font> _pages = [];
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly HashSet<int> _missing = [];
+    private bool _useDefault;
+    private bool _disposed;
+
+    public FontSet(Action<string>? warn = null, IEnumerable<string>? fontFiles = null)
+    {
+        foreach (var path in fontFiles ?? SystemFonts.Find())
+        {
+            try
+            {
+                var data = File.ReadAllBytes(path);
+                var cov = TrueTypeCoverage.Read(data);
+                if (cov.Count > 0) _faces.Add(new Face(path, data, cov));
+            }
+            catch (IOException) { }
+        }
+        if (_faces.Count == 0)
+        {
+            _useDefault = true;
+            warn?.Invoke("No system TrueType font was found (install fonts-droid-fallback and fonts-nanum); text uses the built-in font, which has Latin letters only.");
+        }
+        else if (!_faces.Any(f => f.Coverage.Contains('あ')) || !_faces.Any(f => f.Coverage.Contains('한')))
+        {
+            warn?.Invoke("No system font covers Japanese and Korean text (install fonts-droid-fallback and fonts-nanum); those glyphs will be missing.");
+        }
+    }
+
+    /// <summary>The font files in use, in lookup order.</summary>
+    public IReadOnlyList<string> FontFiles => _faces.Select(f => f.Path).ToList();
+
+    /// <summary>Atlas pages built so far.</summary>
+    public int PageCount => _pages.Count;
+
+    private static bool CanLoad => Raylib_cs.Raylib.IsWindowReady();
+
+    /// <summary>Width and height of <paramref name="text"/> at <paramref name="size"/> pixels (lines 1.2 × size).</summary>
+    public Engine.Vector2 Measure(string text, float size)
+    {
+        float lineHeight = size * Hosting.MonospaceTextMeasurer.LineHeightFactor;
+        if (string.IsNullOrEmpty(text)) return new Engine.Vector2(0, lineHeight);
+        Ensure(text);
+        float widest = 0, w = 0;
+        int lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') { widest = Math.Max(widest, w); w = 0; lines++; continue; }
+            w += Advance(rune.Value) * size / BaseSize;
+        }
+        return new Engine.Vector2(Math.Max(widest, w), lines * lineHeight);
+    }
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/> (window pixels, y down).</summary>
+    public void Draw(string text, SysVector2 topLeft, float size, float rotationDeg, RlColor color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        Ensure(text);
+        bool rotated = Math.Abs(rotationDeg) > 0.01f;
+        var origin = topLeft;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
+            Rlgl.Rotatef(rotationDeg, 0, 0, 1);
+            origin = SysVector2.Zero;
+        }
+        float x = origin.X;
+        float scale = size / BaseSize;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n') continue;
+            if (_useDefault)
+            {
+                var f = Raylib_cs.Raylib.GetFontDefault();
+                Raylib_cs.Raylib.DrawTextCodepoint(f, cp, new SysVector2(x, origin.Y), size, color);
+                x += Advance(cp) * scale;
+                continue;
+            }
+            if (_glyphs.TryGetValue(cp, out var g))
+            {
+                if (cp != ' ') Raylib_cs.Raylib.DrawTextCodepoint(_pages[g.Page], cp, new SysVector2(x, origin.Y), size, color);
+                x += g.Advance * scale;
+            }
+            else x += BaseSize * 0.5f * scale;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private float Advance(int cp)
+    {
+        if (_useDefault)
+        {
+            var f = Raylib_cs.Raylib.GetFontDefault();
+            if (!CanLoad) return BaseSize * 0.5f;
+            var gi = Raylib_cs.Raylib.GetGlyphInfo(f, cp);
+            float a = gi.AdvanceX > 0 ? gi.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(f, cp).Width;
+            return (a + 1) * BaseSize / Math.Max(1, f.BaseSize);
+        }
+        return _glyphs.TryGetValue(cp, out var g) ? g.Advance : BaseSize * 0.5f;
+    }
+
+    /// <summary>Makes sure every code point of <paramref name="text"/> has a glyph (one new page per new batch).</summary>
+    public unsafe void Ensure(string text)
+    {
+        if (_useDefault || _disposed) return;
+        List<int>? fresh = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 32 || _glyphs.ContainsKey(cp) || _missing.Contains(cp)) continue;
+            (fresh ??= []).Add(cp);
+        }
+        if (fresh is null || !CanLoad) return;
+        foreach (var group in fresh.Distinct().GroupBy(FaceOf))
+        {
+            if (group.Key < 0)
+            {
+                foreach (var cp in group) _missing.Add(cp);
+                continue;
+            }
+            var face = _faces[group.Key];
+            var cps = group.ToArray();
+            var ext = Path.GetExtension(face.Path).ToLowerInvariant();
+            var font = Raylib_cs.Raylib.LoadFontFromMemory(ext, face.Data, BaseSize, cps, cps.Length);
+            if (font.GlyphCount <= 0)
+            {
+                foreach (var cp in cps) _missing.Add(cp);
+                continue;
+            }
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            int page = _pages.Count;
+            _pages.Add(font);
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var gi = font.Glyphs[i];
+                float adv = gi.AdvanceX > 0 ? gi.AdvanceX : font.Recs[i].Width;
+                _glyphs[gi.Value] = new Glyph(page, adv);
+            }
+            foreach (var cp in cps)
+                if (!_glyphs.ContainsKey(cp)) _missing.Add(cp);
+        }
+    }
+
+    private int FaceOf(int cp)
+    {
+        for (int i = 0; i < _faces.Count; i++)
+            if (_faces[i].Coverage.Contains(cp)) return i;
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (CanLoad) foreach (var p in _pages) Raylib_cs.Raylib.UnloadFont(p);
+        _pages.Clear();
+        _glyphs.Clear();
+    }
+}

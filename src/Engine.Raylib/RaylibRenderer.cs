@@ -1,0 +1,219 @@
+using Engine.Graphics;
+using Engine.Hosting;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using SysVector2 = System.Numerics.Vector2;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws each frame's <see cref="DrawList"/> in the window: triangles with textures and vertex colours, text runs
+/// with the system fonts of <see cref="FontSet"/>, clip rectangles as scissor regions, the grey-out material as a
+/// shader. The frame is drawn into an off-screen target and then copied to the window, so the last frame can be
+/// read back at any time (<see cref="CaptureTexture"/>, <see cref="SavePng"/>).
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, IDisposable
+{
+    private readonly DrawList _list = new();
+    private readonly RaylibTextures _textures = new();
+    private readonly Stack<Rect> _scissors = new();
+    private RenderTexture2D _target;
+    private Shader _grayscale;
+    private bool _shaderTried;
+    private bool _rendered;
+    private int _height;
+
+    public RaylibRenderer(FontSet? fonts = null) => Fonts = fonts;
+
+    /// <summary>The fonts text is drawn with (made on the first frame when not given).</summary>
+    public FontSet? Fonts { get; private set; }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawList Latest => _list;
+
+    public void Render(EngineHost host)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        Fonts ??= (host.TextMeasurer as RaylibTextMeasurer)?.Fonts ?? new FontSet(host.Log.Warn);
+        if (host.TextMeasurer is MonospaceTextMeasurer) host.TextMeasurer = new RaylibTextMeasurer(Fonts);
+        DrawListRenderer.Build(host, _list);
+        int w = Math.Max(1, host.ScreenWidth), h = Math.Max(1, host.ScreenHeight);
+        _height = h;
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_target);
+        Raylib_cs.Raylib.ClearBackground(ToRl(_list.ClearColor));
+        Rlgl.DisableBackfaceCulling();
+        Execute(_list);
+        Rlgl.DrawRenderBatchActive(); // culling applies when the batch is flushed
+        Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Raylib.EndTextureMode();
+        // Render targets are stored upside down: flip while copying to the window.
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), SysVector2.Zero, 0, RlColor.White);
+        _textures.EndFrame();
+        _rendered = true;
+    }
+
+    private void Execute(DrawList list)
+    {
+        var verts = list.Vertices;
+        var idx = list.Indices;
+        _scissors.Clear();
+        foreach (var cmd in list.Commands)
+        {
+            switch (cmd.Kind)
+            {
+                case DrawCommandKind.Mesh:
+                    DrawMesh(cmd, verts, idx);
+                    break;
+                case DrawCommandKind.Text:
+                    Fonts!.Draw(cmd.Text!, new SysVector2(cmd.Position.X, _height - cmd.Position.Y), cmd.FontSize, -cmd.Rotation, ToRl(cmd.Color));
+                    break;
+                case DrawCommandKind.PushClip:
+                    _scissors.Push(cmd.Clip);
+                    ApplyScissor();
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (_scissors.Count > 0) _scissors.Pop();
+                    ApplyScissor();
+                    break;
+            }
+        }
+        if (_scissors.Count > 0)
+        {
+            _scissors.Clear();
+            ApplyScissor();
+        }
+    }
+
+    private void ApplyScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_scissors.Count == 0)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+            return;
+        }
+        var r = _scissors.Peek();
+        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(_height - r.YMax);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(_height - r.YMin) - y);
+        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
+    {
+        uint tex = cmd.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        bool shader = false, additive = false;
+        if (cmd.Material is { } m)
+        {
+            if (m.Shader == ShaderKind.Grayscale && Grayscale() is { Id: > 0 } gs)
+            {
+                Raylib_cs.Raylib.BeginShaderMode(gs);
+                shader = true;
+            }
+            else if (m.Shader == ShaderKind.Additive)
+            {
+                Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                additive = true;
+            }
+        }
+        int end = cmd.IndexStart + cmd.IndexCount;
+        for (int start = cmd.IndexStart; start < end; start += 3 * 1000)
+        {
+            int n = Math.Min(3 * 1000, end - start);
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i < start + n; i++)
+            {
+                var v = verts[idx[i]];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        if (shader) Raylib_cs.Raylib.EndShaderMode();
+        if (additive) Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    private Shader? Grayscale()
+    {
+        if (!_shaderTried)
+        {
+            _shaderTried = true;
+            const string fs = """
+                #version 330
+                in vec2 fragTexCoord;
+                in vec4 fragColor;
+                uniform sampler2D texture0;
+                uniform vec4 colDiffuse;
+                out vec4 finalColor;
+                void main()
+                {
+                    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                    float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                    finalColor = vec4(l, l, l, c.a);
+                }
+                """;
+            _grayscale = Raylib_cs.Raylib.LoadShaderFromMemory(null!, fs);
+        }
+        return _grayscale.Id > 0 ? _grayscale : null;
+    }
+
+    /// <summary>A readable copy of the last drawn frame, or null before the first frame.</summary>
+    public unsafe Engine.Graphics.Texture2D? CaptureTexture()
+    {
+        if (!_rendered || _target.Id == 0) return null;
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var tex = new Engine.Graphics.Texture2D(img.Width, img.Height, "Screenshot");
+            var px = tex.Pixels;
+            var src = (byte*)img.Data;
+            // The target's rows are stored bottom-up, as the engine's textures are.
+            for (int i = 0; i < px.Length; i++)
+                px[i] = new Color32(src[i * 4], src[i * 4 + 1], src[i * 4 + 2], 255);
+            tex.Apply();
+            return tex;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG; false before the first frame or when it cannot be written.</summary>
+    public bool SavePng(string path)
+    {
+        var tex = CaptureTexture();
+        if (tex is null) return false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, tex.EncodeToPng());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private static RlColor ToRl(Color c)
+    {
+        Color32 k = c;
+        return new RlColor(k.R, k.G, k.B, k.A);
+    }
+
+    private static RlColor ToRl(Color32 k) => new(k.R, k.G, k.B, k.A);
+
+    public void Dispose()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        _textures.Dispose();
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        if (_grayscale.Id > 0) Raylib_cs.Raylib.UnloadShader(_grayscale);
+        Fonts?.Dispose();
+    }
+}

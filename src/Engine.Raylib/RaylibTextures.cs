@@ -1,0 +1,96 @@
+using Raylib_cs;
+using EngineTexture = Engine.Graphics.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>GPU copies of the engine's textures: uploaded on first draw, re-uploaded after a change
+/// (<see cref="EngineTexture.Apply"/>), released when not drawn for a while.</summary>
+internal sealed class RaylibTextures : IDisposable
+{
+    private sealed class Entry
+    {
+        public RlTexture Texture;
+        public int Version;
+        public long LastFrame;
+        public EngineTexture? Source;
+    }
+
+    private readonly List<Entry> _entries = [];
+    private long _frame;
+
+    public unsafe RlTexture Get(EngineTexture t)
+    {
+        if (t.RendererHandle is not Entry e)
+        {
+            e = new Entry { Source = t, Version = int.MinValue };
+            t.RendererHandle = e;
+            _entries.Add(e);
+        }
+        e.LastFrame = _frame;
+        if (e.Version != t.Version || e.Texture.Id == 0)
+        {
+            var px = TopDown(t);
+            if (e.Texture.Id != 0 && e.Texture.Width == t.Width && e.Texture.Height == t.Height)
+            {
+                fixed (byte* p = px) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
+            }
+            else
+            {
+                if (e.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.Texture);
+                fixed (byte* p = px)
+                {
+                    var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    e.Texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+                }
+            }
+            Raylib_cs.Raylib.SetTextureFilter(e.Texture, t.Filter == Engine.Graphics.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(e.Texture, TextureWrap.Clamp);
+            e.Version = t.Version;
+        }
+        return e.Texture;
+    }
+
+    private static byte[] TopDown(EngineTexture t)
+    {
+        var src = t.PixelsReadOnly;
+        var dst = new byte[t.Width * t.Height * 4];
+        for (int y = 0; y < t.Height; y++)
+        {
+            int srow = (t.Height - 1 - y) * t.Width;
+            int drow = y * t.Width * 4;
+            for (int x = 0; x < t.Width; x++)
+            {
+                var c = src[srow + x];
+                int o = drow + x * 4;
+                dst[o] = c.R; dst[o + 1] = c.G; dst[o + 2] = c.B; dst[o + 3] = c.A;
+            }
+        }
+        return dst;
+    }
+
+    /// <summary>Ends a frame: textures not drawn for 600 frames are released (uploaded again if drawn later).</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (_frame - e.LastFrame < 600) continue;
+            if (e.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.Texture);
+            if (e.Source is { } s && ReferenceEquals(s.RendererHandle, e)) s.RendererHandle = null;
+            _entries.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Texture.Id != 0 && Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.UnloadTexture(e.Texture);
+            if (e.Source is { } s && ReferenceEquals(s.RendererHandle, e)) s.RendererHandle = null;
+        }
+        _entries.Clear();
+    }
+}
