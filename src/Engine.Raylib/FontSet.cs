@@ -22,6 +22,8 @@ public sealed class FontSet : IDisposable
         public readonly string Path = path;
         public readonly byte[] Data = data;
         public readonly HashSet<int> Coverage = coverage;
+        /// <summary>A visible glyph loaded with every page: a page of blank glyphs alone (a space) cannot be built.</summary>
+        public readonly int Carrier = coverage.Where(c => c > 0x20 && !char.IsWhiteSpace((char)Math.Min(c, 0xFFFF)) && c != 0xA0).DefaultIfEmpty(0x21).Min();
     }
 
     private readonly record struct Glyph(int Page, float Advance);
@@ -150,7 +152,7 @@ public sealed class FontSet : IDisposable
                 continue;
             }
             var face = _faces[group.Key];
-            var cps = group.ToArray();
+            var cps = group.Contains(face.Carrier) ? group.ToArray() : group.Append(face.Carrier).ToArray();
             var ext = Path.GetExtension(face.Path).ToLowerInvariant();
             var font = Raylib_cs.Raylib.LoadFontFromMemory(ext, face.Data, BaseSize, cps, cps.Length);
             if (font.GlyphCount <= 0)
@@ -160,6 +162,7 @@ public sealed class FontSet : IDisposable
             }
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             int page = _pages.Count;
+            if (Environment.GetEnvironmentVariable("FONTDEBUG") is not null) System.Console.Error.WriteLine($"page {page}: {string.Join(",", cps)} -> {font.GlyphCount}");
             _pages.Add(font);
             for (int i = 0; i < font.GlyphCount; i++)
             {

@@ -125,8 +125,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         {
             int n = Math.Min(3 * 1000, end - start);
             Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.SetTexture(tex);
+            // Beginning a new primitive mode resets the batch's texture, so the texture is set after it.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
             for (int i = start; i < start + n; i++)
             {
                 var v = verts[idx[i]];

@@ -277,6 +277,23 @@ public sealed class MasterRowConversionTests : IDisposable
     }
 
     [Fact]
+    public void Constructor_values_stand_where_no_column_fills_a_field()
+    {
+        // Guards the defaults other parts rely on: the human movement record, boss speeds, bot name, skin look.
+        foreach (var grask in new[] { new GraskEntity(), new GraskEntity(7) })
+            Assert.Equal((SkinSize.L, 1, 3.6f, 10f, 10f, false), (grask.SkinSize, grask.Rarity, grask.Speed, grask.ChaseTime, grask.IgnoreTime, grask.IsDash));
+        Assert.Equal((1, 7), (new GraskEntity().Id, new GraskEntity(7).Id));
+        Assert.Equal((6, 9), (new BossStageEntity().MoveSpeed, new BossStageEntity().AttackSpeed));
+        Assert.Equal("ほるみ", new NPCEntity().Name);
+        Assert.Equal((1, SkinSize.M, false), (new SkinEntity().PrefabId, new SkinEntity().SkinSize, new SkinEntity().IsGrask));
+        Assert.Equal(1, new PlayerLevelEntity().Id);
+        Assert.Equal("1.2.0", new ReleasedResourceEntity().Channel);
+
+        var look = new SkinEntity(new GraskEntity(7) { NameEn = "Bramble", Rarity = 3, SkinSize = SkinSize.Ex });
+        Assert.Equal((true, 7, "Bramble", 3, SkinSize.Ex), (look.IsGrask, look.Id, look.NameEn, look.Rarity, look.SkinSize));
+    }
+
+    [Fact]
     public void Classes_without_a_converter_give_nothing()
     {
         // Guards the dispatch for a row class that has no table the game reads.
