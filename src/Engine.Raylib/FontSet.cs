@@ -17,20 +17,21 @@ public sealed class FontSet : IDisposable
     /// <summary>Pixel size glyphs are rasterised at; drawn scaled (smoothly) to the size asked.</summary>
     public const int BaseSize = 48;
 
-    private sealed class Face(string path, byte[] data, HashSet<int> coverage)
+    private sealed class Face(string path, byte[] data, TrueTypeMetrics metrics)
     {
         public readonly string Path = path;
         public readonly byte[] Data = data;
-        public readonly HashSet<int> Coverage = coverage;
+        public readonly TrueTypeMetrics Metrics = metrics;
         /// <summary>A visible glyph loaded with every page: a page of blank glyphs alone (a space) cannot be built.</summary>
-        public readonly int Carrier = coverage.Where(c => c > 0x20 && !char.IsWhiteSpace((char)Math.Min(c, 0xFFFF)) && c != 0xA0).DefaultIfEmpty(0x21).Min();
+        public readonly int Carrier = metrics.CodePoints.Where(c => c > 0x20 && !char.IsWhiteSpace((char)Math.Min(c, 0xFFFF)) && c != 0xA0).DefaultIfEmpty(0x21).Min();
     }
 
-    private readonly record struct Glyph(int Page, float Advance);
+    private readonly record struct Glyph(int Face, float Advance);
 
     private readonly List<Face> _faces = [];
     private readonly List<Font> _pages = [];
     private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly Dictionary<int, int> _pageOf = new();
     private readonly HashSet<int> _missing = [];
     private bool _useDefault;
     private bool _disposed;
@@ -42,8 +43,8 @@ public sealed class FontSet : IDisposable
             try
             {
                 var data = File.ReadAllBytes(path);
-                var cov = TrueTypeCoverage.Read(data);
-                if (cov.Count > 0) _faces.Add(new Face(path, data, cov));
+                var metrics = TrueTypeMetrics.Read(data);
+                if (metrics.Count > 0) _faces.Add(new Face(path, data, metrics));
             }
             catch (IOException) { }
         }
@@ -52,7 +53,7 @@ public sealed class FontSet : IDisposable
             _useDefault = true;
             warn?.Invoke("No system TrueType font was found (install fonts-droid-fallback and fonts-nanum); text uses the built-in font, which has Latin letters only.");
         }
-        else if (!_faces.Any(f => f.Coverage.Contains('あ')) || !_faces.Any(f => f.Coverage.Contains('한')))
+        else if (!_faces.Any(f => f.Metrics.Has('あ')) || !_faces.Any(f => f.Metrics.Has('한')))
         {
             warn?.Invoke("No system font covers Japanese and Korean text (install fonts-droid-fallback and fonts-nanum); those glyphs will be missing.");
         }
@@ -71,7 +72,6 @@ public sealed class FontSet : IDisposable
     {
         float lineHeight = size * Hosting.MonospaceTextMeasurer.LineHeightFactor;
         if (string.IsNullOrEmpty(text)) return new Engine.Vector2(0, lineHeight);
-        Ensure(text);
         float widest = 0, w = 0;
         int lines = 1;
         foreach (var rune in text.EnumerateRunes())
@@ -109,12 +109,9 @@ public sealed class FontSet : IDisposable
                 x += Advance(cp) * scale;
                 continue;
             }
-            if (_glyphs.TryGetValue(cp, out var g))
-            {
-                if (cp != ' ') Raylib_cs.Raylib.DrawTextCodepoint(_pages[g.Page], cp, new SysVector2(x, origin.Y), size, color);
-                x += g.Advance * scale;
-            }
-            else x += BaseSize * 0.5f * scale;
+            if (_pageOf.TryGetValue(cp, out int page) && cp != ' ')
+                Raylib_cs.Raylib.DrawTextCodepoint(_pages[page], cp, new SysVector2(x, origin.Y), size, color);
+            x += Advance(cp) * scale;
         }
         if (rotated) Rlgl.PopMatrix();
     }
@@ -129,18 +126,23 @@ public sealed class FontSet : IDisposable
             float a = gi.AdvanceX > 0 ? gi.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(f, cp).Width;
             return (a + 1) * BaseSize / Math.Max(1, f.BaseSize);
         }
-        return _glyphs.TryGetValue(cp, out var g) ? g.Advance : BaseSize * 0.5f;
+        if (_glyphs.TryGetValue(cp, out var g)) return g.Advance;
+        int face = FaceOf(cp);
+        float adv = face >= 0 ? _faces[face].Metrics.Advance(cp, BaseSize) : BaseSize * 0.5f;
+        _glyphs[cp] = new Glyph(face, adv);
+        return adv;
     }
 
-    /// <summary>Makes sure every code point of <paramref name="text"/> has a glyph (one new page per new batch).</summary>
-    public unsafe void Ensure(string text)
+    /// <summary>Rasterises the glyphs of <paramref name="text"/> not drawn before: one new atlas page per font that
+    /// has any of them. The renderer calls it once per frame with all the frame's text.</summary>
+    public void Ensure(string text)
     {
-        if (_useDefault || _disposed) return;
+        if (_useDefault || _disposed || string.IsNullOrEmpty(text)) return;
         List<int>? fresh = null;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            if (cp < 32 || _glyphs.ContainsKey(cp) || _missing.Contains(cp)) continue;
+            if (cp <= 32 || _pageOf.ContainsKey(cp) || _missing.Contains(cp)) continue;
             (fresh ??= []).Add(cp);
         }
         if (fresh is null || !CanLoad) return;
@@ -151,34 +153,33 @@ public sealed class FontSet : IDisposable
                 foreach (var cp in group) _missing.Add(cp);
                 continue;
             }
-            var face = _faces[group.Key];
-            var cps = group.Contains(face.Carrier) ? group.ToArray() : group.Append(face.Carrier).ToArray();
-            var ext = Path.GetExtension(face.Path).ToLowerInvariant();
-            var font = Raylib_cs.Raylib.LoadFontFromMemory(ext, face.Data, BaseSize, cps, cps.Length);
-            if (font.GlyphCount <= 0)
-            {
-                foreach (var cp in cps) _missing.Add(cp);
-                continue;
-            }
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            int page = _pages.Count;
-            if (Environment.GetEnvironmentVariable("FONTDEBUG") is not null) System.Console.Error.WriteLine($"page {page}: {string.Join(",", cps)} -> {font.GlyphCount}");
-            _pages.Add(font);
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var gi = font.Glyphs[i];
-                float adv = gi.AdvanceX > 0 ? gi.AdvanceX : font.Recs[i].Width;
-                _glyphs[gi.Value] = new Glyph(page, adv);
-            }
-            foreach (var cp in cps)
-                if (!_glyphs.ContainsKey(cp)) _missing.Add(cp);
+            LoadPage(group.Key, group.ToArray());
         }
+    }
+
+    private unsafe void LoadPage(int faceIndex, int[] wanted)
+    {
+        var face = _faces[faceIndex];
+        var cps = wanted.Contains(face.Carrier) ? wanted : wanted.Append(face.Carrier).ToArray();
+        var ext = Path.GetExtension(face.Path).ToLowerInvariant();
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(ext, face.Data, BaseSize, cps, cps.Length);
+        if (font.GlyphCount <= 0)
+        {
+            foreach (var cp in wanted) _missing.Add(cp);
+            return;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        int page = _pages.Count;
+        _pages.Add(font);
+        for (int i = 0; i < font.GlyphCount; i++) _pageOf.TryAdd(font.Glyphs[i].Value, page);
+        foreach (var cp in wanted)
+            if (!_pageOf.ContainsKey(cp)) _missing.Add(cp);
     }
 
     private int FaceOf(int cp)
     {
         for (int i = 0; i < _faces.Count; i++)
-            if (_faces[i].Coverage.Contains(cp)) return i;
+            if (_faces[i].Metrics.Has(cp)) return i;
         return -1;
     }
 
@@ -188,6 +189,6 @@ public sealed class FontSet : IDisposable
         _disposed = true;
         if (CanLoad) foreach (var p in _pages) Raylib_cs.Raylib.UnloadFont(p);
         _pages.Clear();
-        _glyphs.Clear();
+        _pageOf.Clear();
     }
 }

@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private readonly DrawList _list = new();
     private readonly RaylibTextures _textures = new();
     private readonly Stack<Rect> _scissors = new();
+    private readonly System.Text.StringBuilder _allText = new();
     private RenderTexture2D _target;
     private Shader _grayscale;
     private bool _shaderTried;
@@ -37,6 +38,11 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         Fonts ??= (host.TextMeasurer as RaylibTextMeasurer)?.Fonts ?? new FontSet(host.Log.Warn);
         if (host.TextMeasurer is MonospaceTextMeasurer) host.TextMeasurer = new RaylibTextMeasurer(Fonts);
         DrawListRenderer.Build(host, _list);
+        // All of the frame's new glyphs go into one atlas page per font.
+        _allText.Clear();
+        foreach (var cmd in _list.Commands)
+            if (cmd.Kind == DrawCommandKind.Text) _allText.Append(cmd.Text);
+        Fonts.Ensure(_allText.ToString());
         int w = Math.Max(1, host.ScreenWidth), h = Math.Max(1, host.ScreenHeight);
         _height = h;
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
@@ -120,26 +126,36 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
                 additive = true;
             }
         }
+        // Triangles go out as quads with the last corner repeated, as the window library draws its own shapes:
+        // one primitive mode for everything keeps its batching (and its per-batch texture) intact.
         int end = cmd.IndexStart + cmd.IndexCount;
-        for (int start = cmd.IndexStart; start < end; start += 3 * 1000)
+        const int trisPerBatch = 1000;
+        for (int start = cmd.IndexStart; start + 2 < end; start += 3 * trisPerBatch)
         {
-            int n = Math.Min(3 * 1000, end - start);
-            Rlgl.CheckRenderBatchLimit(n);
-            // Beginning a new primitive mode resets the batch's texture, so the texture is set after it.
-            Rlgl.Begin(DrawMode.Triangles);
+            int stop = Math.Min(end, start + 3 * trisPerBatch);
+            Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
             Rlgl.SetTexture(tex);
-            for (int i = start; i < start + n; i++)
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i + 2 < stop; i += 3)
             {
-                var v = verts[idx[i]];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
+                Vertex(verts[idx[i]]);
+                Vertex(verts[idx[i + 1]]);
+                var c = verts[idx[i + 2]];
+                Vertex(c);
+                Vertex(c);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
         if (shader) Raylib_cs.Raylib.EndShaderMode();
         if (additive) Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    private void Vertex(in DrawVertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
     }
 
     private Shader? Grayscale()

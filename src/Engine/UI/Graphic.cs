@@ -54,6 +54,9 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>Colour the selectable transitions put on top of <see cref="Color"/> (the pressed or disabled look).</summary>
     internal Color TransitionTint = Color.White;
 
+    /// <summary>Alpha a toggle puts on its check mark (0 while off).</summary>
+    internal float ToggleAlpha = 1f;
+
     /// <summary>Asks for the geometry to be rebuilt before the next draw.</summary>
     public void SetVerticesDirty() => _version++;
 
@@ -102,7 +105,7 @@ public abstract class Graphic : Component, IColorTarget
         if (mesh.CurrentIndexCount == 0) return;
         var tint = TransitionTint;
         if (_material is not null) tint *= _material.Tint;
-        tint.A *= alpha;
+        tint.A *= alpha * ToggleAlpha;
         bool plain = tint == Color.White;
         var verts = mesh.Vertices;
         int first = list.ReserveVertices(verts.Count);

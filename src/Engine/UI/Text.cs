@@ -130,7 +130,7 @@ public class Text : Graphic, ILayoutElement
         if (mesh.CurrentVertCount == 0) return;
         var runs = _meshRuns;
         var tint = TransitionTint;
-        tint.A *= alpha;
+        tint.A *= alpha * ToggleAlpha;
         float scale = new Vector2(localToScreen.C, localToScreen.D).Magnitude;
         float rotation = MathF.Atan2(localToScreen.B, localToScreen.A) * Mathx.Rad2Deg;
         // Each run's top-left vertex (uv (0, 1)) gives where that copy of the run is drawn.

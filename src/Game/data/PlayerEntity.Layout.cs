@@ -40,7 +40,7 @@ public sealed partial class PlayerEntity
         .Long("last_displayed_inst_ad_at", "0", e => e.LastDisplayedInstAdAt, (e, v) => e.LastDisplayedInstAdAt = v)
         .Long("last_displayed_full_screen_ad_at", "0", e => e.LastDisplayedFullScreenAdAt, (e, v) => e.LastDisplayedFullScreenAdAt = v)
         .Int("table_sort_index", "0", e => e.TableSortIndex, (e, v) => e.TableSortIndex = v)
-        .Text("player_name", "'もちぴ'", e => e.PlayerName, (e, v) => e.PlayerName = v)
+        .Text("player_name", "ほるみ", e => e.PlayerName, (e, v) => e.PlayerName = v)
         .Text("player_id", "0", e => e.PlayerId, (e, v) => e.PlayerId = v)
         .Int("continuous_win_count", "0", e => e.ContinuousWinCount, (e, v) => e.ContinuousWinCount = v)
         .Int("skin_id", "1", e => e.SkinId, (e, v) => e.SkinId = v)
