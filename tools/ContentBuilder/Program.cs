@@ -5,7 +5,34 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        KeyFileGenerator.EnsureKeyFile();
-        return 0;
+        if (args.Length == 1 && args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(BuildOptions.Usage);
+            return 0;
+        }
+        BuildOptions options;
+        try
+        {
+            options = BuildOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("ContentBuilder: " + e.Message);
+            Console.Error.WriteLine(BuildOptions.Usage);
+            return 2;
+        }
+        try
+        {
+            var result = ContentBuild.Run(options);
+            int written = result.Outputs.Count(o => o.Written);
+            Console.WriteLine($"ContentBuilder: master data, {result.TableCount} tables, {result.RowCount} rows; " +
+                              $"{written} of {result.Outputs.Count} files written ({string.Join(", ", result.Outputs.Select(o => o.Path).Select(Path.GetDirectoryName).Distinct())}).");
+            return 0;
+        }
+        catch (Exception e) when (e is ContentException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("ContentBuilder: error: " + e.Message);
+            return 1;
+        }
     }
 }

@@ -6,12 +6,30 @@ namespace Engine.Graphics;
 /// The renderer of a host without a window: builds the frame's <see cref="DrawList"/> exactly as the window's
 /// renderer would, and keeps it for inspection. Window renderers derive their drawing from the same list.
 /// </summary>
-public sealed class DrawListRenderer : IRenderer
+public sealed class DrawListRenderer : IRenderer, IScreenshotter, IFrameCapture
 {
     /// <summary>What the last frame drew.</summary>
     public DrawList Latest { get; } = new();
 
     public void Render(EngineHost host) => Build(host, Latest);
+
+    /// <summary>The last frame painted in software (text as blocks); null before the first frame.</summary>
+    public Texture2D? CaptureTexture() => Latest.ScreenWidth > 0 ? SoftwareRasterizer.Render(Latest) : null;
+
+    /// <summary>Writes <see cref="CaptureTexture"/> as a PNG.</summary>
+    public bool SavePng(string path)
+    {
+        var tex = CaptureTexture();
+        if (tex is null) return false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, tex.EncodeToPng());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>Builds what the host would draw now into <paramref name="list"/>.</summary>
     public static void Build(EngineHost host, DrawList list) => PresentationModule.Require(host).Builder.Build(list);

@@ -39,6 +39,7 @@ internal sealed class PresentationModule
         host.Renderer ??= new DrawListRenderer();
         AssetLoaders.Register(host);
         Audio.AudioSystem.Install(host);
+        Animation.AnimationSystem.Install(host);
     }
 
     /// <summary>Scans the scene and places root canvases and layouts for the current screen.</summary>

@@ -19,6 +19,7 @@ public abstract class Graphic : Component, IColorTarget
     private int _builtVersion = -1;
     private Rect _builtRect;
     private object? _builtKey;
+    private bool _builtWithModifiers;
     private static readonly List<IMeshModifier> ModifierScratch = [];
 
     /// <summary>The widget's colour; multiplies its texture.</summary>
@@ -80,7 +81,7 @@ public abstract class Graphic : Component, IColorTarget
         foreach (var c in SceneObject.Components)
             if (c is IMeshModifier m && c.IsActiveAndEnabled) ModifierScratch.Add(m);
         var key = MeshKey;
-        if (_builtVersion == _version && _builtRect == rect && ReferenceEquals(_builtKey, key) && ModifierScratch.Count == 0) return _mesh!;
+        if (_builtVersion == _version && _builtRect == rect && ReferenceEquals(_builtKey, key) && ModifierScratch.Count == 0 && !_builtWithModifiers) return _mesh!;
         _mesh!.Clear();
         OnPopulateMesh(_mesh);
         if (ModifierScratch.Count > 0)
@@ -95,6 +96,7 @@ public abstract class Graphic : Component, IColorTarget
         _builtVersion = _version;
         _builtRect = rect;
         _builtKey = key;
+        _builtWithModifiers = ModifierScratch.Count > 0;
         return _mesh;
     }
 
@@ -106,6 +108,7 @@ public abstract class Graphic : Component, IColorTarget
         var tint = TransitionTint;
         if (_material is not null) tint *= _material.Tint;
         tint.A *= alpha * ToggleAlpha;
+        if (tint.A <= 0) return;
         bool plain = tint == Color.White;
         var verts = mesh.Vertices;
         int first = list.ReserveVertices(verts.Count);

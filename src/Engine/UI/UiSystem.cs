@@ -106,6 +106,9 @@ internal sealed class UiSystem
         _data.ScrollDelta = new Vector2(0, input.Wheel);
         _data.PointerCurrentRaycast = current;
 
+        // Like a finger, the pointer is over its target before it presses it.
+        if (current != _hovered) EnterExit(current);
+
         if (input.PointerPressed)
         {
             _pressActive = true;
@@ -137,8 +140,6 @@ internal sealed class UiSystem
             _data.EligibleForClick = false;
             _pressActive = false;
         }
-
-        if (current != _hovered) EnterExit(current);
 
         if (input.PointerHeld && _pressActive && _data.PointerDrag is { } drag)
         {

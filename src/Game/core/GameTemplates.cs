@@ -10,16 +10,18 @@ public static partial class GameTemplates
     public static void RegisterAll(ResourceStore resources)
     {
         RegisterManagers(resources);
+        RegisterPopups(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
     {
         resources.RegisterTemplate(QM.TemplatePath, Manager<QXGameManager>);
-        resources.RegisterTemplate(QAM.TemplatePath, Manager<QXAudioManager>);
+        resources.RegisterTemplate(QAM.TemplatePath, AudioManager);
         resources.RegisterTemplate(QBM.TemplatePath, Manager<LumcastManager>);
         resources.RegisterTemplate(QSM.TemplatePath, Manager<QXSceneManager>);
         resources.RegisterTemplate(MainManager.TemplatePath, Manager<MainManager>);
         resources.RegisterTemplate(DataMigrationManager.TemplatePath, Manager<DataMigrationManager>);
+        resources.RegisterTemplate(QD.TemplatePath, DataManager);
     }
 
     /// <summary>A root object named after the manager, carrying it.</summary>

@@ -60,6 +60,7 @@ public sealed partial class QXGameManager : QXSingletonSceneUnit<QXGameManager>
         GraskBallService = new GraskBallService();
         SpecialChanceService = new SpecialChanceService();
         MakerData = new MakerData();
+        StartStep(InitGameSettings());
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,4 @@
+namespace Engine.Animation;
+
+/// <summary>A value at a time (seconds into a clip).</summary>
+public readonly record struct Keyframe<T>(float Time, T Value);

@@ -1,0 +1,18 @@
+namespace Game;
+
+/// <summary>Fixed English texts of the pop-ups that must work before the master data is in memory, or without it.</summary>
+public static class GlobalWord
+{
+    public static readonly string CommonErrorTitle = "Error";
+    public static readonly string ServerErrorTitleDefault = "Connection error.";
+    public static readonly string ForceUpdateWord = "A new version is available.\nPlease update to \nthe latest version from the store\n.";
+    public static readonly string FailDownloadTitle = "Connection error.";
+    public static readonly string FailDownloadMasterdataWord = "Failed to connect.\nPlease try again in a place with good connection.";
+    public static readonly string MaintenanceTitle = "Maintenance";
+    public static readonly string MaintenanceContent = "Maintenance is currently underway.\nPlease try again later.";
+    public static readonly string FailBlockedAdBannerMassage = "A network error occurred";
+    public static readonly string FailBlockedAdInterstitialMassage = "No network connection";
+
+    /// <summary>The alert shown when the save database cannot be opened or read at start; its OK quits.</summary>
+    public static readonly string UnreadableSaveDataWord = "The save data on this device cannot be read.\nThe app will close.";
+}

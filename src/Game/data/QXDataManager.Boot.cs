@@ -1,0 +1,161 @@
+using System.Collections;
+using Engine.Core;
+using Platform.SaveFile;
+
+namespace Game;
+
+public sealed partial class QXDataManager
+{
+    /// <summary>The deployment's key file the boot copies; null means <see cref="KeyFileLocation.ShippedKeyFilePath"/>.</summary>
+    public string? ShippedKeyFilePath { get; set; }
+
+    /// <summary>
+    /// Copies the deployment's key file over "Data.bytes" in the persistent folder, before the database is opened.
+    /// A failed or empty read keeps the copy already there and reports the error (writing what a failed read gave
+    /// would leave the database without its key); an unchanged file is not written again, and a file with another
+    /// database key than the existing save's is not put in place.
+    /// </summary>
+    public IEnumerator CopyDataFile()
+    {
+        var source = ShippedKeyFilePath ?? KeyFileLocation.ShippedKeyFilePath();
+        Task<byte[]>? read = null;
+        string? error = null;
+        if (source is null) error = $"no key file is configured (set {KeyFileLocation.PathVariable})";
+        else
+        {
+            try
+            {
+                read = File.ReadAllBytesAsync(source);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                error = e.Message;
+            }
+        }
+        while (read is { IsCompleted: false }) yield return null;
+
+        byte[]? bytes = null;
+        if (read is not null)
+        {
+            if (read.IsCompletedSuccessfully) bytes = read.GetAwaiter().GetResult();
+            else error = read.Exception?.GetBaseException().Message ?? "the read was cancelled";
+        }
+        if (bytes is { Length: 0 }) error = "the key file is empty";
+        var target = EasySaveUtility.KeyFilePath(Context.PersistentFolder());
+        if (error is not null || bytes is null)
+        {
+            ReportKeyFileCopy($"The key file could not be read ({error}); " +
+                              (File.Exists(target) ? "the previous copy stays in use." : "there is no previous copy."));
+            yield break;
+        }
+        try
+        {
+            if (File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes)) yield break;
+            ReplaceKeyFileCopy(target, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileException)
+        {
+            ReportKeyFileCopy($"The key file could not be copied ({e.Message}); the previous copy stays in use.");
+        }
+    }
+
+    // A database is readable only with the key it was made with: a copy whose database key differs is not put in
+    // place while a database exists, so a changed deployment file never locks the player out of the save.
+    private void ReplaceKeyFileCopy(string target, byte[] bytes)
+    {
+        var folder = Context.PersistentFolder();
+        var incoming = target + ".incoming";
+        SaveFileStore.WriteAtomically(incoming, bytes);
+        var store = new SaveFileStore(folder);
+        if (File.Exists(Context.DatabasePath) && File.Exists(target)
+            && store.TryLoadString(EasySaveUtility.KeyFileName + "?tag=" + EasySaveUtility.DBKeyEntry, out var current)
+            && (!store.TryLoadString(Path.GetFileName(incoming) + "?tag=" + EasySaveUtility.DBKeyEntry, out var next) || next != current))
+        {
+            File.Delete(incoming);
+            Log.Warn("Data layer: the deployment's key file holds another database key than the one the save was made with; " +
+                     "the previous copy stays in use.");
+            return;
+        }
+        File.Move(incoming, target, overwrite: true);
+    }
+
+    /// <summary>
+    /// Sets up the player database: makes the player access objects, the integrity token's side entries and the 17
+    /// player tables (single-row tables get their row 1), and loads the player record into the model, which marks it
+    /// loaded. When the database cannot be opened or read (no usable key, a file keyed otherwise, a broken file) or
+    /// the player record cannot be loaded, it shows the error alert, whose OK quits, and returns false, so the start
+    /// never waits on a record that will not come.
+    /// </summary>
+    public bool InitPlayerDAO()
+    {
+        if (!CanReadDatabase())
+        {
+            ShowUnreadableDatabase("the database cannot be opened or read");
+            return false;
+        }
+        if (PlayerHashDAO is null) AddPlayerDAOs();
+        AbstractDAO.EnsureSideEntries(Context);
+        SetUpPlayerTables();
+
+        PlayerEntity? record = QXDataManagerModel.PlayerEntity;
+        GetEntityData("1", ref record, PlayerEntity.TableName);
+        if (record is null || !record.IsInited)
+        {
+            ShowUnreadableDatabase("the player record cannot be loaded");
+            return false;
+        }
+        QXDataManagerModel.PlayerEntity = record;
+        return true;
+    }
+
+    /// <summary>Starts the data initialisation unless the model already holds the master data.</summary>
+    public void InitData()
+    {
+        if (QXDataManagerModel.IsMasterCash) return;
+        StartStep(DoInitData());
+    }
+
+    /// <summary>
+    /// The one-time data initialisation, in one go: refreshes the stored app version, runs the game manager's
+    /// initialisation (player lists, master lists, dictionaries), names a newly installed player after localised
+    /// word "1" (saved with the next write of the record) and marks the master data as in memory.
+    /// </summary>
+    public IEnumerator DoInitData()
+    {
+        var model = QXDataManagerModel;
+        bool isNewInstall = model.PlayerEntity.OldAppVersion == "0.0.0";
+        SVC.Common?.RefreshAppVersion();
+        QM.I.Init();
+        if (isNewInstall) model.PlayerEntity.PlayerName = model.GetLocalizeWord("1");
+        model.IsMasterCash = true;
+        yield break;
+    }
+
+    /// <summary>Passes a text through the server-field cipher.</summary>
+    public string EncryptData(string plain) => ServerCipher.Encrypt(plain, Context.PersistentFolder());
+
+    public string DecryptData(string cipher) => ServerCipher.Decrypt(cipher, Context.PersistentFolder());
+
+    private bool CanReadDatabase()
+    {
+        var dao = GetBaseDAO("sqlite_master");
+        if (dao.SQLiteOpen(false) != 0) return false;
+        if (dao.Prepare("SELECT count(*) FROM sqlite_master;", out var stmt) != 0) return false;
+        bool read = dao.ExecuteSQL(stmt!) == 100;
+        dao.Finalize(stmt, false);
+        return read;
+    }
+
+    private void ShowUnreadableDatabase(string why)
+    {
+        Log.Error($"Data layer: {why}; the start cannot go on.");
+        var context = Context;
+        context.ShowAlert(GlobalWord.CommonErrorTitle, GlobalWord.UnreadableSaveDataWord, context.Quit);
+    }
+
+    private void ReportKeyFileCopy(string message)
+    {
+        Log.Error("Data layer: " + message);
+        Context.ShowDebugPop("DBエラー", message, null);
+    }
+}

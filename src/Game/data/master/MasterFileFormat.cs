@@ -1,0 +1,67 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Game;
+
+/// <summary>
+/// The container of a master-data file: a zip archive whose first entry is UTF-8 text in which every 16-bit code
+/// unit of the JSON was XORed with one key byte (the high byte of each unit passes unchanged). Only the first entry
+/// is read; its name and any further entries are ignored. Pure functions, safe on any thread.
+/// </summary>
+public static class MasterFileFormat
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    /// <summary>XORs every code unit of <paramref name="text"/> with <paramref name="key"/>; the same call scrambles
+    /// and unscrambles.</summary>
+    public static string Xor(string text, byte key)
+    {
+        if (text.Length == 0) return text;
+        return string.Create(text.Length, (text, key), static (span, state) =>
+        {
+            var (source, k) = state;
+            for (int i = 0; i < span.Length; i++) span[i] = (char)(source[i] ^ k);
+        });
+    }
+
+    /// <summary>
+    /// The unscrambled text of the archive's first entry. False with a reason when the body is no readable zip
+    /// archive (also a truncated one) or the entry cannot be extracted; true with the empty text when the archive
+    /// has no entry.
+    /// </summary>
+    public static bool TryReadFirstEntry(byte[] body, byte key, out string text, out string? error)
+    {
+        text = "";
+        error = null;
+        try
+        {
+            using var archive = new ZipArchive(new MemoryStream(body, writable: false), ZipArchiveMode.Read);
+            if (archive.Entries.Count == 0) return true;
+            using var entry = archive.Entries[0].Open();
+            using var bytes = new MemoryStream();
+            entry.CopyTo(bytes);
+            text = Xor(Utf8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length), key);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
+        {
+            error = "the body is no readable zip archive (" + e.GetType().Name + ")";
+            return false;
+        }
+    }
+
+    /// <summary>The writer's side: scrambles <paramref name="json"/> with <paramref name="key"/>, encodes it as UTF-8
+    /// and stores it as the only entry of a new zip archive.</summary>
+    public static byte[] Pack(string json, byte key, string entryName = "master.json")
+    {
+        using var output = new MemoryStream();
+        using (var archive = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            var entry = archive.CreateEntry(entryName, CompressionLevel.Optimal);
+            using var stream = entry.Open();
+            var bytes = Utf8.GetBytes(Xor(json, key));
+            stream.Write(bytes, 0, bytes.Length);
+        }
+        return output.ToArray();
+    }
+}

@@ -1,0 +1,128 @@
+namespace ContentBuilder.Art;
+
+/// <summary>
+/// The widget pictures: cream panels and pop-up frames with an ink outline and a soft drop shadow, pill buttons with a
+/// light top and a darker lip (grey when disabled), switches, gauges and the icon set. Panels and buttons are drawn to
+/// be nine-sliced; <see cref="Borders"/> gives each one's border in pixels.
+/// </summary>
+public static class UiArt
+{
+    public static readonly IReadOnlyDictionary<string, int> Borders = new Dictionary<string, int>
+    {
+        ["panel"] = 40, ["popup_frame"] = 56, ["button_primary"] = 44, ["button_primary_disabled"] = 44,
+        ["button_secondary"] = 44, ["button_secondary_disabled"] = 44, ["tab_on"] = 28, ["tab_off"] = 28,
+        ["gauge_frame"] = 16, ["gauge_fill"] = 12, ["slider_track"] = 14, ["balloon"] = 36,
+    };
+
+    public static Raster Panel()
+    {
+        var r = new Raster(128, 128);
+        r.Fill(Sdf.RoundRect(8, 12, 114, 112, 26), Palette.Shadow);
+        r.Outlined(Sdf.RoundRect(6, 6, 114, 112, 26), Palette.Paper, Palette.Ink, 4);
+        r.Fill(Sdf.Intersect(Sdf.RoundRect(6, 6, 114, 112, 26), Sdf.RoundRect(0, 96, 128, 40, 0)), Palette.PaperShade);
+        return r;
+    }
+
+    public static Raster PopupFrame()
+    {
+        var r = new Raster(256, 256);
+        r.Fill(Sdf.RoundRect(12, 20, 236, 228, 40), Palette.Shadow);
+        var frame = Sdf.RoundRect(8, 8, 236, 228, 40);
+        r.Outlined(frame, Palette.Paper, Palette.Ink, 5);
+        r.Fill(Sdf.Intersect(frame, Sdf.RoundRect(0, 0, 256, 64, 0)), (x, y) => Palette.Coral.Mix(Palette.CoralDark, y / 64f));
+        r.Fill(Sdf.RoundRect(0, 62, 256, 5, 0), Palette.Ink, (8, 60, 248, 70));
+        r.Fill(Sdf.Intersect(frame, Sdf.RoundRect(0, 200, 256, 60, 0)), Palette.PaperShade);
+        return r;
+    }
+
+    public static Raster Button(Rgba face, Rgba lip)
+    {
+        var r = new Raster(256, 112);
+        var pill = Sdf.RoundRect(6, 6, 244, 92, 46);
+        r.Fill(Sdf.Offset(pill, 0, 8), Palette.Shadow);
+        r.Outlined(Sdf.Offset(pill, 0, 6), lip, Palette.Ink, 4);
+        r.Outlined(pill, face, Palette.Ink, 4);
+        r.Fill(Sdf.Intersect(pill, Sdf.RoundRect(0, 0, 256, 40, 0)), face.Lighter(0.25f));
+        r.Fill(Sdf.RoundRect(40, 16, 60, 10, 5), Palette.White.WithAlpha(0.55f));
+        return r;
+    }
+
+    public static Raster Tab(bool on)
+    {
+        var r = new Raster(128, 80);
+        var face = on ? Palette.Sun : Palette.PaperShade;
+        r.Outlined(Sdf.RoundRect(6, 6, 116, 80, 24), face, Palette.Ink, 4);
+        return r;
+    }
+
+    public static Raster GaugeFrame()
+    {
+        var r = new Raster(128, 40);
+        r.Outlined(Sdf.RoundRect(4, 4, 120, 32, 16), Palette.Night, Palette.Ink, 4);
+        return r;
+    }
+
+    public static Raster GaugeFill()
+    {
+        var r = new Raster(96, 24);
+        r.Fill(Sdf.RoundRect(0, 0, 96, 24, 12), (_, y) => Palette.Leaf.Lighter(0.3f).Mix(Palette.Leaf.Darker(0.1f), y / 24f));
+        return r;
+    }
+
+    public static Raster Toggle(bool on)
+    {
+        var r = new Raster(112, 64);
+        r.Outlined(Sdf.RoundRect(6, 8, 100, 48, 24), on ? Palette.Teal : Palette.Disabled, Palette.Ink, 4);
+        r.Outlined(Sdf.Circle(on ? 82 : 30, 32, 18), Palette.Paper, Palette.Ink, 4);
+        return r;
+    }
+
+    public static Raster SliderTrack()
+    {
+        var r = new Raster(128, 32);
+        r.Outlined(Sdf.RoundRect(4, 8, 120, 16, 8), Palette.PaperShade, Palette.Ink, 3);
+        return r;
+    }
+
+    public static Raster SliderHandle()
+    {
+        var r = new Raster(64, 64);
+        r.Fill(Sdf.Circle(32, 36, 24), Palette.Shadow);
+        r.Outlined(Sdf.Circle(32, 32, 24), Palette.Coral, Palette.Ink, 4);
+        r.Fill(Sdf.Circle(26, 25, 7), Palette.White.WithAlpha(0.6f));
+        return r;
+    }
+
+    public static Raster Balloon()
+    {
+        var r = new Raster(128, 112);
+        var shape = Sdf.Union(Sdf.RoundRect(6, 6, 116, 80, 30), Sdf.Polygon((48, 80), (64, 104), (76, 80)));
+        r.Outlined(shape, Palette.White, Palette.Ink, 4);
+        return r;
+    }
+
+    public static Raster Badge(string text, Rgba face)
+    {
+        var r = new Raster(96, 56);
+        r.Outlined(Sdf.RoundRect(6, 6, 84, 44, 22), face, Palette.Ink, 4);
+        PixelFont.DrawCentered(r, text, 48, 28, 4, Palette.White, Palette.Ink, 1.5f);
+        return r;
+    }
+
+    /// <summary>A full-screen backdrop: sky gradient, soft clouds and rolling hills.</summary>
+    public static Raster Backdrop(int w, int h, Rgba top, Rgba bottom, Rgba hills, int seed)
+    {
+        var r = new Raster(w, h);
+        r.Fill((_, _) => -1, (_, y) => top.Mix(bottom, y / h));
+        var rnd = new Random(seed);
+        for (int i = 0; i < 6; i++)
+        {
+            float cx = (float)rnd.NextDouble() * w, cy = (float)(rnd.NextDouble() * 0.45) * h, k = 0.6f + (float)rnd.NextDouble() * 0.6f;
+            var cloud = Sdf.Union(Sdf.Union(Sdf.Circle(cx, cy, 34 * k), Sdf.Circle(cx + 38 * k, cy + 8 * k, 28 * k)), Sdf.Circle(cx - 36 * k, cy + 10 * k, 24 * k));
+            r.Fill(cloud, Palette.White.WithAlpha(0.75f));
+        }
+        r.Fill((x, y) => (h * 0.78f + MathF.Sin(x / w * 6.3f) * h * 0.03f) - y, hills.Lighter(0.15f));
+        r.Fill((x, y) => (h * 0.84f + MathF.Sin(x / w * 4.1f + 1.3f) * h * 0.025f) - y, hills);
+        return r;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Text.Json;
+using ContentBuilder.Art;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// Draws the game's pictures into the built-in resource folder: widgets and icons (Textures/UI), rank badges and
+/// aura thumbnails, tip pages, banners, news and reward pictures, map tiles, every character and monster look as a
+/// walk sheet (four directions × four frames, rows down, left, right, up) with a thumbnail, the gacha pictures, and
+/// the draw movie's clips (Animation/*.vclip). The output depends only on this code, so a stamp file skips the work
+/// when the pictures of this version are already there.
+/// </summary>
+public static class ArtGenerator
+{
+    /// <summary>Raise when the drawings change, so existing outputs are redrawn.</summary>
+    public const string Version = "art-1";
+    public const string StampFile = ".art-stamp";
+
+    /// <summary>Human looks drawn: body 1..6 × costume 0..1 × colour 0..2 in size "m", and the default look in every size.</summary>
+    public static IEnumerable<(HumanLook Look, string Size)> HumanRoster()
+    {
+        for (int p = 1; p <= 6; p++)
+            for (int c = 0; c <= 1; c++)
+                for (int k = 0; k <= 2; k++)
+                    yield return (new HumanLook(p, c, k), "m");
+        foreach (var size in new[] { "s", "l", "ll", "ex" }) yield return (new HumanLook(1, 0, 0), size);
+    }
+
+    /// <summary>Monster looks drawn: body 1..4 × costume 0..1 × colour 0..1 in size "l", and the first look in "ll" and "ex".</summary>
+    public static IEnumerable<(MonsterLook Look, string Size)> MonsterRoster()
+    {
+        for (int p = 1; p <= 4; p++)
+            for (int c = 0; c <= 1; c++)
+                for (int k = 0; k <= 1; k++)
+                    yield return (new MonsterLook(p, c, k), "l");
+        yield return (new MonsterLook(1, 0, 0), "ll");
+        yield return (new MonsterLook(1, 0, 0), "ex");
+    }
+
+    public static readonly string[] RankTitles = ["Master", "SS", "S", "AA", "A", "B", "C"];
+    public static readonly string[] MovieClips = ["GachaWait", "GachaOpen", "GachaStar1", "GachaStar2", "GachaStar3"];
+
+    /// <summary>Writes every picture below <paramref name="resourcesRoot"/>; returns false when they were current.</summary>
+    public static bool Generate(string resourcesRoot, bool force = false)
+    {
+        var stamp = Path.Combine(resourcesRoot, StampFile);
+        if (!force && File.Exists(stamp) && File.ReadAllText(stamp) == Version) return false;
+        var jobs = new List<(string Path, Func<byte[]> Make)>();
+        void Png(string path, Func<Raster> draw) => jobs.Add((path + ".png", () => draw().ToPng()));
+        void Text(string path, Func<string> text) => jobs.Add((path, () => System.Text.Encoding.UTF8.GetBytes(text())));
+
+        // Widgets and icons.
+        Png("Textures/UI/panel", UiArt.Panel);
+        Png("Textures/UI/popup_frame", UiArt.PopupFrame);
+        Png("Textures/UI/button_primary", () => UiArt.Button(Palette.Coral, Palette.CoralDark));
+        Png("Textures/UI/button_primary_disabled", () => UiArt.Button(Palette.Disabled, Palette.DisabledDark));
+        Png("Textures/UI/button_secondary", () => UiArt.Button(Palette.Teal, Palette.TealDark));
+        Png("Textures/UI/button_secondary_disabled", () => UiArt.Button(Palette.Disabled, Palette.DisabledDark));
+        Png("Textures/UI/tab_on", () => UiArt.Tab(true));
+        Png("Textures/UI/tab_off", () => UiArt.Tab(false));
+        Png("Textures/UI/gauge_frame", UiArt.GaugeFrame);
+        Png("Textures/UI/gauge_fill", UiArt.GaugeFill);
+        Png("Textures/UI/toggle_on", () => UiArt.Toggle(true));
+        Png("Textures/UI/toggle_off", () => UiArt.Toggle(false));
+        Png("Textures/UI/slider_track", UiArt.SliderTrack);
+        Png("Textures/UI/slider_handle", UiArt.SliderHandle);
+        Png("Textures/UI/balloon", UiArt.Balloon);
+        Png("Textures/UI/badge_new", () => UiArt.Badge("", Palette.Berry));
+        Png("Textures/UI/bg_home", () => UiArt.Backdrop(540, 960, Palette.Sky, Palette.SkyLight, Palette.Leaf, 1));
+        Png("Textures/UI/bg_title", () => UiArt.Backdrop(540, 960, Palette.Coral.Lighter(0.3f), Palette.Sun.Lighter(0.5f), Palette.Teal, 2));
+        Png("Textures/UI/bg_match", () => UiArt.Backdrop(540, 960, Palette.Night, Palette.NightLight, Palette.Night.Darker(0.2f), 3));
+        Text("Textures/UI/borders.json", () => JsonSerializer.Serialize(UiArt.Borders, new JsonSerializerOptions { WriteIndented = true }));
+        foreach (var name in Icons.Names) Png("Textures/UI/Icon/" + name, () => Icons.Draw(name, 96));
+
+        // Ranks, auras, rewards and status icons named by the screens that show them.
+        foreach (var rank in RankTitles) Png("Textures/Main/IconRank/IconRank" + rank, () => Icons.RankBadge(rank, 128));
+        Png("Textures/Popup/Aura01Thumb", () => Icons.Aura(Palette.Sun, 128));
+        Png("Textures/Popup/Aura02Thumb", () => Icons.Aura(Palette.Disabled.Lighter(0.3f), 128));
+        Png("Textures/Popup/Aura03Thumb", () => Icons.Aura(Palette.CoralDark, 128));
+        Png("Textures/Popup/SpecialChanceBall", () => Icons.Draw("ball", 256));
+        Png("Textures/Popup/SpecialChanceCoin", () => Icons.Draw("coin", 256));
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            Png($"Textures/Popup/news_{n:D2}", () => Scenes.Banner(512, 288, Palette.Outfit[n], 10 + n, n == 2));
+        }
+        for (int i = 1; i <= 4; i++)
+        {
+            int n = i;
+            Png($"Textures/Main/ResourceDL_{n:D2}", () => Scenes.TipPage(n, 720, 480));
+        }
+        Png("Textures/Banner/banner_gacha", () => Scenes.Banner(720, 240, Palette.Coral, 1, false));
+        Png("Textures/Banner/banner_ball", () => Scenes.Banner(720, 240, Palette.Grape, 2, true));
+        Png("Textures/Banner/header_gacha", () => Scenes.Banner(1080, 300, Palette.Sun, 3, false));
+        Png("Textures/Banner/header_ball", () => Scenes.Banner(1080, 300, Palette.Teal, 4, true));
+        Png("Textures/Banner/banner_ranking", () => Scenes.Banner(720, 240, Palette.Sky, 5, false));
+        foreach (var item in new[] { "gasmask", "rollerskate", "confusiongas", "speeddowngas", "coin", "ball" })
+            Png("Textures/TreasureItem/" + item, () => Icons.Draw(item, 96));
+        Png("Textures/TreasureItem/skin", () => Icons.Draw("skin", 96));
+        foreach (var (status, icon) in new[] { ("GasMask", "gasmask"), ("SpeedUp", "rollerskate"), ("Confusion", "confusiongas"), ("SpeedDown", "speeddowngas"), ("SkinOwner", "star") })
+            Png("Textures/Ingame/UserIcon/UserIcon" + status, () => Icons.Draw(icon, 64));
+
+        // Map tiles as one named sheet.
+        Png("Textures/Map/tiles", TileSheet);
+        Text("Textures/Map/tiles.sheet.json", TileSheetJson);
+
+        // Characters and monsters.
+        foreach (var (look, size) in HumanRoster())
+        {
+            var id = $"chara_{look.Prefab:D2}_{look.Costume:D2}_{look.Color:D2}_{size}";
+            Png("Textures/chara_sd_sprite/" + id, () => WalkSheet((f, fr) => Figures.Human(look, f, fr, 1f), Figures.HumanCell));
+            Text("Textures/chara_sd_sprite/" + id + ".sheet.json", () => GridJson(Figures.HumanCell));
+            Png("Textures/chara_sd_thumb/" + id + "_thumb", () => Thumbnail(Figures.Human(look, Facing.Down, 0, 1.6f), Palette.SkyLight));
+        }
+        for (int n = 1; n <= 12; n++)
+        {
+            var look = new HumanLook(1 + (n - 1) % 6, (n - 1) / 6, (n - 1) % 3);
+            Png($"Textures/chara_sd/chara_{n:D2}_down_0", () => Figures.Human(look, Facing.Down, 0, 4f));
+        }
+        foreach (var (look, size) in MonsterRoster())
+        {
+            var id = $"enemy_{look.Prefab:D2}_{look.Costume:D2}_{look.Color:D2}_{size}";
+            Png("Textures/enemy_sprite/" + id, () => WalkSheet((f, fr) => Figures.Monster(look, f, fr, 1f), Figures.MonsterCell));
+            Text("Textures/enemy_sprite/" + id + ".sheet.json", () => GridJson(Figures.MonsterCell));
+            Png("Textures/enamy_thumb/" + id + "_thumb", () => Thumbnail(Figures.Monster(look, Facing.Down, 0, 1.1f), Palette.Grape.Lighter(0.6f)));
+        }
+
+        // The draw movie.
+        foreach (var clip in MovieClips)
+            jobs.Add(("Animation/" + clip + ".vclip", () => MovieClip(clip, clip == "GachaOpen" ? 12 : 16, 216, 384)));
+
+        var written = new ConcurrentBag<string>();
+        Parallel.ForEach(jobs, job =>
+        {
+            var full = Path.Combine(resourcesRoot, job.Path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            WriteIfChanged(full, job.Make());
+            written.Add(job.Path);
+        });
+        File.WriteAllText(stamp, Version);
+        return true;
+    }
+
+    private static Raster WalkSheet(Func<Facing, int, Raster> frame, int cell)
+    {
+        var sheet = new Raster(cell * 4, cell * 4);
+        foreach (var facing in new[] { Facing.Down, Facing.Left, Facing.Right, Facing.Up })
+            for (int f = 0; f < 4; f++)
+                sheet.Draw(frame(facing, f), f * cell, (int)facing * cell);
+        return sheet;
+    }
+
+    private static string GridJson(int cell) => $"{{\"grid\":{{\"w\":{cell},\"h\":{cell}}},\"ppu\":{cell}}}";
+
+    private static Raster Thumbnail(Raster figure, Rgba back)
+    {
+        var r = new Raster(128, 128);
+        r.Outlined(Sdf.RoundRect(6, 6, 116, 116, 28), back, Palette.Ink, 4);
+        r.Draw(figure, (128 - figure.Width) / 2, (128 - figure.Height) / 2 + 4);
+        return r;
+    }
+
+    private static Raster TileSheet()
+    {
+        var names = Scenes.TileNames;
+        var sheet = new Raster(64 * names.Length, 64);
+        for (int i = 0; i < names.Length; i++) sheet.Draw(Scenes.Tile(names[i]), i * 64, 0);
+        return sheet;
+    }
+
+    private static string TileSheetJson()
+    {
+        var sprites = Scenes.TileNames.Select((n, i) => new Dictionary<string, object> { ["name"] = n, ["x"] = i * 64, ["y"] = 0, ["w"] = 64, ["h"] = 64 });
+        return JsonSerializer.Serialize(new Dictionary<string, object> { ["ppu"] = 64, ["sprites"] = sprites });
+    }
+
+    private static byte[] MovieClip(string clip, int frames, int w, int h)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            Add(zip, "clip.json", System.Text.Encoding.UTF8.GetBytes("{\"frameRate\": 12}"));
+            var pngs = new byte[frames][];
+            Parallel.For(0, frames, i => pngs[i] = Scenes.MovieFrame(clip, i, frames, w, h).ToPng());
+            for (int i = 0; i < frames; i++) Add(zip, $"{i:D3}.png", pngs[i]);
+        }
+        return ms.ToArray();
+    }
+
+    internal static void Add(ZipArchive zip, string name, byte[] bytes)
+    {
+        var e = zip.CreateEntry(name, CompressionLevel.NoCompression);
+        e.LastWriteTime = new DateTimeOffset(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        using var s = e.Open();
+        s.Write(bytes);
+    }
+
+    /// <summary>Writes only when the bytes differ, so unchanged outputs keep their time stamps.</summary>
+    internal static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+    }
+}
