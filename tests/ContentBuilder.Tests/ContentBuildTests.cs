@@ -41,6 +41,26 @@ public sealed class ContentBuildTests
     }
 
     [Fact]
+    public void Builds_running_at_once_share_one_new_key_file_and_leave_whole_files()
+    {
+        using var temp = new TempFolder();
+        var repo = Fixtures.Repository(temp);
+        var keyFile = temp.Sub("settings", "Data.bytes");
+        var results = new ContentBuild.Result[6];
+        Parallel.For(0, results.Length, i => results[i] = ContentBuild.Run(new BuildOptions
+        {
+            RepositoryRoot = repo, ResourcesFolder = temp.Sub("bin" + i), ServerFolder = temp.Sub("server"), KeyFile = keyFile,
+        }));
+
+        var key = KeyFileReader.ReadMasterDataKey(keyFile);
+        Assert.All(results, r => Assert.Equal(results[0].Files[1].Bytes, r.Files[1].Bytes));
+        var served = File.ReadAllBytes(temp.Sub("server", MasterFiles.GameFileName));
+        Assert.Equal(results[0].Files[1].Bytes, served);
+        Assert.StartsWith("{\"gameMaster\":", MasterScrambler.Unscramble(MasterArchive.ReadFirstEntry(served)!, key));
+        Assert.Equal(2, Directory.GetFiles(temp.Sub("server")).Length);
+    }
+
+    [Fact]
     public void Missing_key_file_is_generated_and_its_key_byte_used()
     {
         using var temp = new TempFolder();

@@ -18,35 +18,16 @@ public static class ArtGenerator
     public const string Version = "art-1";
     public const string StampFile = ".art-stamp";
 
-    /// <summary>Human looks drawn: body 1..6 × costume 0..1 × colour 0..2 in size "m", and the default look in every size.</summary>
-    public static IEnumerable<(HumanLook Look, string Size)> HumanRoster()
-    {
-        for (int p = 1; p <= 6; p++)
-            for (int c = 0; c <= 1; c++)
-                for (int k = 0; k <= 2; k++)
-                    yield return (new HumanLook(p, c, k), "m");
-        foreach (var size in new[] { "s", "l", "ll", "ex" }) yield return (new HumanLook(1, 0, 0), size);
-    }
-
-    /// <summary>Monster looks drawn: body 1..4 × costume 0..1 × colour 0..1 in size "l", and the first look in "ll" and "ex".</summary>
-    public static IEnumerable<(MonsterLook Look, string Size)> MonsterRoster()
-    {
-        for (int p = 1; p <= 4; p++)
-            for (int c = 0; c <= 1; c++)
-                for (int k = 0; k <= 1; k++)
-                    yield return (new MonsterLook(p, c, k), "l");
-        yield return (new MonsterLook(1, 0, 0), "ll");
-        yield return (new MonsterLook(1, 0, 0), "ex");
-    }
-
     public static readonly string[] RankTitles = ["Master", "SS", "S", "AA", "A", "B", "C"];
     public static readonly string[] MovieClips = ["GachaWait", "GachaOpen", "GachaStar1", "GachaStar2", "GachaStar3"];
 
-    /// <summary>Writes every picture below <paramref name="resourcesRoot"/>; returns false when they were current.</summary>
-    public static bool Generate(string resourcesRoot, bool force = false)
+    /// <summary>Writes every picture below <paramref name="resourcesRoot"/>, the looks of <paramref name="roster"/>
+    /// included; returns false when they were current.</summary>
+    public static bool Generate(string resourcesRoot, ArtRoster roster, bool force = false)
     {
         var stamp = Path.Combine(resourcesRoot, StampFile);
-        if (!force && File.Exists(stamp) && File.ReadAllText(stamp) == Version) return false;
+        var stampText = Version + "\n" + roster.Fingerprint();
+        if (!force && File.Exists(stamp) && File.ReadAllText(stamp) == stampText) return false;
         var jobs = new List<(string Path, Func<byte[]> Make)>();
         void Png(string path, Func<Raster> draw) => jobs.Add((path + ".png", () => draw().ToPng()));
         void Text(string path, Func<string> text) => jobs.Add((path, () => System.Text.Encoding.UTF8.GetBytes(text())));
@@ -81,21 +62,23 @@ public static class ArtGenerator
         Png("Textures/Popup/Aura03Thumb", () => Icons.Aura(Palette.CoralDark, 128));
         Png("Textures/Popup/SpecialChanceBall", () => Icons.Draw("ball", 256));
         Png("Textures/Popup/SpecialChanceCoin", () => Icons.Draw("coin", 256));
-        for (int i = 1; i <= 3; i++)
+        for (int i = 0; i < roster.News.Count; i++)
         {
-            int n = i;
-            Png($"Textures/Popup/news_{n:D2}", () => Scenes.Banner(512, 288, Palette.Outfit[n], 10 + n, n == 2));
+            var (name, n) = (roster.News[i], i);
+            Png("Textures/Popup/" + name, () => Scenes.Banner(512, 288, Palette.Outfit[(n + 3) % 8], 10 + n, n % 2 == 1));
         }
         for (int i = 1; i <= 4; i++)
         {
             int n = i;
             Png($"Textures/Main/ResourceDL_{n:D2}", () => Scenes.TipPage(n, 720, 480));
         }
-        Png("Textures/Banner/banner_gacha", () => Scenes.Banner(720, 240, Palette.Coral, 1, false));
-        Png("Textures/Banner/banner_ball", () => Scenes.Banner(720, 240, Palette.Grape, 2, true));
-        Png("Textures/Banner/header_gacha", () => Scenes.Banner(1080, 300, Palette.Sun, 3, false));
-        Png("Textures/Banner/header_ball", () => Scenes.Banner(1080, 300, Palette.Teal, 4, true));
-        Png("Textures/Banner/banner_ranking", () => Scenes.Banner(720, 240, Palette.Sky, 5, false));
+        for (int i = 0; i < roster.Banners.Count; i++)
+        {
+            var (name, n) = (roster.Banners[i], i);
+            bool header = name.Contains("header", StringComparison.OrdinalIgnoreCase);
+            bool ball = name.Contains("ball", StringComparison.OrdinalIgnoreCase);
+            Png("Textures/Banner/" + name, () => Scenes.Banner(header ? 1080 : 720, header ? 300 : 240, Palette.Outfit[n % 8], n + 1, ball));
+        }
         foreach (var item in new[] { "gasmask", "rollerskate", "confusiongas", "speeddowngas", "coin", "ball" })
             Png("Textures/TreasureItem/" + item, () => Icons.Draw(item, 96));
         Png("Textures/TreasureItem/skin", () => Icons.Draw("skin", 96));
@@ -107,19 +90,16 @@ public static class ArtGenerator
         Text("Textures/Map/tiles.sheet.json", TileSheetJson);
 
         // Characters and monsters.
-        foreach (var (look, size) in HumanRoster())
+        foreach (var (look, size) in roster.Humans)
         {
             var id = $"chara_{look.Prefab:D2}_{look.Costume:D2}_{look.Color:D2}_{size}";
             Png("Textures/chara_sd_sprite/" + id, () => WalkSheet((f, fr) => Figures.Human(look, f, fr, 1f), Figures.HumanCell));
             Text("Textures/chara_sd_sprite/" + id + ".sheet.json", () => GridJson(Figures.HumanCell));
             Png("Textures/chara_sd_thumb/" + id + "_thumb", () => Thumbnail(Figures.Human(look, Facing.Down, 0, 1.6f), Palette.SkyLight));
         }
-        for (int n = 1; n <= 12; n++)
-        {
-            var look = new HumanLook(1 + (n - 1) % 6, (n - 1) / 6, (n - 1) % 3);
-            Png($"Textures/chara_sd/chara_{n:D2}_down_0", () => Figures.Human(look, Facing.Down, 0, 4f));
-        }
-        foreach (var (look, size) in MonsterRoster())
+        foreach (var (skinId, look) in roster.GachaPictures)
+            Png($"Textures/chara_sd/chara_{skinId:D2}_down_0", () => Figures.Human(look, Facing.Down, 0, 4f));
+        foreach (var (look, size) in roster.Monsters)
         {
             var id = $"enemy_{look.Prefab:D2}_{look.Costume:D2}_{look.Color:D2}_{size}";
             Png("Textures/enemy_sprite/" + id, () => WalkSheet((f, fr) => Figures.Monster(look, f, fr, 1f), Figures.MonsterCell));
@@ -129,17 +109,17 @@ public static class ArtGenerator
 
         // The draw movie.
         foreach (var clip in MovieClips)
-            jobs.Add(("Animation/" + clip + ".vclip", () => MovieClip(clip, clip == "GachaOpen" ? 12 : 16, 216, 384)));
+            jobs.Add(("Animation/" + clip + ".vclip", () => MovieClip(clip, 12, 216, 384)));
 
         var written = new ConcurrentBag<string>();
         Parallel.ForEach(jobs, job =>
         {
             var full = Path.Combine(resourcesRoot, job.Path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            WriteIfChanged(full, job.Make());
+            OutputFile.WriteIfChanged(full, job.Make());
             written.Add(job.Path);
         });
-        File.WriteAllText(stamp, Version);
+        File.WriteAllText(stamp, stampText);
         return true;
     }
 
@@ -195,12 +175,5 @@ public static class ArtGenerator
         e.LastWriteTime = new DateTimeOffset(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
         using var s = e.Open();
         s.Write(bytes);
-    }
-
-    /// <summary>Writes only when the bytes differ, so unchanged outputs keep their time stamps.</summary>
-    internal static void WriteIfChanged(string path, byte[] bytes)
-    {
-        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
-        File.WriteAllBytes(path, bytes);
     }
 }

@@ -87,10 +87,10 @@ public static class KeyFileGenerator
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temp = path + ".writing";
+        // A name of its own per run: parallel builds must not write into each other's temporary file.
+        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.writing";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        File.Delete(temp);
         using (var stream = new FileStream(temp, options))
         {
             stream.Write(bytes);

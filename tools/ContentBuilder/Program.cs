@@ -24,6 +24,10 @@ public static class Program
         try
         {
             var result = ContentBuild.Run(options);
+            bool art = ArtGenerator.Generate(options.ResourcesFolder, ArtRoster.FromMaster(MasterContent.LoadFolder(options.ContentFolder)));
+            bool sound = SoundGenerator.Generate(options.ResourcesFolder);
+            int bundles = BundleBuilder.Build(options.ResourcesFolder, options.ServerFolder, options.KeyFile ?? KeyFileGenerator.DefaultPath());
+            Console.WriteLine($"ContentBuilder: art {(art ? "drawn" : "current")}, sounds {(sound ? "made" : "current")}, {bundles} bundle files written.");
             int written = result.Outputs.Count(o => o.Written);
             Console.WriteLine($"ContentBuilder: master data, {result.TableCount} tables, {result.RowCount} rows; " +
                               $"{written} of {result.Outputs.Count} files written ({string.Join(", ", result.Outputs.Select(o => o.Path).Select(Path.GetDirectoryName).Distinct())}).");

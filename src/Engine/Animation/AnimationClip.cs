@@ -94,7 +94,7 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
 
     private static IColorTarget? ColorTarget(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is IColorTarget t) return t;
         return null;
     }

@@ -56,6 +56,16 @@ public sealed class DrawList
         _indices[IndexCount++] = index;
     }
 
+    /// <summary>Adds the two triangles of the quad whose four vertices start at <paramref name="v"/>.</summary>
+    public void AddQuadIndices(int v)
+    {
+        if (IndexCount + 6 > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + 6, _indices.Length * 2));
+        var span = _indices.AsSpan(IndexCount, 6);
+        span[0] = v; span[1] = v + 1; span[2] = v + 2;
+        span[3] = v + 2; span[4] = v + 3; span[5] = v;
+        IndexCount += 6;
+    }
+
     /// <summary>Adds a quad (corners in order bottom-left, top-left, top-right, bottom-right) as one mesh command.</summary>
     public void AddQuad(object? source, Texture2D? texture, Material? material,
         Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvMin, Vector2 uvMax, Color32 color)
@@ -66,8 +76,7 @@ public sealed class DrawList
         _vertices[v + 1] = new DrawVertex(tl, new Vector2(uvMin.X, uvMax.Y), color);
         _vertices[v + 2] = new DrawVertex(tr, uvMax, color);
         _vertices[v + 3] = new DrawVertex(br, new Vector2(uvMax.X, uvMin.Y), color);
-        AddIndex(v); AddIndex(v + 1); AddIndex(v + 2);
-        AddIndex(v + 2); AddIndex(v + 3); AddIndex(v);
+        AddQuadIndices(v);
         EndMesh(source, texture, material, start);
     }
 

@@ -14,6 +14,8 @@ internal sealed class DrawListBuilder
     private readonly EngineHost _host;
     private readonly PresentationModule _module;
     private readonly CanvasWalker _walker = new();
+    private readonly Action<CanvasBatch> _insertNested;
+    private readonly Comparison<Item> _compare;
     private readonly List<Item> _items = [];
     private DrawList? _list;
     private int _sequence;
@@ -31,6 +33,8 @@ internal sealed class DrawListBuilder
     {
         _host = host;
         _module = module;
+        _insertNested = b => Insert(BatchItem(b));
+        _compare = Compare;
         _walker.OnGraphic = (g, m, clip, alpha, _) => g.Emit(_list!, m, alpha);
         _walker.OnMask = (mask, rect) =>
         {
@@ -58,8 +62,9 @@ internal sealed class DrawListBuilder
     {
         var scan = _module.Scan;
         var cameras = _module.SortedCameras();
+        walker.Screen = new Rect(0, 0, Math.Max(1, _host.ScreenWidth), Math.Max(1, _host.ScreenHeight));
         var previousNested = walker.OnNestedBatch;
-        walker.OnNestedBatch = b => Insert(BatchItem(b));
+        walker.OnNestedBatch = _insertNested;
         try
         {
             _sequence = 0;
@@ -74,7 +79,7 @@ internal sealed class DrawListBuilder
                         _items.Add(BatchItem(RootBatch(c)));
                 if (_items.Count == 0) continue;
                 onCamera?.Invoke(cam);
-                _items.Sort(Compare);
+                _items.Sort(_compare);
                 for (int i = 0; i < _items.Count; i++)
                 {
                     _current = i;
@@ -93,7 +98,7 @@ internal sealed class DrawListBuilder
             foreach (var c in scan.RootCanvases)
                 if (c.EffectiveCamera is null) _items.Add(BatchItem(RootBatch(c)));
             onCamera?.Invoke(null);
-            _items.Sort(Compare);
+            _items.Sort(_compare);
             for (int i = 0; i < _items.Count; i++)
             {
                 _current = i;

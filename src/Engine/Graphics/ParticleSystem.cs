@@ -157,8 +157,7 @@ public sealed class ParticleSystem : Renderer2D
             list.Vertex(v + 1) = new DrawVertex(worldToScreen.Apply(p.Position + new Vector2(-h, h)), new Vector2(uvMin.X, uvMax.Y), c);
             list.Vertex(v + 2) = new DrawVertex(worldToScreen.Apply(p.Position + new Vector2(h, h)), uvMax, c);
             list.Vertex(v + 3) = new DrawVertex(worldToScreen.Apply(p.Position + new Vector2(h, -h)), new Vector2(uvMax.X, uvMin.Y), c);
-            list.AddIndex(v); list.AddIndex(v + 1); list.AddIndex(v + 2);
-            list.AddIndex(v + 2); list.AddIndex(v + 3); list.AddIndex(v);
+            list.AddQuadIndices(v);
         }
         list.EndMesh(this, tex, Material, start);
     }

@@ -52,6 +52,26 @@ public static class SpriteSheet
         return Order(list);
     }
 
+    /// <summary>
+    /// All sprites of the sheet at the resource path <paramref name="path"/>: the sheet picture (sliced by its
+    /// description), else separate pictures "path_0", "path_1", … up to the first missing number; empty when none.
+    /// </summary>
+    public static Sprite[] LoadAll(string path)
+    {
+        var store = Hosting.EngineHost.Current?.Resources;
+        if (store is null) return [];
+        if (store.Load<Sprite[]>(path) is { Length: > 0 } sheet) return sheet;
+        var list = new List<Sprite>();
+        for (int i = 0; i < 10000; i++)
+        {
+            var s = store.Load<Sprite>($"{path}_{i}");
+            if (s is null) break;
+            s.Name = $"{Path.GetFileName(path)}_{i}";
+            list.Add(s);
+        }
+        return list.ToArray();
+    }
+
     /// <summary>Finds a sprite by name in a loaded sheet; null when absent.</summary>
     public static Sprite? Find(IEnumerable<Sprite>? sprites, string name) => sprites?.FirstOrDefault(s => s.Name == name);
 

@@ -30,6 +30,14 @@ public sealed class TilemapRenderer : Renderer2D
         var anchor = map.TileAnchor;
         Texture2D? batchTex = null;
         int batchStart = list.IndexCount;
+        // Most neighbouring cells share a sprite and a colour: their derived values are reused.
+        Sprite? lastSprite = null;
+        Vector2 size = default, uvMin = default, uvMax = default, pivotOffset = default;
+        Color lastColor = default;
+        Color32 c32 = default;
+        bool haveColor = false;
+        var ex = toScreen.ApplyVector(new Vector2(1, 0));
+        var ey = toScreen.ApplyVector(new Vector2(0, 1));
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
@@ -39,25 +47,40 @@ public sealed class TilemapRenderer : Renderer2D
                 if (tile is null) continue;
                 var sprite = tile.GetSprite();
                 if (sprite is null) continue;
-                var c = mapColor * tile.GetColor() * map.ColorAtIndex(i);
+                var tileColor = tile.GetColor();
+                var cellColor = map.ColorAtIndex(i);
+                var c = tileColor == Color.White && cellColor == Color.White ? mapColor : mapColor * tileColor * cellColor;
                 if (c.A <= 0) continue;
-                if (!ReferenceEquals(sprite.Texture, batchTex))
+                if (!haveColor || c != lastColor)
                 {
-                    if (batchTex is not null) list.EndMesh(this, batchTex, null, batchStart);
-                    batchTex = sprite.Texture;
-                    batchStart = list.IndexCount;
+                    lastColor = c;
+                    c32 = c;
+                    haveColor = true;
                 }
-                var size = sprite.WorldSize;
-                float ax = (x + anchor.X) * cw - sprite.Pivot.X * size.X, ay = (y + anchor.Y) * ch - sprite.Pivot.Y * size.Y;
-                Color32 c32 = c;
+                if (!ReferenceEquals(sprite, lastSprite))
+                {
+                    lastSprite = sprite;
+                    size = sprite.WorldSize;
+                    uvMin = sprite.UvMin;
+                    uvMax = sprite.UvMax;
+                    pivotOffset = new Vector2(sprite.Pivot.X * size.X, sprite.Pivot.Y * size.Y);
+                    if (!ReferenceEquals(sprite.Texture, batchTex))
+                    {
+                        if (batchTex is not null) list.EndMesh(this, batchTex, null, batchStart);
+                        batchTex = sprite.Texture;
+                        batchStart = list.IndexCount;
+                    }
+                }
+                float ax = (x + anchor.X) * cw - pivotOffset.X, ay = (y + anchor.Y) * ch - pivotOffset.Y;
+                var p0 = toScreen.Apply(new Vector2(ax, ay));
+                var dx = ex * size.X;
+                var dy = ey * size.Y;
                 int v = list.ReserveVertices(4);
-                Vector2 uvMin = sprite.UvMin, uvMax = sprite.UvMax;
-                list.Vertex(v) = new DrawVertex(toScreen.Apply(new Vector2(ax, ay)), uvMin, c32);
-                list.Vertex(v + 1) = new DrawVertex(toScreen.Apply(new Vector2(ax, ay + size.Y)), new Vector2(uvMin.X, uvMax.Y), c32);
-                list.Vertex(v + 2) = new DrawVertex(toScreen.Apply(new Vector2(ax + size.X, ay + size.Y)), uvMax, c32);
-                list.Vertex(v + 3) = new DrawVertex(toScreen.Apply(new Vector2(ax + size.X, ay)), new Vector2(uvMax.X, uvMin.Y), c32);
-                list.AddIndex(v); list.AddIndex(v + 1); list.AddIndex(v + 2);
-                list.AddIndex(v + 2); list.AddIndex(v + 3); list.AddIndex(v);
+                list.Vertex(v) = new DrawVertex(p0, uvMin, c32);
+                list.Vertex(v + 1) = new DrawVertex(p0 + dy, new Vector2(uvMin.X, uvMax.Y), c32);
+                list.Vertex(v + 2) = new DrawVertex(p0 + dx + dy, uvMax, c32);
+                list.Vertex(v + 3) = new DrawVertex(p0 + dx, new Vector2(uvMax.X, uvMin.Y), c32);
+                list.AddQuadIndices(v);
             }
         }
         if (batchTex is not null) list.EndMesh(this, batchTex, null, batchStart);

@@ -16,6 +16,9 @@ internal sealed class CanvasWalker
     public Action<Graphic, Affine2, Rect, float, bool>? OnGraphic;
     /// <summary>Called when a mask begins (screen rect) and ends (null).</summary>
     public Action<RectMask, Rect?>? OnMask;
+    /// <summary>The screen; widgets wholly outside it (or outside their mask) are skipped. Width &lt; 0: no culling.</summary>
+    public Rect Screen = new(0, 0, -1, -1);
+
     /// <summary>Called for a nested canvas that draws in its own order.</summary>
     public Action<CanvasBatch>? OnNestedBatch;
 
@@ -24,6 +27,18 @@ internal sealed class CanvasWalker
         _clips.Clear();
         bool hits = batch.BlocksRaycasts && batch.Canvas.Raycasting;
         Visit(batch.Root, batch, batch.ParentToWorld, worldToScreen, batch.Clip, batch.Alpha, hits, batch.Interactable, isBatchRoot: true);
+    }
+
+    /// <summary>False for a widget whose rectangle lies wholly outside its mask or the screen (a few pixels of
+    /// margin keep outlines and shadows at the edge).</summary>
+    private bool Visible(in Affine2 toScreen, Rect local, Rect clip)
+    {
+        var area = clip.Width >= 0 ? clip : Screen;
+        if (area.Width < 0) return true;
+        var b = Renderer2D.Bounds(toScreen.Apply(local.Min), toScreen.Apply(new Vector2(local.XMin, local.YMax)),
+            toScreen.Apply(local.Max), toScreen.Apply(new Vector2(local.XMax, local.YMin)));
+        const float margin = 8;
+        return b.XMax >= area.XMin - margin && b.XMin <= area.XMax + margin && b.YMax >= area.YMin - margin && b.YMin <= area.YMax + margin;
     }
 
     private void Visit(SceneObject o, CanvasBatch batch, Affine2 parentToWorld, in Affine2 worldToScreen, Rect clip,
@@ -68,7 +83,8 @@ internal sealed class CanvasWalker
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is Graphic gr && gr.Enabled && !gr.IsDestroying) OnGraphic?.Invoke(gr, toScreen, clip, alpha, hits && gr.RaycastTarget);
+            if (c is Graphic gr && gr.Enabled && !gr.IsDestroying && Visible(toScreen, t.LocalRect, clip))
+                OnGraphic?.Invoke(gr, toScreen, clip, alpha, hits && gr.RaycastTarget);
             else if (c is RectMask m && m.Enabled) mask = m;
         }
         if (mask is not null)

@@ -78,7 +78,7 @@ public abstract class Graphic : Component, IColorTarget
         }
         var rect = RectTransform.LocalRect;
         ModifierScratch.Clear();
-        foreach (var c in SceneObject.Components)
+        foreach (var c in SceneObject.ComponentList)
             if (c is IMeshModifier m && c.IsActiveAndEnabled) ModifierScratch.Add(m);
         var key = MeshKey;
         if (_builtVersion == _version && _builtRect == rect && ReferenceEquals(_builtKey, key) && ModifierScratch.Count == 0 && !_builtWithModifiers) return _mesh!;

@@ -21,7 +21,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
         get
         {
             _children.Clear();
-            foreach (var c in SceneObject.Children)
+            foreach (var c in SceneObject.ChildList)
             {
                 if (!c.ActiveSelf || c.IsDestroying) continue;
                 var le = c.GetComponent<LayoutElement>();

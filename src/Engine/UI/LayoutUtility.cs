@@ -17,7 +17,7 @@ public static class LayoutUtility
     {
         float best = fallback;
         int bestPriority = int.MinValue;
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
         {
             if (c is not ILayoutElement e || !c.Enabled) continue;
             if (c is LayoutElement { IgnoreLayout: true }) continue;

@@ -47,6 +47,9 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     protected RectTransform ViewRect => Viewport ?? Transform;
 
+    /// <summary>First frame: measures the viewport and content. A subclass that overrides it calls the base.</summary>
+    protected override void OnStart() => UpdateBounds();
+
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
     public virtual void OnBeginDrag(PointerEventData eventData)

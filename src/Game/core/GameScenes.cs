@@ -24,12 +24,12 @@ public static partial class GameScenes
     public static void RegisterAll(World world)
     {
         world.RegisterScene(new SceneDefinition(Loading, BuildLoading));
-        world.RegisterScene(new SceneDefinition(Outgame, () => BuildOutgame(Root(Outgame))));
-        world.RegisterScene(new SceneDefinition(Ingame, () => BuildIngame(Root(Ingame))));
-        world.RegisterScene(new SceneDefinition(Gacha, () => BuildGacha(Root(Gacha))));
-        world.RegisterScene(new SceneDefinition(ResourceDL, () => BuildResourceDL(Root(ResourceDL))));
-        world.RegisterScene(new SceneDefinition(DataMigration, () => BuildDataMigration(Root(DataMigration))));
-        world.RegisterScene(new SceneDefinition(PhotonCheck, () => BuildPhotonCheck(Root(PhotonCheck))));
+        world.RegisterScene(new SceneDefinition(Outgame, () => { var root = Root(Outgame); BuildOutgame(root); }));
+        world.RegisterScene(new SceneDefinition(Ingame, () => { var root = Root(Ingame); BuildIngame(root); }));
+        world.RegisterScene(new SceneDefinition(Gacha, () => { var root = Root(Gacha); BuildGacha(root); }));
+        world.RegisterScene(new SceneDefinition(ResourceDL, () => { var root = Root(ResourceDL); BuildResourceDL(root); }));
+        world.RegisterScene(new SceneDefinition(DataMigration, () => { var root = Root(DataMigration); BuildDataMigration(root); }));
+        world.RegisterScene(new SceneDefinition(PhotonCheck, () => { var root = Root(PhotonCheck); BuildPhotonCheck(root); }));
     }
 
     private static void BuildLoading()
@@ -54,6 +54,8 @@ public static partial class GameScenes
 
     private static void Place<T>() where T : Component, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
 
+    // Made before the screen's partial method runs: a call to a partial method without a body is removed together
+    // with its arguments.
     private static SceneObject Root(string scene) => new(scene);
 
     static partial void BuildLoadingScreen(SceneObject root);

@@ -1,33 +1,30 @@
-using Engine.Core;
-
 namespace Game;
 
 public sealed partial class QXGameManager
 {
-    private PendingAlert? _popAlert;
+    private PopupCommon? _popAlert;
 
     /// <summary>
-    /// Shows a one-button alert whose OK runs <paramref name="callback"/>. An alert never stacks: a new one takes the
-    /// place of the one showing, whose callback then never runs. Until the pop-up canvas stands the alert is held
-    /// as <see cref="CurrentAlert"/> and written to the log; <see cref="ConfirmAlert"/> is its OK button.
+    /// Shows a one-button alert whose OK hides it and then runs <paramref name="callback"/>. An alert never stacks:
+    /// while the previous one is still open it is hidden first (its callback then never runs) and the new one opens
+    /// once that hide animation has ended.
     /// </summary>
     public void ShowAlertPop(string title, string content, Action? callback = null)
     {
-        _popAlert = new PendingAlert(title, content, callback);
-        Log.Warn($"Alert \"{title}\": {content}");
+        if (CurrentAlert is { } previous)
+        {
+            previous.Hide(() => OpenAlertPop(title, content, callback));
+            return;
+        }
+        OpenAlertPop(title, content, callback);
     }
 
-    /// <summary>The alert showing, or null.</summary>
-    internal PendingAlert? CurrentAlert => _popAlert;
+    /// <summary>The alert opened last while it is still there (an alert that destroyed itself counts as none).</summary>
+    internal PopupCommon? CurrentAlert => Exists(_popAlert) && !_popAlert!.IsDestroying ? _popAlert : null;
 
-    /// <summary>Presses the showing alert's OK: it closes, then its callback runs.</summary>
-    internal void ConfirmAlert()
+    private void OpenAlertPop(string title, string content, Action? callback)
     {
-        var alert = _popAlert;
-        if (alert is null) return;
-        _popAlert = null;
-        QXUtil.SafeCall(alert.Callback);
+        _popAlert = PM.I.OpenPop<PopupCommon>(null);
+        _popAlert?.Init(title, content, "", "OK", callback, null);
     }
-
-    internal sealed record PendingAlert(string Title, string Content, Action? Callback);
 }

@@ -6,8 +6,8 @@ using R3;
 namespace Game;
 
 /// <summary>
-/// Every scene change of the game goes through <see cref="Load"/>, so the same rules hold on every road: memory is
-/// cleaned before the match scene only, and in asset-bundle mode a scene's bundle is opened before a scene that is
+/// Every scene change of the game goes through <see cref="Load"/>, so the same rules hold on every road: open
+/// pop-ups are closed first, memory is cleaned before the match scene only, and in asset-bundle mode a scene's bundle is opened before a scene that is
 /// not built in. Loads replace the open scenes and complete after the current frame.
 /// </summary>
 public static class QXSceneLoader
@@ -17,11 +17,11 @@ public static class QXSceneLoader
     // The clean-up routine needs a component to run on; one kept, hidden object per host carries it.
     private static readonly HostLocal<StepRunner?> runner = new(static () => null);
 
-    /// <summary>Changes to the named scene: at once, or, for "Ingame", after a full collection and the unloading of
-    /// unreferenced assets.</summary>
+    /// <summary>Closes every open pop-up, then changes to the named scene: at once, or, for "Ingame", after a full
+    /// collection and the unloading of unreferenced assets.</summary>
     public static void Load(string SceneName)
     {
-        // Pop-ups are closed here first once the pop-up manager exists (PM.I.HideAll()).
+        PM.I.HideAll();
         if (SceneName != IngameScene)
         {
             LoadScene(SceneName);

@@ -18,27 +18,20 @@ public sealed partial class QXDataManager
     public IEnumerator CopyDataFile()
     {
         var source = ShippedKeyFilePath ?? KeyFileLocation.ShippedKeyFilePath();
-        Task<byte[]>? read = null;
+        byte[]? bytes = null;
         string? error = null;
         if (source is null) error = $"no key file is configured (set {KeyFileLocation.PathVariable})";
         else
         {
+            // A file of a few hundred bytes: read at once, so the boot does not depend on when a worker finishes.
             try
             {
-                read = File.ReadAllBytesAsync(source);
+                bytes = File.ReadAllBytes(source);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 error = e.Message;
             }
-        }
-        while (read is { IsCompleted: false }) yield return null;
-
-        byte[]? bytes = null;
-        if (read is not null)
-        {
-            if (read.IsCompletedSuccessfully) bytes = read.GetAwaiter().GetResult();
-            else error = read.Exception?.GetBaseException().Message ?? "the read was cancelled";
         }
         if (bytes is { Length: 0 }) error = "the key file is empty";
         var target = EasySaveUtility.KeyFilePath(Context.PersistentFolder());
@@ -82,9 +75,9 @@ public sealed partial class QXDataManager
     /// <summary>
     /// Sets up the player database: makes the player access objects, the integrity token's side entries and the 17
     /// player tables (single-row tables get their row 1), and loads the player record into the model, which marks it
-    /// loaded. When the database cannot be opened or read (no usable key, a file keyed otherwise, a broken file) or
-    /// the player record cannot be loaded, it shows the error alert, whose OK quits, and returns false, so the start
-    /// never waits on a record that will not come.
+    /// loaded (a player table that lost its row 1 gets a fresh one). When the database cannot be opened or read (no
+    /// usable key, a file keyed otherwise, a broken file) or row 1 does not convert, it shows the error alert, whose
+    /// OK quits, and returns false, so the start never waits on a record that will not come.
     /// </summary>
     public bool InitPlayerDAO()
     {
@@ -97,6 +90,12 @@ public sealed partial class QXDataManager
         AbstractDAO.EnsureSideEntries(Context);
         SetUpPlayerTables();
 
+        // A table whose row 1 went missing while other rows remain gets a fresh row 1, as an empty table does.
+        if (GetBaseDAO(PlayerEntity.TableName).GetDataById("1") is { Columns.Count: > 0, Rows.Count: 0 })
+        {
+            Log.Warn("Data layer: the player record had no row 1; a new one is made.");
+            PlayerDAO!.InsertDataBySentence("id", "1", replace: false);
+        }
         PlayerEntity? record = QXDataManagerModel.PlayerEntity;
         GetEntityData("1", ref record, PlayerEntity.TableName);
         if (record is null || !record.IsInited)

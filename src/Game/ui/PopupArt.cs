@@ -26,8 +26,10 @@ internal static class PopupArt
 
     /// <summary>Canvas units of the frame's top band, where the title sits.</summary>
     public const float FrameHeaderHeight = 128;
-    /// <summary>Canvas units of the frame's bottom band, where the buttons sit.</summary>
-    public const float FrameFooterHeight = 112;
+    /// <summary>Canvas units from the window's bottom edge to the top of its bottom band, where the buttons sit.</summary>
+    public const float FrameFooterTop = 184;
+    /// <summary>Canvas units from the window's bottom edge to the middle of its bottom band.</summary>
+    public const float FrameFooterMiddle = 117;
 
     /// <summary>The pop-up window: paper with an ink outline and shadow, a coral top band and a shaded bottom band.
     /// Drawn at half resolution (shown at two canvas units per pixel).</summary>
@@ -40,8 +42,8 @@ internal static class PopupArt
         var inside = Sdf.Inset(frame, 5);
         c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 0, 256, 64)), Coral, CoralDark, 0, 64);
         c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 61, 256, 5)), Ink);
-        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 196, 256, 60)), PaperShade);
-        return c.ToSprite("popup_frame", 50, 72);
+        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 164, 256, 92)), PaperShade);
+        return c.ToSprite("popup_frame", 50, 72, 96);
     }
 
     /// <summary>The main (coral) button, grey when disabled.</summary>

@@ -9,9 +9,24 @@ public sealed class PopupCommonBig : PopupCommon
     /// pop-up hides once.</summary>
     public void Init(int i, Action? onCloseCB)
     {
-        var entry = QXDataManagerModel.Active?.InfoNewsList?[i];
-        if (Title is { } t) t.Value = entry?.Title ?? "";
-        if (Description is { } d) d.Value = entry?.Text ?? "";
+        ShowEntry(QD.M.InfoNewsList![i]);
         NoButton?.OnClick.AddListener(() => QXUtil.SafeCall(onCloseCB));
+    }
+
+    /// <summary>Shows entry <paramref name="i"/> of the information news and marks it read (one mark per entry; the
+    /// read marks are saved).</summary>
+    public void InfoDetail(int i)
+    {
+        var model = QD.M;
+        var entry = model.InfoNewsList![i];
+        ShowEntry(entry);
+        model.SetPrayerInfoNews(model.GetPrayerInfoNews(entry.Id));
+        model.SavePrayerInfoNewsEntityList();
+    }
+
+    private void ShowEntry(InfoNewsEntity entry)
+    {
+        if (Title is { } t) t.Value = entry.Title ?? "";
+        if (Description is { } d) d.Value = entry.Text ?? "";
     }
 }

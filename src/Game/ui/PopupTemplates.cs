@@ -16,7 +16,7 @@ internal static class PopupTemplates
 {
     private const float ShowLength = 0.22f;
     private const float HideLength = 0.16f;
-    private static readonly Vector2 ButtonSize = new(340, 130);
+    private static readonly Vector2 ButtonSize = new(340, 120);
 
     /// <summary>The canvas all pop-ups live on, drawn above the screens.</summary>
     public static SceneObject Canvas()
@@ -36,7 +36,7 @@ internal static class PopupTemplates
     {
         var root = Root<T>(name, new Vector2(900, 660), out var popup, out var window);
         popup.Title = TitleText(window);
-        popup.Description = BodyText(window, "Description", top: 160, bottom: 200);
+        popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 30, bottom: PopupArt.FrameFooterTop + 16);
         AddButtons(window, popup, "Cancel", "OK");
         return root;
     }
@@ -182,8 +182,9 @@ internal static class PopupTemplates
         var t = area.Transform;
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = Vector2.One;
-        t.SizeDelta = new Vector2(-80, -(PopupArt.FrameHeaderHeight + 40 + 220));
-        t.AnchoredPosition = new Vector2(0, (220 - PopupArt.FrameHeaderHeight - 40) / 2);
+        float top = PopupArt.FrameHeaderHeight + 30, bottom = PopupArt.FrameFooterTop + 20;
+        t.SizeDelta = new Vector2(-80, -(top + bottom));
+        t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
         // A clear surface so drags anywhere in the area scroll it.
         area.AddComponent<Image>().Color = PopupArt.PaperShade.WithAlpha(0.35f);
         area.AddComponent<RectMask>();
@@ -200,7 +201,7 @@ internal static class PopupTemplates
         t.AnchorMin = new Vector2(0.5f, 0);
         t.AnchorMax = new Vector2(0.5f, 0);
         t.Pivot = new Vector2(0.5f, 0);
-        t.AnchoredPosition = new Vector2(0, 44);
+        t.AnchoredPosition = new Vector2(0, PopupArt.FrameFooterMiddle - ButtonSize.Y / 2);
         t.SizeDelta = new Vector2(window.Transform.SizeDelta.X - 80, ButtonSize.Y);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 48;

@@ -59,6 +59,11 @@ public sealed class TextureTests
         var single = BuiltIn.Load<Sprite>("Textures/single")!;
         Assert.Equal((8f, 8f), (single.Rect.Width, single.Rect.Height));
         Assert.Null(BuiltIn.Load<Sprite>("Textures/missing"));
+        File.WriteAllBytes(Path.Combine(dir, "parts_0.png"), new Texture2D(4, 4).EncodeToPng());
+        File.WriteAllBytes(Path.Combine(dir, "parts_1.png"), new Texture2D(4, 8).EncodeToPng());
+        Assert.Equal(["parts_0", "parts_1"], SpriteSheet.LoadAll("Textures/parts").Select(s => s.Name));
+        Assert.Equal(8, SpriteSheet.LoadAll("Textures/chara_01").Length);
+        Assert.Empty(SpriteSheet.LoadAll("Textures/none"));
     }
 
     [Fact]

@@ -31,6 +31,10 @@ public sealed class DataLayerHostTests
         AbstractDAO.EnsureSideEntries(DataLayerContext.Default);
         booted.Hash.InitPlayerDAO<PlayerHashEntity>();
         booted.Player.InitPlayerDAO<PlayerEntity>();
+        // As the boot does, row 1 is loaded before anything saves the record (the game manager's own data boot runs
+        // beside this one and reads the same row).
+        if (booted.Player.GetDataById("1").Rows is [var row, ..] && booted.Model.ConvertToPlayerEntity(row) is { } record)
+            booted.Model.PlayerEntity = record;
         return booted;
     }
 
@@ -56,9 +60,11 @@ public sealed class DataLayerHostTests
         b.Player.UpdateDataByEntity(1, b.Model.PlayerEntity);
         Assert.Null(manager.CurrentAlert);
         g.Host.Step();
-        Assert.Equal("起動エラー", manager.CurrentAlert?.Title);
+        var alert = manager.CurrentAlert;
+        Assert.Equal("起動エラー", alert?.Title?.Value);
+        g.Host.Step();
         Assert.False(g.Host.QuitRequested);
-        manager.ConfirmAlert();
+        alert!.OkButton!.Press();
         Assert.True(g.Host.QuitRequested);
     }
 }

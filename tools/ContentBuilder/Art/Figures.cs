@@ -26,9 +26,11 @@ public static class Figures
         var r = new Raster(size, size);
         float s = scale, o = 2f * s;
         var ink = Palette.Ink;
-        var skin = Palette.Skin[look.Prefab % Palette.Skin.Length];
-        var hair = Palette.Hair[look.Prefab % Palette.Hair.Length];
-        var outfit = Palette.Outfit[look.Color % Palette.Outfit.Length];
+        // The body number picks the hair style; costume and colour mix hair, skin and outfit colours, so every
+        // look of the master data reads as its own character.
+        var skin = Palette.Skin[(look.Prefab + look.Costume) % Palette.Skin.Length];
+        var hair = Palette.Hair[(look.Prefab + look.Costume / 4) % Palette.Hair.Length];
+        var outfit = Palette.Outfit[(look.Color + look.Costume * 3) % Palette.Outfit.Length];
         var outfitDark = outfit.Darker(0.3f);
         float bob = frame % 2 == 1 ? -1.5f : 0f;
         int step = frame == 1 ? -1 : frame == 3 ? 1 : 0;
@@ -129,7 +131,7 @@ public static class Figures
         var r = new Raster(size, size);
         float s = scale, o = 2.5f * s;
         var ink = Palette.Ink;
-        var body = Palette.Monster[look.Color % Palette.Monster.Length];
+        var body = Palette.Monster[(look.Color + look.Costume) % Palette.Monster.Length];
         float bob = frame % 2 == 1 ? -3f : 0f;
         float squash = frame % 2 == 1 ? 1.5f : 0f;
         Sdf.Shape S(Sdf.Shape shape) => (x, y) => shape(x / s, y / s) * s;

@@ -27,14 +27,26 @@ public sealed class Raster
     {
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
+        // The distances never overstate, so one sample at a tile's centre tells whether the whole tile lies outside
+        // (skipped) or inside (full cover, no per-pixel distance).
+        const int tile = 8;
+        const float reach = tile * 0.7072f + 1.5f;
+        for (int ty = y0; ty < y1; ty += tile)
+            for (int tx = x0; tx < x1; tx += tile)
             {
-                float cx = x + 0.5f, cy = y + 0.5f;
-                float cover = Math.Clamp(0.5f - shape(cx, cy), 0f, 1f);
-                if (cover <= 0) continue;
-                var c = paint(cx, cy);
-                Blend(x, y, c.R, c.G, c.B, c.A * cover);
+                int ex = Math.Min(tx + tile, x1), ey = Math.Min(ty + tile, y1);
+                float d = shape(tx + tile / 2f, ty + tile / 2f);
+                if (d > reach) continue;
+                bool inside = d < -reach;
+                for (int y = ty; y < ey; y++)
+                    for (int x = tx; x < ex; x++)
+                    {
+                        float cx = x + 0.5f, cy = y + 0.5f;
+                        float cover = inside ? 1f : Math.Clamp(0.5f - shape(cx, cy), 0f, 1f);
+                        if (cover <= 0) continue;
+                        var c = paint(cx, cy);
+                        Blend(x, y, c.R, c.G, c.B, c.A * cover);
+                    }
             }
     }
 

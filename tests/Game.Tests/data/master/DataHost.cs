@@ -1,0 +1,93 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Engine.Core;
+using Game;
+using Game.Tests.Core;
+
+namespace Game.Tests.Data.Master;
+
+/// <summary>
+/// A game host whose boot runs the real data layer: the data manager is made first and pointed at a key file of
+/// the test's own (or the deployment's, for files the content build packed), then the game manager starts and its
+/// first-frame routine copies the key file and opens the player database. <see cref="Store"/> hands a master-data
+/// file to the data manager and steps frames until the parse has ended.
+/// </summary>
+internal sealed class DataHost : IDisposable
+{
+    public DataHost(bool deploymentKeys = false, string appVersion = "1.0.0", bool boot = true, Action<string>? prepareFolder = null,
+        string? shippedKeyFile = null)
+    {
+        Game = new GameHost(appVersion: appVersion);
+        ShippedKeyFile = shippedKeyFile
+            ?? (deploymentKeys
+                ? KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file.")
+                : WriteKeyFile(Path.Combine(Game.Folder, "shipped")));
+        try
+        {
+            prepareFolder?.Invoke(App.PersistentDataPath);
+            Data = QD.I;
+            Data.ShippedKeyFilePath = ShippedKeyFile;
+            Manager = QM.I;
+            if (boot) Host.StepUntil(() => Data.IsPlayerDAOInitialized(), 120, "the player database to open");
+        }
+        catch
+        {
+            Game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Frames a parse may take: each table waits for three worker results, which take real time while a
+    /// headless frame takes next to none.</summary>
+    public const int ParseFrames = 1_000_000;
+
+    public GameHost Game { get; }
+    public Engine.Hosting.HeadlessHost Host => Game.Host;
+    public QXDataManager Data { get; }
+    public QXDataManagerModel Model => Data.QXDataManagerModel;
+    public QXGameManager Manager { get; }
+    public string ShippedKeyFile { get; }
+
+    /// <summary>The key byte of the master-data files, from the copy the boot made.</summary>
+    public byte KeyByte => EasySaveUtility.GetMasterDataKey(App.PersistentDataPath);
+
+    public string DatabasePath => Path.Combine(App.PersistentDataPath, AbstractDAO.Define.DB_NAME);
+
+    /// <summary>A key file with fresh random keys in <paramref name="folder"/>; returns its path.</summary>
+    public static string WriteKeyFile(string folder, string? dbKey = null, int masterKey = 77)
+    {
+        Directory.CreateDirectory(folder);
+        var entries = new Dictionary<string, object>
+        {
+            ["DBKey"] = dbKey ?? "x'" + Convert.ToHexString(RandomNumberGenerator.GetBytes(32)) + "'",
+            ["ServerTimeKey"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)),
+            ["ServerTimeIV"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
+            ["ABCryptKey"] = 4242,
+            ["MasterDataKey"] = masterKey,
+        };
+        var path = Path.Combine(folder, EasySaveUtility.KeyFileName);
+        File.WriteAllText(path, JsonSerializer.Serialize(entries));
+        return path;
+    }
+
+    public MasterParseReport Store(QXDataManagerModel.DownloadTypes type, byte[] body)
+    {
+        MasterParseReport? report = null;
+        Data.StoreMasterFile(type, body, r => report = r);
+        Host.StepUntil(() => report is not null, ParseFrames, "the parse to end");
+        return report!;
+    }
+
+    public MasterParseReport Store(MasterJson json) => Store(QXDataManagerModel.DownloadTypes.Game, json.Pack(KeyByte));
+
+    public DataTable Rows(string table) => Data.GetBaseDAO(table).GetAllData();
+
+    /// <summary>The table's rows as "cell|cell|..." lines, in the order read.</summary>
+    public List<string> Lines(string table)
+    {
+        var rows = Rows(table);
+        return rows.Rows.Select(r => string.Join("|", rows.Columns.Select(c => Convert.ToString(r[c], System.Globalization.CultureInfo.InvariantCulture)))).ToList();
+    }
+
+    public void Dispose() => Game.Dispose();
+}

@@ -1,0 +1,92 @@
+using Engine;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scene;
+using Engine.UI;
+using Game;
+
+namespace Game.Tests.Ui;
+
+[Collection("Host")]
+public sealed class PopupWindowTests
+{
+    private static readonly Color Sky = new(0.50f, 0.78f, 0.97f);
+
+    /// <summary>A stand-in screen: sky, a header bar, a label and a big button, on a canvas below the pop-ups.</summary>
+    private static void BuildScreen()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.BackgroundColor = Sky;
+        var root = new SceneObject("Screen");
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var header = new SceneObject("Header", root);
+        header.Transform.AnchorMin = new Vector2(0, 1);
+        header.Transform.AnchorMax = new Vector2(1, 1);
+        header.Transform.Pivot = new Vector2(0.5f, 1);
+        header.Transform.SizeDelta = new Vector2(0, 180);
+        header.AddComponent<Image>().Color = PopupArt.Ink;
+        var name = new SceneObject("Name", header).AddComponent<Text>();
+        name.Transform.Stretch();
+        name.Value = "Home";
+        name.FontSize = 72;
+        name.Alignment = TextAnchor.MiddleCenter;
+        name.Color = PopupArt.Paper;
+        var start = new SceneObject("Start", root);
+        start.Transform.AnchoredPosition = new Vector2(0, -620);
+        start.Transform.SizeDelta = new Vector2(640, 200);
+        var image = start.AddComponent<Image>();
+        image.Sprite = PopupArt.PrimaryButton();
+        image.Type = ImageType.Sliced;
+    }
+
+    // Guards the whole pop-up road in a real window: the canvas above a scene, the template's art and text, and the
+    // show animation that must end fully visible (not faded or shrunk).
+    [WindowFact]
+    public void A_common_popup_over_a_scene_is_drawn_with_its_frame_text_and_buttons()
+    {
+        var dir = Directory.CreateTempSubdirectory("popup-window").FullName;
+        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "popup-common.png");
+        try
+        {
+            bool saved = false;
+            using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "pop-up test"))
+            {
+                RaylibPresentation.Install(host, audio: false);
+                GameTemplates.RegisterAll(host.Resources);
+                host.World.RegisterScene(new SceneDefinition("Stage", BuildScreen));
+                host.World.LoadScene("Stage");
+                host.MainThread.Post(() => PM.I.OpenPop<PopupCommon>(null)!.Init("Notice",
+                    "The lantern festival starts tonight.\nCome and see the new skins!", "Later", "OK", null, null));
+                host.Run(maxFrames: 60, lastFrame: () => saved = host.SavePng(shot));
+            }
+            Assert.True(saved);
+
+            var image = Raylib_cs.Raylib.LoadImage(shot);
+            try
+            {
+                int w = image.Width, h = image.Height;
+                Color At(float x, float y)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, (int)(x * w), (int)(y * h));
+                    return new Color(c.R / 255f, c.G / 255f, c.B / 255f);
+                }
+                // The scene behind is dimmed, not hidden; the window's paper fills the middle; the title band is coral.
+                var corner = At(0.05f, 0.5f);
+                Assert.True(corner.B > 0.2f && corner.B < Sky.B - 0.2f, $"dimmed sky expected, got {corner}");
+                AssertNear(PopupArt.Paper, At(0.11f, 0.5f), "window paper");
+                AssertNear(PopupArt.Coral, At(0.2f, 0.365f), "title band", 0.2f);
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static void AssertNear(Color expected, Color actual, string what, float tolerance = 0.08f)
+    {
+        float d = MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B)));
+        Assert.True(d <= tolerance, $"{what}: expected about {expected}, got {actual}");
+    }
+}

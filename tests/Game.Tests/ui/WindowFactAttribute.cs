@@ -1,0 +1,12 @@
+using Engine.Raylib;
+
+namespace Game.Tests.Ui;
+
+/// <summary>A fact that needs a display; skipped with the reason when there is none (CI starts Xvfb).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (RaylibHost.WhyNoDisplay() is { } why) Skip = why;
+    }
+}
