@@ -50,6 +50,7 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
         var host = new RaylibHost(options, new RealtimeClock()) { _windowOpen = true };
         host.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         host.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        RaylibPresentation.Install(host);
         return host;
     }
 
@@ -106,6 +107,9 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
         var keys = new List<Key>();
         for (var k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
             if (Map(k) is var key && key != Key.None) keys.Add(key);
+        bool ctrl = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl) ||
+                    Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        if (ctrl && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.V)) keys.Add(Key.Paste);
         // Held keys repeat for text editing.
         foreach (var rk in new[] { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right })
             if (Raylib_cs.Raylib.IsKeyPressedRepeat(rk) && Map(rk) is var rkey) keys.Add(rkey);

@@ -64,9 +64,8 @@ public static partial class QXUtil
     internal static string SupportMailLink(string address, string subject, string body) =>
         "mailto:" + address + "?subject=" + GetUrlEncodedText(subject) + "&body=" + GetUrlEncodedText(body);
 
-    // The localised words are not in the data model yet; until they are the mail goes out with an empty subject
-    // line and no opening sentence.
-    private static string LocalizedWord(string key) => "";
+    // Before the master data is in memory the mail goes out with an empty subject line and no opening sentence.
+    private static string LocalizedWord(string key) => QXDataManagerModel.Active?.GetLocalizeWord(key) ?? "";
 
     private static PlayerEntity? PlayerRecord() => QXDataManagerModel.Active?.PlayerEntity;
 

@@ -164,7 +164,7 @@ internal static class PopupTemplates
     private static void TopAligned(Text text)
     {
         TopAligned(text.Transform, text.Transform.SizeDelta.X);
-        text.Alignment = TextAnchor.UpperCenter;
+        text.Alignment = TextAnchor.UpperLeft;
     }
 
     private static void TopAligned(RectTransform t, float widthDelta)
@@ -185,8 +185,8 @@ internal static class PopupTemplates
         float top = PopupArt.FrameHeaderHeight + 30, bottom = PopupArt.FrameFooterTop + 20;
         t.SizeDelta = new Vector2(-80, -(top + bottom));
         t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
-        // A clear surface so drags anywhere in the area scroll it.
-        area.AddComponent<Image>().Color = PopupArt.PaperShade.WithAlpha(0.35f);
+        // A surface of its own, so drags anywhere in the area scroll it.
+        area.AddComponent<Image>().Color = Color.Lerp(PopupArt.Paper, PopupArt.PaperShade, 0.4f);
         area.AddComponent<RectMask>();
         var scroll = area.AddComponent<ScrollRect>();
         scroll.Horizontal = false;

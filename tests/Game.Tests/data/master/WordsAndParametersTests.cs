@@ -151,3 +151,31 @@ public sealed class WordsAndParametersTests : IDisposable
         Assert.Equal(expected, _model.GetCurMovieAdCoinBonusRate(place));
     }
 }
+
+[Collection("Host")]
+public sealed class TextByKeyTests
+{
+    [Fact]
+    public void A_text_filled_in_the_scene_stays_and_an_empty_key_leaves_it_empty()
+    {
+        // Guards the text component: it fills only an empty text, and only from a non-empty key.
+        using var game = new GameHost();
+        var model = QD.M;
+        model.LocalizeWordList = [new LocalizeWordEntity { Id = 1, Keyword = "1", TextEn = "Runner" }];
+        model.ReloadLocalizeWords();
+
+        var filled = new Engine.Scene.SceneObject("Filled");
+        filled.AddComponent<Engine.UI.Text>().Value = "Set in the scene";
+        filled.AddComponent<TextByKey>();
+        Assert.Equal("Set in the scene", filled.GetComponent<Engine.UI.Text>()!.Value);
+
+        var empty = new Engine.Scene.SceneObject("Empty");
+        var text = empty.AddComponent<Engine.UI.Text>();
+        var byKey = empty.AddComponent<TextByKey>();
+        byKey.SetTextByKey("");
+        Assert.Equal("", text.Value);
+        byKey.SetTextByKey("1");
+        Assert.Equal("Runner", text.Value);
+        Assert.Equal("1", byKey.TextKey);
+    }
+}
