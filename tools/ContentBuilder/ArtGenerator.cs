@@ -9,13 +9,13 @@ namespace ContentBuilder;
 /// Draws the game's pictures into the built-in resource folder: widgets and icons (Textures/UI), rank badges and
 /// aura thumbnails, tip pages, banners, news and reward pictures, map tiles, every character and monster look as a
 /// walk sheet (four directions × four frames, rows down, left, right, up) with a thumbnail, the gacha pictures, and
-/// the draw movie's clips (Animation/*.vclip). The output depends only on this code, so a stamp file skips the work
-/// when the pictures of this version are already there.
+/// the draw movie's clips (Animation/*.vclip). The output depends only on this code and the roster, so a stamp file
+/// (the tool's build identity and the roster) skips the work when the pictures are already there.
 /// </summary>
 public static class ArtGenerator
 {
-    /// <summary>Raise when the drawings change, so existing outputs are redrawn.</summary>
-    public const string Version = "art-1";
+    /// <summary>The identity of this build of the tool: deterministic builds give the same value for the same code.</summary>
+    public static string Version => "art:" + typeof(ArtGenerator).Assembly.ManifestModule.ModuleVersionId.ToString("N");
     public const string StampFile = ".art-stamp";
 
     public static readonly string[] RankTitles = ["Master", "SS", "S", "AA", "A", "B", "C"];

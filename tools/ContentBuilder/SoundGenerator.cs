@@ -5,11 +5,12 @@ namespace ContentBuilder;
 /// <summary>
 /// Synthesises the game's sounds into the built-in resource folder as WAV files: effects under "Sounds/Se/" and
 /// short music loops under "Sounds/Bgm/", each under the name the game plays it by. Loops are an exact whole
-/// number of bars, so they repeat without a gap. A stamp file skips the work when this version's sounds exist.
+/// number of bars, so they repeat without a gap. A stamp file skips the work when this build's sounds exist.
 /// </summary>
 public static class SoundGenerator
 {
-    public const string Version = "sound-1";
+    /// <summary>The identity of this build of the tool (see <see cref="ArtGenerator.Version"/>).</summary>
+    public static string Version => "sound:" + typeof(SoundGenerator).Assembly.ManifestModule.ModuleVersionId.ToString("N");
     public const string StampFile = ".sound-stamp";
 
     /// <summary>The effects, by name.</summary>

@@ -13,8 +13,21 @@ public sealed partial class SceneObject
     public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null, bool worldPositionStays = false)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var host = EngineHost.RequireCurrent();
+        return CloneAndAwaken(original, parent, worldPositionStays ? original : null, new CloneMap());
+    }
+
+    /// <summary>Clones the object holding <paramref name="original"/> and returns the clone's matching component.</summary>
+    public static T Instantiate<T>(T original, SceneObject? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
         var map = new CloneMap();
+        CloneAndAwaken(original.SceneObject, parent, null, map);
+        return map.Remap(original);
+    }
+
+    private static SceneObject CloneAndAwaken(SceneObject original, SceneObject? parent, SceneObject? worldRef, CloneMap map)
+    {
+        var host = EngineHost.RequireCurrent();
         SceneObject copy;
         using (host.World.BeginBuild())
         {
@@ -27,30 +40,8 @@ public sealed partial class SceneObject
                 for (int i = 0; i < o.ComponentList.Count; i++)
                     o.ComponentList[i].OnCloned(original.FindByMap(o.ComponentList[i], map), map);
         }
-        host.World.PlaceAndAwaken(copy, parent, worldPositionStays ? original : null);
+        host.World.PlaceAndAwaken(copy, parent, worldRef);
         return copy;
-    }
-
-    /// <summary>Clones the object holding <paramref name="original"/> and returns the clone's matching component.</summary>
-    public static T Instantiate<T>(T original, SceneObject? parent = null) where T : Component
-    {
-        var root = original.SceneObject;
-        var map = new CloneMap();
-        var host = EngineHost.RequireCurrent();
-        SceneObject copy;
-        using (host.World.BeginBuild())
-        {
-            copy = CloneTree(root, map);
-            copy.Name = root.Name + "(Clone)";
-            foreach (var o in copy.SelfAndDescendants())
-                foreach (var c in o.ComponentList)
-                    map.FixFields(c);
-            foreach (var o in copy.SelfAndDescendants())
-                for (int i = 0; i < o.ComponentList.Count; i++)
-                    o.ComponentList[i].OnCloned(root.FindByMap(o.ComponentList[i], map), map);
-        }
-        host.World.PlaceAndAwaken(copy, parent, null);
-        return map.Remap(original);
     }
 
     private Component FindByMap(Component clone, CloneMap map)

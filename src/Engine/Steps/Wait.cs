@@ -39,38 +39,36 @@ public sealed class WaitEndOfFrame : Wait
     public override bool KeepWaiting => false;
 }
 
-/// <summary>Resumes once this many scaled seconds passed (never while the time scale is 0).</summary>
-public sealed class WaitSeconds(float seconds) : Wait
+/// <summary>Resumes once a number of seconds passed on one of the host's two time lines.</summary>
+public abstract class TimedWait(float seconds) : Wait
 {
     private double _until;
     private EngineHost? _host;
 
     public float Seconds { get; } = seconds;
 
+    /// <summary>The time line the wait counts on, read from the host's frame clock.</summary>
+    protected abstract double Now(EngineHost host);
+
     protected override void OnBegin(EngineHost host)
     {
         _host = host;
-        _until = host.Time.TimeExact + Seconds;
+        _until = Now(host) + Seconds;
     }
 
-    public override bool KeepWaiting => _host is not null && _host.Time.TimeExact < _until - 1e-9;
+    public override bool KeepWaiting => _host is not null && Now(_host) < _until - 1e-9;
+}
+
+/// <summary>Resumes once this many scaled seconds passed (never while the time scale is 0).</summary>
+public sealed class WaitSeconds(float seconds) : TimedWait(seconds)
+{
+    protected override double Now(EngineHost host) => host.Time.TimeExact;
 }
 
 /// <summary>Resumes once this many real (unscaled) seconds passed.</summary>
-public sealed class WaitRealSeconds(float seconds) : Wait
+public sealed class WaitRealSeconds(float seconds) : TimedWait(seconds)
 {
-    private double _until;
-    private EngineHost? _host;
-
-    public float Seconds { get; } = seconds;
-
-    protected override void OnBegin(EngineHost host)
-    {
-        _host = host;
-        _until = host.Time.UnscaledTimeExact + Seconds;
-    }
-
-    public override bool KeepWaiting => _host is not null && _host.Time.UnscaledTimeExact < _until - 1e-9;
+    protected override double Now(EngineHost host) => host.Time.UnscaledTimeExact;
 }
 
 /// <summary>Resumes when the condition becomes true (checked at once, then each frame).</summary>
