@@ -162,6 +162,6 @@ public sealed partial class QXAudioManager : QXSingletonSceneUnit<QXAudioManager
         c_fadeIn = null;
     }
 
-    // The player's music setting; 0 before the data layer holds the player record.
-    private static float StoredBgmVolume() => QXDataManagerModel.Active?.PlayerEntity.BgmVolume ?? 0f;
+    // The player's music setting, from the player record.
+    private static float StoredBgmVolume() => QD.M.PlayerEntity.BgmVolume;
 }

@@ -103,7 +103,9 @@ public sealed partial class PlayerDAO : BaseDAO
         var values = new List<string>(ColumnNameList.Count);
         for (int i = 0; i < ColumnNameList.Count && i < fields.Count; i++)
         {
-            if (i > 0) set.Append(" , ");
+            // The row is addressed by its id: a record that was never loaded (id 0) must not move row 1 elsewhere.
+            if (ColumnNameList[i] == "id") continue;
+            if (set.Length > 0) set.Append(" , ");
             if (!IsIdentifier(ColumnNameList[i]))
             {
                 Log.Error($"Database UPDATE '{TableName}': refused a column name.");

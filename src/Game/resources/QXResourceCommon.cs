@@ -45,7 +45,8 @@ public static class QXResourceCommon
     {
         Sprite[]? result = null;
         if (loadType == AssetLoadType.Common && QM.I.IsAssetBundleMode) result = AssetBundleResources.LoadAll(path);
-        if (result is null or { Length: 0 }) result = BuiltIn.Load<Sprite[]>(path);
+        // Only a bundle that could not be opened (nothing, not an empty sheet) sends the load to the built-in sprites.
+        result ??= BuiltIn.Load<Sprite[]>(path);
         if (result is null or { Length: 0 }) SVC.Debug.ShowDebugPop(LoadFailedTitle, path + "がありません", null);
         return result ?? [];
     }

@@ -1,12 +1,17 @@
+using System.Text.Json;
 using Engine;
 using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Resources;
 
 namespace Game;
 
 /// <summary>
 /// The look of the pop-ups and buttons: the game's palette (cream paper, plum ink outlines, a coral main colour and
 /// a teal second one) and the nine-sliced pictures of the pop-up frame, the buttons in their normal and disabled
-/// looks and the round badges. The pictures are drawn here from rounded shapes, once per template build.
+/// looks and the round badges. The pictures come from the built-in art ("Textures/UI/...", nine-slice borders from
+/// "Textures/UI/borders"); when a picture is not installed the same shape is drawn here, so a template always has
+/// its look.
 /// </summary>
 internal static class PopupArt
 {
@@ -18,41 +23,40 @@ internal static class PopupArt
     public static readonly Color Teal = Hex(0x3FB6A8);
     public static readonly Color TealDark = Hex(0x267F75);
     public static readonly Color Leaf = Hex(0x6CC04A);
-    public static readonly Color LeafDark = Hex(0x4A8F30);
     public static readonly Color Disabled = Hex(0xB9B4C2);
     public static readonly Color DisabledDark = Hex(0x8E889A);
     public static readonly Color White = Hex(0xFFFFFF);
     private static readonly Color Shadow = Ink.WithAlpha(0.33f);
 
-    /// <summary>Canvas units of the frame's top band, where the title sits.</summary>
-    public const float FrameHeaderHeight = 128;
-    /// <summary>Canvas units from the window's bottom edge to the top of its bottom band, where the buttons sit.</summary>
-    public const float FrameFooterTop = 184;
-    /// <summary>Canvas units from the window's bottom edge to the middle of its bottom band.</summary>
-    public const float FrameFooterMiddle = 117;
+    private const string ArtRoot = "Textures/UI/";
+    private const string BordersPath = ArtRoot + "borders";
 
-    /// <summary>The pop-up window: paper with an ink outline and shadow, a coral top band and a shaded bottom band.
-    /// Drawn at half resolution (shown at two canvas units per pixel).</summary>
-    public static Sprite Frame()
-    {
-        var c = new Raster(256, 256);
-        c.Fill(Sdf.RoundRect(12, 20, 236, 228, 40), Shadow);
-        var frame = Sdf.RoundRect(8, 8, 236, 228, 40);
-        c.Outlined(frame, Paper, Ink, 5);
-        var inside = Sdf.Inset(frame, 5);
-        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 0, 256, 64)), Coral, CoralDark, 0, 64);
-        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 61, 256, 5)), Ink);
-        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 164, 256, 92)), PaperShade);
-        return c.ToSprite("popup_frame", 50, 72, 96);
-    }
+    /// <summary>The frame's title band ends with an ink line at rows 62 to 67 of its picture; slicing it higher
+    /// would stretch that line down the window.</summary>
+    private const int FrameTopBorder = 68;
+    private const int FrameBorder = 56;
+
+    /// <summary>Canvas units of the frame's top band, where the title sits (the frame shows at two units a pixel).</summary>
+    public const float FrameHeaderHeight = 128;
+    /// <summary>Canvas units from the window's bottom edge to the top of its shaded bottom band.</summary>
+    public const float FrameFooterTop = 112;
+
+    /// <summary>The pop-up window: paper with an ink outline and shadow, a coral title band and a shaded bottom band.</summary>
+    public static Sprite Frame() =>
+        Installed("popup_frame", 50, FrameTopBorder, FrameBorder) ?? DrawFrame();
 
     /// <summary>The main (coral) button, grey when disabled.</summary>
-    public static Sprite PrimaryButton(bool enabled = true) =>
-        enabled ? Button("button_primary", Coral, CoralDark) : Button("button_primary_disabled", Disabled, DisabledDark);
+    public static Sprite PrimaryButton(bool enabled = true) => enabled
+        ? Installed("button_primary", 100) ?? DrawButton("button_primary", Coral, CoralDark)
+        : Installed("button_primary_disabled", 100) ?? DrawButton("button_primary_disabled", Disabled, DisabledDark);
 
     /// <summary>The second (teal) button, grey when disabled.</summary>
-    public static Sprite SecondaryButton(bool enabled = true) =>
-        enabled ? Button("button_secondary", Teal, TealDark) : Button("button_secondary_disabled", Disabled, DisabledDark);
+    public static Sprite SecondaryButton(bool enabled = true) => enabled
+        ? Installed("button_secondary", 100) ?? DrawButton("button_secondary", Teal, TealDark)
+        : Installed("button_secondary_disabled", 100) ?? DrawButton("button_secondary_disabled", Disabled, DisabledDark);
+
+    /// <summary>The round tick of a finished task.</summary>
+    public static Sprite TickBadge() => Installed("Icon/check", 100, 0, 0) ?? Badge(Leaf, tick: true);
 
     /// <summary>A round badge of <paramref name="face"/> with an ink outline; with a tick when asked.</summary>
     public static Sprite Badge(Color face, bool tick)
@@ -67,19 +71,63 @@ internal static class PopupArt
             c.Fill(Sdf.Inset(mark, -5), Ink);
             c.Fill(mark, White);
         }
-        return c.ToSprite(tick ? "badge_tick" : "badge", 100, 0);
+        return c.ToSprite(tick ? "badge_tick" : "badge", 100, 0, 0);
     }
 
-    private static Sprite Button(string name, Color face, Color lip)
+    /// <summary>The installed picture <paramref name="name"/> as a sprite shown at <paramref name="pixelsPerUnit"/>,
+    /// nine-sliced by the given borders or else by the art's border list; null when it is not installed.</summary>
+    private static Sprite? Installed(string name, float pixelsPerUnit, int? top = null, int? other = null)
+    {
+        var path = ArtRoot + name;
+        // Asked first so a missing picture takes the drawn one quietly instead of reporting a failed load.
+        if (EngineHost.Current?.Resources.FindFile(typeof(Texture2D), path) is null) return null;
+        var texture = QXResourceCommon.LoadTexture(path, AssetLoadType.Builtin);
+        if (texture is null || texture.IsPlaceholder) return null;
+        int side = other ?? ListedBorder(name);
+        int upper = top ?? side;
+        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Half, pixelsPerUnit, name,
+            new Vector4Border(side, side, side, upper));
+    }
+
+    private static int ListedBorder(string name)
+    {
+        if (EngineHost.Current?.Resources.FindFile(typeof(TextAsset), BordersPath) is null) return 0;
+        var list = QXResourceCommon.LoadTextAsset(BordersPath, AssetLoadType.Builtin);
+        if (list is null) return 0;
+        try
+        {
+            using var json = JsonDocument.Parse(list.Text);
+            return json.RootElement.TryGetProperty(name, out var v) && v.TryGetInt32(out var border) ? Math.Max(0, border) : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
+
+    private static Sprite DrawFrame()
+    {
+        var c = new Raster(256, 256);
+        c.Fill(Sdf.RoundRect(12, 20, 236, 228, 40), Shadow);
+        var frame = Sdf.RoundRect(8, 8, 236, 228, 40);
+        c.Outlined(frame, Paper, Ink, 5);
+        var inside = Sdf.Inset(frame, 5);
+        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 0, 256, 64)), Coral, CoralDark, 0, 64);
+        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 62, 256, 5)), Ink);
+        c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 200, 256, 56)), PaperShade);
+        return c.ToSprite("popup_frame", 50, FrameTopBorder, FrameBorder);
+    }
+
+    private static Sprite DrawButton(string name, Color face, Color lip)
     {
         var c = new Raster(256, 112);
-        var pill = Sdf.RoundRect(6, 6, 244, 92, 36);
-        c.Fill(Sdf.Offset(pill, 0, 9), Shadow);
+        var pill = Sdf.RoundRect(6, 6, 244, 92, 46);
+        c.Fill(Sdf.Offset(pill, 0, 8), Shadow);
         c.Outlined(Sdf.Offset(pill, 0, 6), lip, Ink, 4);
         c.Outlined(pill, face, Ink, 4);
         c.Fill(Sdf.Intersect(Sdf.Inset(pill, 4), Sdf.Box(0, 0, 256, 40)), Lighter(face, 0.25f));
         c.Fill(Sdf.RoundRect(40, 16, 60, 10, 5), White.WithAlpha(0.55f));
-        return c.ToSprite(name, 100, 44, 52);
+        return c.ToSprite(name, 100, 44, 44);
     }
 
     private static Color Lighter(Color c, float k) => Color.Lerp(c, White, k).WithAlpha(c.A);
@@ -155,18 +203,15 @@ internal static class PopupArt
             Fill(Sdf.Inset(shape, inkWidth), face);
         }
 
-        public Sprite ToSprite(string name, float pixelsPerUnit, float border) => ToSprite(name, pixelsPerUnit, border, border);
-
-        public Sprite ToSprite(string name, float pixelsPerUnit, float topBorder, float bottomBorder)
+        public Sprite ToSprite(string name, float pixelsPerUnit, float topBorder, float border)
         {
             var texture = new Texture2D(width, height, name);
             for (int y = 0; y < height; y++)
                 for (int x = 0; x < width; x++)
                     texture.SetPixel(x, height - 1 - y, _pixels[y * width + x]);
             texture.Apply();
-            float side = MathF.Min(topBorder, width / 2f - 1);
             return Sprite.Create(texture, new Rect(0, 0, width, height), Vector2.Half, pixelsPerUnit, name,
-                new Vector4Border(side, bottomBorder, side, topBorder));
+                new Vector4Border(border, border, border, topBorder));
         }
 
         private static void Blend(ref Color dst, Color src, float alpha)

@@ -17,6 +17,10 @@ internal static class PopupTemplates
     private const float ShowLength = 0.22f;
     private const float HideLength = 0.16f;
     private static readonly Vector2 ButtonSize = new(340, 120);
+    /// <summary>The buttons sit across the top edge of the frame's bottom band.</summary>
+    private const float ButtonsMiddle = PopupArt.FrameFooterTop + 6;
+    /// <summary>Canvas units from the window's bottom edge to the top of the button row, with a gap.</summary>
+    private const float AboveButtons = ButtonsMiddle + 60 + 24;
 
     /// <summary>The canvas all pop-ups live on, drawn above the screens.</summary>
     public static SceneObject Canvas()
@@ -36,7 +40,7 @@ internal static class PopupTemplates
     {
         var root = Root<T>(name, new Vector2(900, 660), out var popup, out var window);
         popup.Title = TitleText(window);
-        popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 30, bottom: PopupArt.FrameFooterTop + 16);
+        popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 30, bottom: AboveButtons);
         AddButtons(window, popup, "Cancel", "OK");
         return root;
     }
@@ -45,7 +49,7 @@ internal static class PopupTemplates
     public static SceneObject Check()
     {
         var root = Common<PopupCheck>("PopupCheck");
-        var badge = Badge(root.Find("Window")!, PopupArt.Teal, tick: false);
+        var badge = Badge(root.Find("Window")!, PopupArt.Badge(PopupArt.Teal, tick: false));
         var mark = Label(badge, "Mark", "?", 88, PopupArt.White);
         mark.Transform.Stretch();
         return root;
@@ -55,7 +59,7 @@ internal static class PopupTemplates
     public static SceneObject Complete()
     {
         var root = Common<PopupComplete>("PopupComplete");
-        Badge(root.Find("Window")!, PopupArt.Leaf, tick: true);
+        Badge(root.Find("Window")!, PopupArt.TickBadge());
         root.Find("Window/Buttons/NoButton")!.SetActive(false);
         return root;
     }
@@ -182,7 +186,7 @@ internal static class PopupTemplates
         var t = area.Transform;
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = Vector2.One;
-        float top = PopupArt.FrameHeaderHeight + 30, bottom = PopupArt.FrameFooterTop + 20;
+        float top = PopupArt.FrameHeaderHeight + 30, bottom = AboveButtons;
         t.SizeDelta = new Vector2(-80, -(top + bottom));
         t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
         // A surface of its own, so drags anywhere in the area scroll it.
@@ -201,7 +205,7 @@ internal static class PopupTemplates
         t.AnchorMin = new Vector2(0.5f, 0);
         t.AnchorMax = new Vector2(0.5f, 0);
         t.Pivot = new Vector2(0.5f, 0);
-        t.AnchoredPosition = new Vector2(0, PopupArt.FrameFooterMiddle - ButtonSize.Y / 2);
+        t.AnchoredPosition = new Vector2(0, ButtonsMiddle - ButtonSize.Y / 2);
         t.SizeDelta = new Vector2(window.Transform.SizeDelta.X - 80, ButtonSize.Y);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 48;
@@ -234,7 +238,7 @@ internal static class PopupTemplates
         return button;
     }
 
-    private static SceneObject Badge(SceneObject window, Color face, bool tick)
+    private static SceneObject Badge(SceneObject window, Sprite picture)
     {
         var badge = new SceneObject("Badge", window);
         var t = badge.Transform;
@@ -243,7 +247,7 @@ internal static class PopupTemplates
         t.AnchoredPosition = new Vector2(0, 60);
         t.SizeDelta = new Vector2(150, 150);
         var image = badge.AddComponent<Image>();
-        image.Sprite = PopupArt.Badge(face, tick);
+        image.Sprite = picture;
         image.RaycastTarget = false;
         return badge;
     }

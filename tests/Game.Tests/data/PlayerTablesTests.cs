@@ -91,6 +91,19 @@ public sealed class PlayerTablesTests : IDisposable
     }
 
     [Fact]
+    public void Saving_a_record_that_was_never_loaded_keeps_row_one_in_place()
+    {
+        // Guards against the writer moving row 1 to the unloaded record's id 0.
+        var (dao, _, _) = _folder.BootPlayerTables();
+        var fresh = new PlayerEntity { Coin = 7 };
+        Assert.Equal(0, fresh.Id);
+        Assert.Equal(0, dao.UpdateDataByEntity(1, fresh));
+        Assert.Equal(1, dao.CountAllData());
+        Assert.Equal(7, dao.GetDataById("1").Rows.Single()["coin"]);
+        Assert.Empty(dao.GetDataById("0").Rows);
+    }
+
+    [Fact]
     public void Row_one_is_never_reset_by_a_later_boot_or_a_failed_count()
     {
         // Guards against the row-1 insert wiping a player: a later boot, a count that fails, an insert that races it.

@@ -16,8 +16,7 @@ public sealed class SoundManagerTests
         var r = new ResourceHost();
         foreach (var se in Effects) r.WriteBuiltin($"Sounds/Se/{se}.wav", ResourceHost.Wav(se == "se_gacha_wait_loop" ? 2f : 0.2f));
         foreach (var bgm in Tracks) r.WriteBuiltin($"Sounds/Bgm/{bgm}.wav", ResourceHost.Wav(4f));
-        var model = new SceneObject("Model").AddComponent<QXDataManagerModel>();
-        model.PlayerEntity.BgmVolume = storedBgmVolume;
+        QD.M.PlayerEntity.BgmVolume = storedBgmVolume;
         var sound = QAM.I;
         sound.BgmVolume = 0.5f;
         r.Host.Step();
