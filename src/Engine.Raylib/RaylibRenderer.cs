@@ -58,7 +58,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         Rlgl.EnableBackfaceCulling();
         Raylib_cs.Raylib.EndTextureMode();
         // Render targets are stored upside down: flip while copying to the window.
+        // Copy colour as is: translucent widgets left the target's alpha below 1, and blending the copy by that alpha
+        // would darken them against the window's black.
+        const int GlZero = 0, GlOne = 1, GlFuncAdd = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), SysVector2.Zero, 0, RlColor.White);
+        Raylib_cs.Raylib.EndBlendMode();
         _textures.EndFrame();
         _rendered = true;
     }
