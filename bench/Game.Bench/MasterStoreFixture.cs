@@ -27,17 +27,7 @@ internal sealed class MasterStoreFixture : IDisposable
             .Where(t => MasterTableRules.Classify(t.Name) == MasterTableRules.TableKind.Master)
             .Select(t => (t.Name, t.Value))];
         RowCount = Tables.Sum(t => Math.Max(t.Rows.GetArrayLength() - 2, 0));
-        Context = new DataLayerContext
-        {
-            PersistentFolder = () => Folder,
-            Post = _ => { },
-            ShowAlert = (_, _, _) => { },
-            ShowDebugPop = (_, _, _) => { },
-            Model = _ => null,
-            HashDAO = _ => null,
-            Quit = () => { },
-            NewToken = QXUtil.GenerateUserID,
-        };
+        Context = DataLayerContext.Detached(Folder);
         Dao = new BaseDAO { Context = Context };
     }
 

@@ -209,19 +209,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     }
 
     /// <summary>Writes the last drawn frame as a PNG; false before the first frame or when it cannot be written.</summary>
-    public bool SavePng(string path)
-    {
-        var tex = CaptureTexture();
-        if (tex is null) return false;
-        try
-        {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, tex.EncodeToPng());
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
+    public bool SavePng(string path) => DrawListRenderer.WritePng(CaptureTexture(), path);
 
     private static RlColor ToRl(Color c)
     {

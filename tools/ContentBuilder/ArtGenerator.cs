@@ -14,8 +14,9 @@ namespace ContentBuilder;
 /// </summary>
 public static class ArtGenerator
 {
-    /// <summary>The identity of this build of the tool: deterministic builds give the same value for the same code.</summary>
-    public static string Version => "art:" + typeof(ArtGenerator).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    /// <summary>The identity of this build of the tool and of the engine whose PNG container it writes:
+    /// deterministic builds give the same value for the same code.</summary>
+    public static string Version => "art:" + BuildIdentity(typeof(ArtGenerator), typeof(Engine.Graphics.Texture2D));
     public const string StampFile = ".art-stamp";
 
     public static readonly string[] RankTitles = ["Master", "SS", "S", "AA", "A", "B", "C"];
@@ -122,6 +123,10 @@ public static class ArtGenerator
         File.WriteAllText(stamp, stampText);
         return true;
     }
+
+    /// <summary>The module version ids of the assemblies of <paramref name="types"/>, joined.</summary>
+    internal static string BuildIdentity(params Type[] types) =>
+        string.Join("+", types.Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")));
 
     private static Raster WalkSheet(Func<Facing, int, Raster> frame, int cell)
     {

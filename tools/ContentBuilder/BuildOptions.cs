@@ -1,3 +1,5 @@
+using Game;
+
 namespace ContentBuilder;
 
 /// <summary>What one run of the content build reads and writes.</summary>
@@ -44,7 +46,7 @@ public sealed record BuildOptions
                 default: throw new ArgumentException($"unknown argument '{args[i]}'.");
             }
         }
-        repo ??= FindRepositoryRoot(Directory.GetCurrentDirectory())
+        repo ??= KeyFileLocation.FindRepositoryRoot(Directory.GetCurrentDirectory())
                  ?? throw new ArgumentException("no --repo given and no checkout (Directory.Build.props) above the working folder.");
         if (output is null) throw new ArgumentException("--out is required.");
         return new BuildOptions
@@ -54,12 +56,5 @@ public sealed record BuildOptions
             ServerFolder = server is null ? null : Path.GetFullPath(server),
             KeyFile = key is null ? null : Path.GetFullPath(key),
         };
-    }
-
-    private static string? FindRepositoryRoot(string start)
-    {
-        for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) return dir.FullName;
-        return null;
     }
 }

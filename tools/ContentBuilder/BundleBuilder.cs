@@ -1,18 +1,20 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Engine.Bundles;
+using Game;
 
 namespace ContentBuilder;
 
 /// <summary>
-/// Packs the downloadable pictures and sounds of the built-in resource folder into the content server's bundles.
-/// <para>Layout (the same as the engine's bundle reader expects): a bundle is a zip of data files with a header entry
-/// "bundle.json" holding its name; the asset at path P (say Textures/Main/Icon) is the only asset of the bundle
-/// lower(P) + "__qxd", and a sprite sheet's description rides along beside its picture. Each downloadable scene has a
-/// bundle "scene__" + lower(name) whose dependencies, in the manifest, are the bundles the scene shows. The manifest
-/// bundle "Map" carries "manifest.json" ({"bundles": {name: [dependencies]}}).</para>
+/// Packs the downloadable pictures and sounds of the built-in resource folder into the content server's bundles,
+/// written by the engine's <see cref="AssetBundleWriter"/> and scrambled by the game's <see cref="HogeUtil"/>.
+/// <para>Layout (see <see cref="BundleFormat"/> and <see cref="AssetBundleDefine"/>): a bundle is a zip of data files
+/// with a header entry "bundle.json" holding its name; the asset at path P (say Textures/Main/Icon) is the only asset
+/// of the bundle lower(P) + "__qxd", and a sprite sheet's description rides along beside its picture. Each
+/// downloadable scene has a bundle "scene__" + lower(name) whose dependencies, in the manifest, are the bundles the
+/// scene shows. The manifest bundle "Map" carries "manifest.json" ({"bundles": {name: [dependencies]}}).</para>
 /// <para>Served files, below the content server's master folder ("prd/"): res/&lt;version&gt;/&lt;platform&gt;/ holds every
 /// bundle, "Map" and the list "QXMap" ({bundle: "md5,size"}, MD5 of the file as served, size in kilobytes rounded up),
 /// all scrambled with the key file's "ABCryptKey"; the platform folders are "Android" and the version folder itself
@@ -21,12 +23,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class BundleBuilder
 {
-    public const string Suffix = "__qxd";
-    public const string ScenePrefix = "scene__";
-    public const string ManifestName = "Map";
-    public const string ListName = "QXMap";
-    public const int ScrambledLength = 49;
-
     /// <summary>The resource version the bundles are served as; the master table "released_resource" names it.</summary>
     public const string DefaultResourceVersion = "1";
 
@@ -44,8 +40,7 @@ public static class BundleBuilder
         ["Gacha"] = ["Textures/chara_sd", "Textures/chara_sd_thumb", "Textures/enamy_thumb", "Sounds/Se"],
     };
 
-    private static readonly string[] AssetExtensions = [".png", ".wav", ".ogg"];
-    private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly string[] AssetExtensions = [.. BundleFormat.ImageExtensions, .. BundleFormat.SoundExtensions];
 
     /// <summary>Builds the bundles from <paramref name="resourcesRoot"/> into <paramref name="masterFolder"/>'s res/ and its
     /// sibling iso/, and writes the built-in "isoMap" list; returns how many files were written.</summary>
@@ -61,24 +56,23 @@ public static class BundleBuilder
             written++;
         if (masterFolder is null) return written;
 
-        int key = ReadBundleKey(keyFile);
+        int key = KeyFileReader.ReadBundleKey(keyFile);
         var bundles = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        var deps = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
+        var deps = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
         foreach (var asset in DownloadableAssets(resourcesRoot))
         {
-            var name = asset.Path.ToLowerInvariant() + Suffix;
-            bundles[name] = Bundle(name, asset.Files);
+            var name = AssetBundleDefine.BundleNameOf(asset.Path);
+            bundles[name] = AssetBundleWriter.Write(name, asset.Files);
             deps[name] = [];
         }
         foreach (var (scene, folders) in SceneFolders)
         {
-            var name = ScenePrefix + scene.ToLowerInvariant();
-            var sceneDeps = deps.Keys.Where(b => folders.Any(f => b.StartsWith(f.ToLowerInvariant() + "/", StringComparison.Ordinal))).ToList();
-            bundles[name] = Bundle(name, [("scene.json", Encoding.UTF8.GetBytes($"{{\"scene\":\"{scene}\"}}"))]);
+            var name = AssetBundleDefine.SceneBundleNameOf(scene);
+            var sceneDeps = deps.Keys.Where(b => folders.Any(f => b.StartsWith(f.ToLowerInvariant() + "/", StringComparison.Ordinal))).ToArray();
+            bundles[name] = AssetBundleWriter.Write(name, [new("scene.json", Encoding.UTF8.GetBytes($"{{\"scene\":\"{scene}\"}}"))]);
             deps[name] = sceneDeps;
         }
-        var manifestJson = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["bundles"] = deps });
-        var manifest = Bundle(ManifestName, [("manifest.json", manifestJson)]);
+        var manifest = AssetBundleWriter.WriteManifest(AssetBundleDefine.ManifestFileName, new AssetBundleManifest(deps));
 
         var served = bundles.ToDictionary(b => b.Key, b => Scramble(b.Value, key), StringComparer.Ordinal);
         var list = served.ToDictionary(b => b.Key,
@@ -91,48 +85,35 @@ public static class BundleBuilder
             var root = Path.Combine(masterFolder, "res", resourceVersion, platform);
             foreach (var (name, bytes) in served)
                 if (OutputFile.WriteIfChanged(Path.Combine(root, name), bytes)) written++;
-            if (OutputFile.WriteIfChanged(Path.Combine(root, ManifestName), scrambledManifest)) written++;
-            if (OutputFile.WriteIfChanged(Path.Combine(root, ListName), listBytes)) written++;
+            if (OutputFile.WriteIfChanged(Path.Combine(root, AssetBundleDefine.ManifestFileName), scrambledManifest)) written++;
+            if (OutputFile.WriteIfChanged(Path.Combine(root, AssetBundleDefine.MD5ManifestFileName), listBytes)) written++;
         }
 
         // Isolated files: plain bundles, one clip each, fetched once and opened straight from their files.
         var contentRoot = Path.GetDirectoryName(Path.GetFullPath(masterFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? masterFolder;
+        var isoFolder = AssetBundleDefine.IsolatedFileDirectoryName.TrimEnd('/');
         foreach (var movie in movies)
         {
             var path = "Animation/" + Path.GetFileNameWithoutExtension(movie);
-            var bundle = Bundle("iso/" + path.ToLowerInvariant(), [(Path.GetFileName(movie), File.ReadAllBytes(movie))]);
+            var bundle = AssetBundleWriter.Write(isoFolder + "/" + path.ToLowerInvariant(), [new(Path.GetFileName(movie), File.ReadAllBytes(movie))]);
             foreach (var platform in PlatformFolders)
-                if (OutputFile.WriteIfChanged(Path.Combine(contentRoot, "iso", platform, path), bundle)) written++;
+                if (OutputFile.WriteIfChanged(Path.Combine(contentRoot, isoFolder, platform, path), bundle)) written++;
         }
         return written;
     }
 
-    /// <summary>The scrambling of served bundle files: the first 49 bytes (all of a shorter file) XORed with the low
-    /// byte of key + length, or with the key's low byte when that is 0. Applying it twice restores the bytes.</summary>
-    public static byte[] Scramble(byte[] bytes, int key)
+    /// <summary>A scrambled copy of <paramref name="bytes"/>, as the game's <see cref="HogeUtil.DeHoge"/> undoes it with
+    /// the same key.</summary>
+    private static byte[] Scramble(byte[] bytes, int key)
     {
         var copy = (byte[])bytes.Clone();
-        int k = (key + copy.Length) & 0xFF;
-        if (k == 0) k = key & 0xFF;
-        for (int i = 0; i < Math.Min(ScrambledLength, copy.Length); i++) copy[i] ^= (byte)k;
+        HogeUtil.Apply(copy, key);
         return copy;
-    }
-
-    /// <summary>The bytes of a bundle named <paramref name="name"/> holding <paramref name="files"/>.</summary>
-    public static byte[] Bundle(string name, IEnumerable<(string File, byte[] Bytes)> files)
-    {
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            Add(zip, "bundle.json", JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { ["name"] = name }));
-            foreach (var (file, bytes) in files) Add(zip, file, bytes);
-        }
-        return ms.ToArray();
     }
 
     /// <summary>Every downloadable asset: its path without extension and its files (picture with its sheet
     /// description, or sound), in path order.</summary>
-    public static IEnumerable<(string Path, List<(string File, byte[] Bytes)> Files)> DownloadableAssets(string resourcesRoot)
+    public static IEnumerable<(string Path, List<KeyValuePair<string, byte[]>> Files)> DownloadableAssets(string resourcesRoot)
     {
         var folders = SceneFolders.Values.SelectMany(f => f).Distinct().ToList();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -147,42 +128,14 @@ public static class BundleBuilder
                 var rel = Path.GetRelativePath(resourcesRoot, file).Replace('\\', '/');
                 var assetPath = rel[..^ext.Length];
                 var stem = Path.GetFileNameWithoutExtension(file);
-                if (ext != ".png" && BuiltinSounds.Contains(stem)) continue;
+                bool picture = BundleFormat.ImageExtensions.Contains(ext);
+                if (!picture && BuiltinSounds.Contains(stem)) continue;
                 if (!seen.Add(assetPath)) continue;
-                var files = new List<(string, byte[])> { (Path.GetFileName(file), File.ReadAllBytes(file)) };
-                var sheet = Path.ChangeExtension(file, ".sheet.json");
-                if (ext == ".png" && File.Exists(sheet)) files.Add((Path.GetFileName(sheet), File.ReadAllBytes(sheet)));
+                var files = new List<KeyValuePair<string, byte[]>> { new(Path.GetFileName(file), File.ReadAllBytes(file)) };
+                var sheet = Path.ChangeExtension(file, BundleFormat.SheetSuffix);
+                if (picture && File.Exists(sheet)) files.Add(new(Path.GetFileName(sheet), File.ReadAllBytes(sheet)));
                 yield return (assetPath, files);
             }
         }
-    }
-
-    private static void Add(ZipArchive zip, string file, byte[] bytes)
-    {
-        // Pictures and sounds are compressed already or compress little; a fixed time stamp keeps the bytes (and the
-        // list's hashes) the same from build to build.
-        var e = zip.CreateEntry(file, CompressionLevel.Fastest);
-        e.LastWriteTime = FixedTime;
-        using var s = e.Open();
-        s.Write(bytes);
-    }
-
-    /// <summary>The key file's "ABCryptKey" (never printed).</summary>
-    private static int ReadBundleKey(string keyFile)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(keyFile));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("ABCryptKey", out var v))
-            {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n != 0) return n;
-                if (v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n) && n != 0) return n;
-            }
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"The key file '{keyFile}' cannot be read as an entry file.", e);
-        }
-        throw new ContentException($"The key file '{keyFile}' has no usable entry \"ABCryptKey\" (a non-zero whole number).");
     }
 }

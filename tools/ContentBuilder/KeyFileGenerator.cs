@@ -2,32 +2,36 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Game;
 
 namespace ContentBuilder;
 
 /// <summary>
 /// Makes the deployment's key file "Data.bytes" once per installation, with random values, in the local settings
 /// folder that git ignores (".local/settings/" beside Directory.Build.props) or at the path the environment variable
-/// <see cref="PathVariable"/> names. An existing file is never replaced or completed: a new database key would lock
+/// <see cref="PathVariable"/> names: where the game's <see cref="KeyFileLocation"/> looks for it. An existing file is never replaced or completed: a new database key would lock
 /// every existing database out. The values are never printed.
 /// </summary>
 public static class KeyFileGenerator
 {
-    public const string PathVariable = "GAME_KEY_FILE";
-    public const string FileName = "Data.bytes";
+    public const string PathVariable = KeyFileLocation.PathVariable;
+    public const string FileName = EasySaveUtility.KeyFileName;
 
     /// <summary>The entries the game reads, in the order they are written.</summary>
-    public static readonly IReadOnlyList<string> Entries = ["DBKey", "ServerTimeKey", "ServerTimeIV", "ABCryptKey", "MasterDataKey"];
+    public static readonly IReadOnlyList<string> Entries =
+    [
+        EasySaveUtility.DBKeyEntry, EasySaveUtility.ServerTimeKeyEntry, EasySaveUtility.ServerTimeIVEntry,
+        EasySaveUtility.ABCryptKeyEntry, EasySaveUtility.MasterDataKeyEntry,
+    ];
 
     /// <summary>Where the key file lives: the variable's path, else the local settings folder of the checkout that
     /// holds this tool (or the working folder).</summary>
     public static string DefaultPath()
     {
-        var configured = Environment.GetEnvironmentVariable(PathVariable);
-        if (!string.IsNullOrWhiteSpace(configured)) return Path.GetFullPath(configured);
-        var root = FindRepositoryRoot(AppContext.BaseDirectory) ?? FindRepositoryRoot(Directory.GetCurrentDirectory())
+        if (KeyFileLocation.ShippedKeyFilePath() is { } shipped) return shipped;
+        var root = KeyFileLocation.FindRepositoryRoot(Directory.GetCurrentDirectory())
                    ?? throw new InvalidOperationException($"No checkout found (no Directory.Build.props above the tool); set {PathVariable}.");
-        return Path.Combine(root, ".local", "settings", FileName);
+        return Path.Combine(root, KeyFileLocation.RelativeSettingsPath);
     }
 
     /// <summary>
@@ -59,11 +63,11 @@ public static class KeyFileGenerator
         if ((abKey & 0xFF) == 0) abKey |= 0x5A;
         var entries = new JsonObject
         {
-            ["DBKey"] = "x'" + Convert.ToHexString(RandomNumberGenerator.GetBytes(32)) + "'",
-            ["ServerTimeKey"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)),
-            ["ServerTimeIV"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
-            ["ABCryptKey"] = abKey,
-            ["MasterDataKey"] = RandomNumberGenerator.GetInt32(1, 256),
+            [EasySaveUtility.DBKeyEntry] = "x'" + Convert.ToHexString(RandomNumberGenerator.GetBytes(32)) + "'",
+            [EasySaveUtility.ServerTimeKeyEntry] = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)),
+            [EasySaveUtility.ServerTimeIVEntry] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
+            [EasySaveUtility.ABCryptKeyEntry] = abKey,
+            [EasySaveUtility.MasterDataKeyEntry] = RandomNumberGenerator.GetInt32(1, 256),
         };
         return Write(path, Encoding.UTF8.GetBytes(entries.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
     }
@@ -107,12 +111,5 @@ public static class KeyFileGenerator
             File.Delete(temp);
             return false;
         }
-    }
-
-    private static string? FindRepositoryRoot(string start)
-    {
-        for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) return dir.FullName;
-        return null;
     }
 }

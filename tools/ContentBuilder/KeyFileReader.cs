@@ -1,37 +1,29 @@
-using System.Globalization;
-using System.Text.Json;
+using Game;
 
 namespace ContentBuilder;
 
-/// <summary>Reads the master-data key byte ("MasterDataKey") from the deployment's key file. The value is never
+/// <summary>Reads the key entries the build needs from the deployment's key file, the way the game reads its copy
+/// (<see cref="EasySaveUtility"/>): the master-data key byte ("MasterDataKey") and the bundle key ("ABCryptKey").
+/// A missing or unusable entry stops the build with a message naming the file and the entry; values are never
 /// printed.</summary>
 public static class KeyFileReader
 {
-    public const string MasterDataKeyEntry = "MasterDataKey";
+    public const string MasterDataKeyEntry = EasySaveUtility.MasterDataKeyEntry;
+    public const string BundleKeyEntry = EasySaveUtility.ABCryptKeyEntry;
 
-    public static byte ReadMasterDataKey(string keyFilePath)
+    public static byte ReadMasterDataKey(string keyFilePath) => Read(() => EasySaveUtility.ReadMasterDataKey(keyFilePath));
+
+    public static int ReadBundleKey(string keyFilePath) => Read(() => EasySaveUtility.ReadABCryptKey(keyFilePath));
+
+    private static T Read<T>(Func<T> read)
     {
-        JsonElement entry;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(keyFilePath));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(MasterDataKeyEntry, out entry))
-                throw new ContentException($"The key file '{keyFilePath}' has no entry \"{MasterDataKeyEntry}\".");
-            entry = entry.Clone();
+            return read();
         }
-        catch (JsonException e)
+        catch (KeyFileException e)
         {
-            throw new ContentException($"The key file '{keyFilePath}' cannot be read as an entry file.", e);
+            throw new ContentException(e.Message, e);
         }
-        int value;
-        bool ok = entry.ValueKind switch
-        {
-            JsonValueKind.Number => entry.TryGetInt32(out value),
-            JsonValueKind.String => int.TryParse(entry.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value),
-            _ => (value = 0) != 0,
-        };
-        if (!ok || value is < 1 or > 255)
-            throw new ContentException($"The entry \"{MasterDataKeyEntry}\" of the key file '{keyFilePath}' must be a whole number from 1 to 255.");
-        return (byte)value;
     }
 }

@@ -9,8 +9,9 @@ namespace ContentBuilder;
 /// </summary>
 public static class SoundGenerator
 {
-    /// <summary>The identity of this build of the tool (see <see cref="ArtGenerator.Version"/>).</summary>
-    public static string Version => "sound:" + typeof(SoundGenerator).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    /// <summary>The identity of this build of the tool and of the engine's WAV writer (see
+    /// <see cref="ArtGenerator.Version"/>).</summary>
+    public static string Version => "sound:" + ArtGenerator.BuildIdentity(typeof(SoundGenerator), typeof(Engine.Audio.AudioClip));
     public const string StampFile = ".sound-stamp";
 
     /// <summary>The effects, by name.</summary>

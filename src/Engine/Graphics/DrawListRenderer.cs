@@ -17,20 +17,23 @@ public sealed class DrawListRenderer : IRenderer, IScreenshotter, IFrameCapture
     public Texture2D? CaptureTexture() => Latest.ScreenWidth > 0 ? SoftwareRasterizer.Render(Latest) : null;
 
     /// <summary>Writes <see cref="CaptureTexture"/> as a PNG.</summary>
-    public bool SavePng(string path)
+    public bool SavePng(string path) => WritePng(CaptureTexture(), path);
+
+    /// <summary>Builds what the host would draw now into <paramref name="list"/>.</summary>
+    public static void Build(EngineHost host, DrawList list) => PresentationModule.Require(host).Builder.Build(list);
+
+    /// <summary>Writes <paramref name="frame"/> as a PNG at <paramref name="path"/>, making its folder; false when
+    /// there is no frame or the file cannot be written.</summary>
+    internal static bool WritePng(Texture2D? frame, string path)
     {
-        var tex = CaptureTexture();
-        if (tex is null) return false;
+        if (frame is null) return false;
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, tex.EncodeToPng());
+            File.WriteAllBytes(full, frame.EncodeToPng());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
-
-    /// <summary>Builds what the host would draw now into <paramref name="list"/>.</summary>
-    public static void Build(EngineHost host, DrawList list) => PresentationModule.Require(host).Builder.Build(list);
 }

@@ -6,7 +6,7 @@ namespace Engine.Graphics;
 /// <summary>PNG reading (all colour types, bit depths 1–16, no interlacing) and RGBA writing.</summary>
 internal static class PngCodec
 {
-    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    internal static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     public static Texture2D? TryDecode(byte[] data, string name)
     {
@@ -190,7 +190,7 @@ internal static class PngCodec
         return ms.ToArray();
     }
 
-    private static void WriteChunk(Stream s, string type, byte[] body)
+    internal static void WriteChunk(Stream s, string type, byte[] body)
     {
         Span<byte> len = stackalloc byte[4];
         BinaryPrimitives.WriteInt32BigEndian(len, body.Length);

@@ -158,8 +158,10 @@ public abstract partial class EngineHost : IDisposable
     private void RunPhase(FramePhase phase)
     {
         if (!_phases.TryGetValue(phase, out var list)) return;
-        foreach (var a in list.ToArray())
+        // Phases are only ever appended: one added while this phase runs starts next frame.
+        for (int i = 0, n = list.Count; i < n; i++)
         {
+            var a = list[i];
             try { a(); }
             catch (Exception e) { ReportHookException(e, $"frame phase {phase}"); }
         }

@@ -56,9 +56,13 @@ public sealed class HostFrameProvider(EngineHost host) : FrameProvider
     internal void Run()
     {
         IFrameRunnerWorkItem[] batch;
-        lock (_gate) batch = _items.ToArray();
+        lock (_gate)
+        {
+            if (_items.Count == 0) return;
+            batch = _items.ToArray();
+        }
         long frame = GetFrameCount();
-        var done = new List<IFrameRunnerWorkItem>();
+        List<IFrameRunnerWorkItem>? done = null;
         foreach (var item in batch)
         {
             bool keep;
@@ -68,9 +72,9 @@ public sealed class HostFrameProvider(EngineHost host) : FrameProvider
                 host.ReportHookException(e, "a reactive frame item");
                 keep = false;
             }
-            if (!keep) done.Add(item);
+            if (!keep) (done ??= []).Add(item);
         }
-        if (done.Count > 0)
+        if (done is not null)
             lock (_gate) _items.RemoveAll(done.Contains);
     }
 }
@@ -100,7 +104,11 @@ public sealed class HostTimeProvider(EngineHost host) : TimeProvider
     internal void Fire()
     {
         HostTimer[] batch;
-        lock (_gate) batch = _timers.ToArray();
+        lock (_gate)
+        {
+            if (_timers.Count == 0) return;
+            batch = _timers.ToArray();
+        }
         foreach (var t in batch)
         {
             if (!t.IsDue(Now)) continue;
@@ -126,7 +134,6 @@ public sealed class HostTimeProvider(EngineHost host) : TimeProvider
         public void Run(double now)
         {
             _due = _period > 0 ? Math.Max(_due + _period, now) : double.PositiveInfinity;
-            if (_period <= 0 && double.IsPositiveInfinity(_due)) { }
             callback(state);
         }
 

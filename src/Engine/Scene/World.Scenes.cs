@@ -118,30 +118,23 @@ public sealed partial class World
     /// Components pending destruction are skipped.</summary>
     public T? FindFirstActive<T>() where T : class
     {
-        foreach (var s in AllOpen())
-            foreach (var root in s.Roots.ToArray())
-                foreach (var o in root.SelfAndDescendants())
-                {
-                    if (!o.ActiveInHierarchy || o.IsDestroying) continue;
-                    foreach (var c in o.ComponentList)
-                        if (c is T t && !c.IsDestroying) return t;
-                }
+        foreach (var t in ActiveComponents<T>()) return t;
         return null;
     }
 
     /// <summary>Every component of type T on active objects across the open scenes.</summary>
-    public List<T> FindAllActive<T>() where T : class
+    public List<T> FindAllActive<T>() where T : class => [.. ActiveComponents<T>()];
+
+    private IEnumerable<T> ActiveComponents<T>() where T : class
     {
-        var list = new List<T>();
         foreach (var s in AllOpen())
             foreach (var root in s.Roots.ToArray())
                 foreach (var o in root.SelfAndDescendants())
                 {
                     if (!o.ActiveInHierarchy || o.IsDestroying) continue;
                     foreach (var c in o.ComponentList)
-                        if (c is T t && !c.IsDestroying) list.Add(t);
+                        if (c is T t && !c.IsDestroying) yield return t;
                 }
-        return list;
     }
 
     /// <summary>An active object with that name across the open scenes, or null. A name with '/' is a path from a root.</summary>

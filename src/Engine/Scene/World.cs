@@ -22,6 +22,7 @@ public sealed partial class World
     private readonly List<object> _destroyQueue = [];
     private readonly Stack<List<SceneObject>> _builds = new();
     private readonly List<Component> _created = [];
+    private bool _createdHasDestroyed;
 
     internal World(EngineHost host)
     {
@@ -262,6 +263,7 @@ public sealed partial class World
         c.MarkedForDestroy = true;
         if (ran) Guard(c, "OnDestroy", static x => x.InvokeDestroy());
         c.Stage = Component.LifeStage.Destroyed;
+        _createdHasDestroyed = true;
         if (c.DisposeOnDestroy is { } list)
         {
             foreach (var d in list)
@@ -318,7 +320,13 @@ public sealed partial class World
         _steps.RemoveAll(static s => s.IsFinished);
     }
 
-    internal void PruneCreated() => _created.RemoveAll(static c => c.Stage == Component.LifeStage.Destroyed);
+    /// <summary>Drops destroyed components from the pause list; a frame that destroyed nothing skips the pass.</summary>
+    internal void PruneCreated()
+    {
+        if (!_createdHasDestroyed) return;
+        _createdHasDestroyed = false;
+        _created.RemoveAll(static c => c.Stage == Component.LifeStage.Destroyed);
+    }
 
     internal void BroadcastPause(bool paused)
     {

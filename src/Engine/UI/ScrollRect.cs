@@ -169,26 +169,28 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.Width <= _viewBounds.Width || Mathx.Approximately(_contentBounds.Width, _viewBounds.Width))
-                return _viewBounds.XMin > _contentBounds.XMin ? 1 : 0;
-            return (_viewBounds.XMin - _contentBounds.XMin) / (_contentBounds.Width - _viewBounds.Width);
-        }
+        get => GetNormalizedPosition(0);
         set => SetNormalizedPosition(value, 0);
     }
 
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.Height <= _viewBounds.Height || Mathx.Approximately(_contentBounds.Height, _viewBounds.Height))
-                return _viewBounds.YMin > _contentBounds.YMin ? 1 : 0;
-            return (_viewBounds.YMin - _contentBounds.YMin) / (_contentBounds.Height - _viewBounds.Height);
-        }
+        get => GetNormalizedPosition(1);
         set => SetNormalizedPosition(value, 1);
+    }
+
+    /// <summary>How far the viewport has moved along the content on <paramref name="axis"/> (0 across, 1 up), 0 to 1;
+    /// a content no larger than the viewport gives 0 or 1 by which side sticks out.</summary>
+    private float GetNormalizedPosition(int axis)
+    {
+        UpdateBounds();
+        float contentSize = axis == 0 ? _contentBounds.Width : _contentBounds.Height;
+        float viewSize = axis == 0 ? _viewBounds.Width : _viewBounds.Height;
+        float contentMin = axis == 0 ? _contentBounds.XMin : _contentBounds.YMin;
+        float viewMin = axis == 0 ? _viewBounds.XMin : _viewBounds.YMin;
+        if (contentSize <= viewSize || Mathx.Approximately(contentSize, viewSize))
+            return viewMin > contentMin ? 1 : 0;
+        return (viewMin - contentMin) / (contentSize - viewSize);
     }
 
     protected virtual void SetNormalizedPosition(float value, int axis)

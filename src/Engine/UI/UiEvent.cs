@@ -37,7 +37,8 @@ public sealed class UiEvent
         return e;
     }
 
-    private static void Guard(Action a)
+    /// <summary>Runs one listener; what it throws is logged, so the listeners after it still run.</summary>
+    internal static void Guard(Action a)
     {
         try { a(); }
         catch (Exception ex) { Core.Log.Exception(ex, "A widget event listener"); }
@@ -62,8 +63,8 @@ public sealed class UiEvent<T>
     public void Invoke(T value)
     {
         foreach (var (t, call) in _persistent.ToArray())
-            if (Component.Exists(t)) Guard(() => call(t, value));
-        foreach (var l in _runtime.ToArray()) Guard(() => l(value));
+            if (Component.Exists(t)) UiEvent.Guard(() => call(t, value));
+        foreach (var l in _runtime.ToArray()) UiEvent.Guard(() => l(value));
     }
 
     public UiEvent<T> CloneFor(CloneMap map)
@@ -71,11 +72,5 @@ public sealed class UiEvent<T>
         var e = new UiEvent<T>();
         foreach (var (t, call) in _persistent) e._persistent.Add((map.Remap(t), call));
         return e;
-    }
-
-    private static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception ex) { Core.Log.Exception(ex, "A widget event listener"); }
     }
 }

@@ -134,11 +134,7 @@ internal sealed class UiSystem
                 ExecuteOn<IPointerClickHandler>(_data.PointerPress, static (h, d) => h.OnPointerClick(d));
             if (_data.PointerDrag is not null && _data.Dragging)
                 ExecuteOn<IEndDragHandler>(_data.PointerDrag, static (h, d) => h.OnEndDrag(d));
-            _data.PointerPress = null;
-            _data.PointerDrag = null;
-            _data.Dragging = false;
-            _data.EligibleForClick = false;
-            _pressActive = false;
+            ClearPress();
         }
 
         if (input.PointerHeld && _pressActive && _data.PointerDrag is { } drag)
@@ -177,12 +173,18 @@ internal sealed class UiSystem
     /// <summary>Ends whatever the pointer was doing without sending events (input switched off).</summary>
     private void CancelPointer()
     {
+        ClearPress();
+        _hovered = null;
+    }
+
+    /// <summary>Forgets the press and the drag (the pointer is up).</summary>
+    private void ClearPress()
+    {
         _pressActive = false;
         _data.PointerPress = null;
         _data.PointerDrag = null;
         _data.Dragging = false;
         _data.EligibleForClick = false;
-        _hovered = null;
     }
 
     private void UpdateSelection(SceneObject? pressed)

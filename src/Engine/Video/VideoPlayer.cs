@@ -24,10 +24,7 @@ public sealed class VideoPlayer : Component
         {
             if (ReferenceEquals(_clip, value)) return;
             _clip = value;
-            _playing = false;
-            _paused = false;
-            _time = 0;
-            _frame = -1;
+            Stop();
         }
     }
 

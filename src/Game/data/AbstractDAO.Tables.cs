@@ -202,14 +202,7 @@ public abstract partial class AbstractDAO
         }
         var sql = $"{verb} {Quote(TableName)} ( {string.Join(", ", names.Select(Quote))} ) VALUES ( {valuesText} );";
         if (Prepare(sql, out var stmt) != Ok) return 1;
-        if (ExecuteSQL(stmt!) is not (Row or Done))
-        {
-            TransactionRollBack(stmt);
-            return 1;
-        }
-        if (TransactionCommit(stmt) != Ok) return 1;
-        Finalize(stmt, false);
-        return Ok;
+        return StepAndCommit(stmt!, false);
     }
 
     /// <summary>One UPDATE of the table in one transaction: <paramref name="Set"/> is the assignment list and
@@ -242,13 +235,20 @@ public abstract partial class AbstractDAO
                 return 1;
             }
         }
-        if (ExecuteSQL(stmt!) is not (Row or Done))
+        return StepAndCommit(stmt!, true);
+    }
+
+    /// <summary>Inside an open transaction: runs <paramref name="stmt"/> once and commits, then finalizes and closes
+    /// (renewing the integrity token when <paramref name="isHashCheck"/>). A failed step rolls back; 1 on failure.</summary>
+    private int StepAndCommit(sqlite3_stmt stmt, bool isHashCheck)
+    {
+        if (ExecuteSQL(stmt) is not (Row or Done))
         {
             TransactionRollBack(stmt);
             return 1;
         }
         if (TransactionCommit(stmt) != Ok) return 1;
-        Finalize(stmt, true);
+        Finalize(stmt, isHashCheck);
         return Ok;
     }
 

@@ -21,6 +21,21 @@ public sealed partial class DataLayerContext
 
     public string DatabasePath => Path.Combine(PersistentFolder(), AbstractDAO.Define.DB_NAME);
 
+    /// <summary>A context for the database in <paramref name="folder"/> away from the running game (a benchmark, a
+    /// child process): posts are dropped, alerts and reports go nowhere, and no model or hash table sits beside the
+    /// access objects.</summary>
+    internal static DataLayerContext Detached(string folder) => new()
+    {
+        PersistentFolder = () => folder,
+        Post = _ => { },
+        ShowAlert = (_, _, _) => { },
+        ShowDebugPop = (_, _, _) => { },
+        Model = _ => null,
+        HashDAO = _ => null,
+        Quit = () => { },
+        NewToken = QXUtil.GenerateUserID,
+    };
+
     /// <summary>The database key from the key file's copy; throws <see cref="KeyFileException"/> when unusable.</summary>
     public string DatabaseKey() => EasySaveUtility.GetDBKey(PersistentFolder());
 

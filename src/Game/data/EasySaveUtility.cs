@@ -58,28 +58,36 @@ public static partial class EasySaveUtility
 
     internal static string GetDBKey(string folder)
     {
-        var key = ReadText(folder, DBKeyEntry);
+        var path = KeyFilePath(folder);
+        var key = ReadText(path, DBKeyEntry);
         if (!RawKey().IsMatch(key))
-            throw new KeyFileException($"The entry \"{DBKeyEntry}\" of the key file '{KeyFilePath(folder)}' is not a raw " +
+            throw new KeyFileException($"The entry \"{DBKeyEntry}\" of the key file '{path}' is not a raw " +
                                        "database key of the form x'<64 hexadecimal digits>'.");
         return key;
     }
 
-    internal static string GetServerTimeKey(string folder) => ReadHex(folder, ServerTimeKeyEntry, 64);
+    internal static string GetServerTimeKey(string folder) => ReadHex(KeyFilePath(folder), ServerTimeKeyEntry, 64);
 
-    internal static string GetServerTimeIV(string folder) => ReadHex(folder, ServerTimeIVEntry, 32);
+    internal static string GetServerTimeIV(string folder) => ReadHex(KeyFilePath(folder), ServerTimeIVEntry, 32);
 
-    internal static int GetABCryptKey(string folder)
+    internal static int GetABCryptKey(string folder) => ReadABCryptKey(KeyFilePath(folder));
+
+    internal static byte GetMasterDataKey(string folder) => ReadMasterDataKey(KeyFilePath(folder));
+
+    /// <summary>"ABCryptKey" of the key file at <paramref name="keyFile"/>, whatever its name (the content build
+    /// reads the deployment's file where it lies).</summary>
+    internal static int ReadABCryptKey(string keyFile)
     {
-        var value = ReadInt(folder, ABCryptKeyEntry);
-        if (value == 0) throw Unusable(folder, ABCryptKeyEntry, "must not be 0");
+        var value = ReadInt(keyFile, ABCryptKeyEntry);
+        if (value == 0) throw Unusable(keyFile, ABCryptKeyEntry, "must not be 0");
         return value;
     }
 
-    internal static byte GetMasterDataKey(string folder)
+    /// <summary>"MasterDataKey" of the key file at <paramref name="keyFile"/>, whatever its name.</summary>
+    internal static byte ReadMasterDataKey(string keyFile)
     {
-        var value = ReadInt(folder, MasterDataKeyEntry);
-        if (value is < 1 or > 255) throw Unusable(folder, MasterDataKeyEntry, "must lie between 1 and 255");
+        var value = ReadInt(keyFile, MasterDataKeyEntry);
+        if (value is < 1 or > 255) throw Unusable(keyFile, MasterDataKeyEntry, "must lie between 1 and 255");
         return (byte)value;
     }
 
@@ -96,44 +104,44 @@ public static partial class EasySaveUtility
         GetMasterDataKey(folder);
     }
 
-    private static string ReadText(string folder, string entry)
+    private static string ReadText(string path, string entry)
     {
-        var path = KeyFilePath(folder);
         if (!File.Exists(path))
             throw new KeyFileException($"The key file '{path}' is missing; the game cannot open its database without it.");
         string value;
         try
         {
-            if (!new SaveFileStore(folder).TryLoadString(KeyFileName + "?tag=" + entry, out value))
+            var full = Path.GetFullPath(path);
+            if (!new SaveFileStore(Path.GetDirectoryName(full)!).TryLoadString(Path.GetFileName(full) + "?tag=" + entry, out value))
                 throw new KeyFileException($"The key file '{path}' has no entry \"{entry}\".");
         }
         catch (SaveFileException e)
         {
             throw new KeyFileException($"The key file '{path}' cannot be read: {e.Message}", e);
         }
-        if (value.Length == 0) throw Unusable(folder, entry, "is empty");
+        if (value.Length == 0) throw Unusable(path, entry, "is empty");
         return value;
     }
 
-    private static string ReadHex(string folder, string entry, int digits)
+    private static string ReadHex(string path, string entry, int digits)
     {
-        var value = ReadText(folder, entry);
+        var value = ReadText(path, entry);
         if (value.Length != digits || !value.All(Uri.IsHexDigit))
-            throw Unusable(folder, entry, $"must hold {digits} hexadecimal digits");
+            throw Unusable(path, entry, $"must hold {digits} hexadecimal digits");
         return value;
     }
 
-    private static int ReadInt(string folder, string entry)
+    private static int ReadInt(string path, string entry)
     {
-        var text = ReadText(folder, entry);
+        var text = ReadText(path, entry);
         if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign,
                 System.Globalization.CultureInfo.InvariantCulture, out var value))
-            throw Unusable(folder, entry, "must hold an integer");
+            throw Unusable(path, entry, "must hold an integer");
         return value;
     }
 
-    private static KeyFileException Unusable(string folder, string entry, string why) =>
-        new($"The entry \"{entry}\" of the key file '{KeyFilePath(folder)}' {why}.");
+    private static KeyFileException Unusable(string path, string entry, string why) =>
+        new($"The entry \"{entry}\" of the key file '{path}' {why}.");
 
     [GeneratedRegex("^x'([0-9a-fA-F]{64}|[0-9a-fA-F]{96})'$")]
     private static partial Regex RawKey();

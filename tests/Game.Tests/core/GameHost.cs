@@ -12,10 +12,10 @@ internal sealed class GameHost : IDisposable
 {
     public static readonly DateTime DefaultUtcNow = new(2024, 5, 1, 3, 0, 0, DateTimeKind.Utc);
 
+    private readonly TempFolder _folder = new("game-host-");
+
     public GameHost(DateTime? utcNow = null, int seed = 1234, string appVersion = "1.0.0", TimeSpan? utcOffset = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "game-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
         Clock = new ManualWallClock(utcNow ?? DefaultUtcNow);
         var options = HostOptions.InFolder(Folder);
         options.WallClock = Clock;
@@ -27,7 +27,7 @@ internal sealed class GameHost : IDisposable
         GameTemplates.RegisterAll(Host.Resources);
     }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
     public ManualWallClock Clock { get; }
     public HeadlessHost Host { get; }
 
@@ -42,7 +42,6 @@ internal sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

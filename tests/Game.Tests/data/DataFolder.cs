@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text.Json;
 using Game;
 
 namespace Game.Tests.Data;
@@ -12,12 +10,11 @@ namespace Game.Tests.Data;
 internal sealed class DataFolder : IDisposable
 {
     private readonly List<Action> _queue = [];
+    private readonly TempFolder _folder = new("game-data-");
 
     public DataFolder(bool withKeyFile = true)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "game-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-        if (withKeyFile) WriteKeyFile(NewRawKey());
+        if (withKeyFile) WriteKeyFile(TestKeyFile.NewRawKey());
         Context = new DataLayerContext
         {
             PersistentFolder = () => Path,
@@ -35,7 +32,7 @@ internal sealed class DataFolder : IDisposable
         };
     }
 
-    public string Path { get; }
+    public string Path => _folder.Path;
     public DataLayerContext Context { get; }
     public QXDataManagerModel Model { get; } = new();
     public PlayerDAO? HashDao { get; set; }
@@ -49,20 +46,7 @@ internal sealed class DataFolder : IDisposable
 
     public string DatabasePath => System.IO.Path.Combine(Path, AbstractDAO.Define.DB_NAME);
 
-    public static string NewRawKey() => "x'" + Convert.ToHexString(RandomNumberGenerator.GetBytes(32)) + "'";
-
-    public void WriteKeyFile(string dbKey)
-    {
-        var entries = new Dictionary<string, object>
-        {
-            ["DBKey"] = dbKey,
-            ["ServerTimeKey"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)),
-            ["ServerTimeIV"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
-            ["ABCryptKey"] = 4242,
-            ["MasterDataKey"] = 77,
-        };
-        File.WriteAllText(System.IO.Path.Combine(Path, "Data.bytes"), JsonSerializer.Serialize(entries));
-    }
+    public void WriteKeyFile(string dbKey) => TestKeyFile.Write(Path, dbKey);
 
     public T Dao<T>(string table) where T : AbstractDAO, new() => new() { TableName = table, Context = Context };
 
@@ -94,9 +78,5 @@ internal sealed class DataFolder : IDisposable
     public string? SideToken() =>
         new Platform.SaveFile.SaveFileStore(Path).TryLoadString(AbstractDAO.Define.DB_HASH_TAG, out var t) ? t : null;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 }

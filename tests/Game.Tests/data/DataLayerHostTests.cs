@@ -19,8 +19,7 @@ public sealed class DataLayerHostTests
     /// <summary>The data manager's object as the boot lays it out: the model beside the player tables' access objects.</summary>
     private static Booted Boot(GameHost g)
     {
-        var persistent = App.PersistentDataPath;
-        using (var keys = new DataFolder()) File.Copy(Path.Combine(keys.Path, "Data.bytes"), Path.Combine(persistent, "Data.bytes"));
+        TestKeyFile.Write(App.PersistentDataPath);
         var owner = new SceneObject("DataManager");
         var booted = new Booted
         {

@@ -87,7 +87,7 @@ public sealed class DatabaseLayerTests : IDisposable
         // Guards against a wrong key throwing, hanging, or damaging the file.
         var dao = Monsters();
         var before = File.ReadAllBytes(_folder.DatabasePath);
-        _folder.WriteKeyFile(DataFolder.NewRawKey());
+        _folder.WriteKeyFile(TestKeyFile.NewRawKey());
 
         var read = dao.GetAllData();
         Assert.Empty(read.Columns);

@@ -71,18 +71,7 @@ public sealed class InterruptedFillTests : IDisposable
         {
             var folder = Environment.GetEnvironmentVariable(FillFolderVariable);
             if (string.IsNullOrEmpty(folder)) return;
-            var context = new DataLayerContext
-            {
-                PersistentFolder = () => folder,
-                Post = _ => { },
-                ShowAlert = (_, _, _) => { },
-                ShowDebugPop = (_, _, _) => { },
-                Model = _ => null,
-                HashDAO = _ => null,
-                Quit = () => { },
-                NewToken = QXUtil.GenerateUserID,
-            };
-            var rc = Table(context).InsertData(Declarations, Names, Rows(ChildRows, new string('n', 400), "2"), false);
+            var rc = Table(DataLayerContext.Detached(folder)).InsertData(Declarations, Names, Rows(ChildRows, new string('n', 400), "2"), false);
             Environment.Exit(rc == 0 ? 0 : 3);
         }
     }

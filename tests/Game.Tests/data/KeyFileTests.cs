@@ -33,7 +33,7 @@ public sealed class KeyFileTests : IDisposable
         Assert.Equal(77, EasySaveUtility.GetMasterDataKey(_folder.Path));
         EasySaveUtility.ValidateKeyFile(_folder.Path);
 
-        var second = DataFolder.NewRawKey();
+        var second = TestKeyFile.NewRawKey();
         WriteEntries(e => e["DBKey"] = second);
         Assert.Equal(second, EasySaveUtility.GetDBKey(_folder.Path));
     }

@@ -1,39 +1,19 @@
 using Engine.Audio;
 using Engine.Graphics;
-using Engine.Hosting;
 using Engine.Resources;
 using Engine.Video;
 using Game;
+using Game.Tests.Core;
 
 namespace Game.Tests.Resources;
 
 /// <summary>One look at the real generated content the build put beside the tests: every picture and sound the game
-/// asks for by name is there, and every look of the master data has its walk sheet and thumbnail.</summary>
+/// asks for by name is there, and every look of the master data has its walk sheet and thumbnail. The game host's
+/// built-in resource folder is the content build's output.</summary>
 [Collection("Host")]
 public sealed class GeneratedContentTests
 {
     private static readonly string[] SizeIds = ["s", "m", "l", "ll", "ex"];
-
-    /// <summary>A host on the test's own built-in resource folder (the content build's output) and a temporary
-    /// persistent folder.</summary>
-    private sealed class RealContent : IDisposable
-    {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "game-content-" + Guid.NewGuid().ToString("N"));
-        private readonly HeadlessHost _host;
-
-        public RealContent()
-        {
-            _host = new HeadlessHost(HostOptions.InFolder(_folder));
-            GameTemplates.RegisterAll(_host.Resources);
-        }
-
-        public void Dispose()
-        {
-            _host.Dispose();
-            try { Directory.Delete(_folder, recursive: true); }
-            catch (IOException) { }
-        }
-    }
 
     /// <summary>The rows of a master table of the checkout as column → cell maps (cells here never hold commas).</summary>
     private static List<Dictionary<string, string>> Master(string table)
@@ -52,7 +32,7 @@ public sealed class GeneratedContentTests
     public void Every_sound_the_game_plays_by_name_is_built_in()
     {
         // Guards against a renamed or forgotten sound, which the game would play as silence.
-        using var host = new RealContent();
+        using var host = new GameHost();
         var sound = QAM.I;
         foreach (var se in new[] { "common_btn", "common_camera", "se_count_down", "se_count_start", "se_get_item", "se_get_coin",
                      "se_gacha_normal", "se_gacha_rare", "se_gacha_special", "se_gacha_wait_loop", "se_gacha_open", "se_move_shelf",
@@ -66,7 +46,7 @@ public sealed class GeneratedContentTests
     public void Every_look_of_the_master_data_has_its_walk_sheet_and_thumbnail()
     {
         // Guards the art and the master data drifting apart: a skin without a sheet would walk invisible.
-        using var host = new RealContent();
+        using var host = new GameHost();
         foreach (var skin in Master("skin_costume"))
         {
             var id = "chara_" + Look(skin);
@@ -90,7 +70,7 @@ public sealed class GeneratedContentTests
     public void The_pictures_named_by_the_screens_are_built_in()
     {
         // Guards the fixed names the screens build paths from.
-        using var host = new RealContent();
+        using var host = new GameHost();
         var names = new List<string>();
         names.AddRange(new[] { "Master", "SS", "S", "AA", "A", "B", "C" }.Select(t => "Textures/Main/IconRank/IconRank" + t));
         names.AddRange(new[] { "Aura01Thumb", "Aura02Thumb", "Aura03Thumb", "SpecialChanceBall", "SpecialChanceCoin" }.Select(n => "Textures/Popup/" + n));
@@ -106,7 +86,7 @@ public sealed class GeneratedContentTests
     public void The_isolated_file_list_names_the_draw_movie_clips()
     {
         // Guards the built-in list the isolated download reads, and the clips the draw movie plays without it.
-        using var host = new RealContent();
+        using var host = new GameHost();
         var list = System.Text.Json.JsonDocument.Parse(BuiltIn.Load<TextAsset>("isoMap")!.Text);
         var paths = list.RootElement.GetProperty("paths").EnumerateArray().Select(p => p.GetString()!).ToList();
         Assert.Equal(["Animation/GachaOpen", "Animation/GachaStar1", "Animation/GachaStar2", "Animation/GachaStar3", "Animation/GachaWait"], paths);

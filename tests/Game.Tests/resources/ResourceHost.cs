@@ -1,10 +1,10 @@
-using System.Text.Json;
 using Engine;
 using Engine.Audio;
 using Engine.Bundles;
 using Engine.Graphics;
 using Engine.Hosting;
 using Game;
+using Game.Tests.Data;
 
 namespace Game.Tests.Resources;
 
@@ -18,20 +18,15 @@ internal sealed class ResourceHost : IDisposable
 {
     public const int BundleKey = 4242;
 
+    private readonly TempFolder _folder = new("game-res-");
+
     public ResourceHost()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "game-res-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
         Host = Start();
-        var entries = new Dictionary<string, object>
-        {
-            ["DBKey"] = "x'" + new string('a', 64) + "'", ["ServerTimeKey"] = new string('b', 64),
-            ["ServerTimeIV"] = new string('c', 32), ["ABCryptKey"] = BundleKey, ["MasterDataKey"] = 77,
-        };
-        File.WriteAllText(Path.Combine(Host.Options.PersistentDataPath, "Data.bytes"), JsonSerializer.Serialize(entries));
+        TestKeyFile.Write(Host.Options.PersistentDataPath, bundleKey: BundleKey);
     }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
     public HeadlessHost Host { get; private set; }
     public string BuiltinRoot => Host.Options.ResourcesPath;
     public string StoreRoot => AssetBundleDefine.StorageRootPath;
@@ -108,7 +103,6 @@ internal sealed class ResourceHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Scene;
 using Game;
@@ -12,9 +13,10 @@ internal sealed class UiHost : IDisposable
 {
     public const string ClickSound = "common_btn";
 
+    private readonly TempFolder _folder = new("ui-host-");
+
     public UiHost()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "ui-host-" + Guid.NewGuid().ToString("N"));
         var resources = Path.Combine(Folder, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Sounds", "Se"));
         File.WriteAllBytes(Path.Combine(resources, "Sounds", "Se", ClickSound + ".wav"), Wav(0.05f));
@@ -28,7 +30,7 @@ internal sealed class UiHost : IDisposable
         Host.Step();
     }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
     public HeadlessHost Host { get; }
 
     /// <summary>Click sounds played so far.</summary>
@@ -66,31 +68,9 @@ internal sealed class UiHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 
     /// <summary>A silent mono 16-bit WAV of <paramref name="seconds"/>.</summary>
-    private static byte[] Wav(float seconds)
-    {
-        const int rate = 8000;
-        int samples = (int)(rate * seconds);
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + samples * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        for (int i = 0; i < samples; i++) w.Write((short)0);
-        w.Flush();
-        return ms.ToArray();
-    }
+    private static byte[] Wav(float seconds) => AudioClip.FromPcm16("x", new short[(int)(8000 * seconds)], 1, 8000).Bytes;
 }

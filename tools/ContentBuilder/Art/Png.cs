@@ -1,28 +1,28 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Engine.Graphics;
 
 namespace ContentBuilder.Art;
 
-/// <summary>A small PNG writer: 8-bit RGBA, no interlace, filter "up" on every row, zlib-compressed.</summary>
+/// <summary>The PNG writer of the generated art: 8-bit RGBA, no interlace, filter "up" on every row but the first,
+/// zlib at its best compression (smaller files than the engine's quick screenshot encoding, in the engine's
+/// container: <see cref="PngCodec.WriteChunk"/>).</summary>
 public static class Png
 {
-    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     /// <summary>Encodes <paramref name="rgba"/> (rows from the top, 4 bytes a pixel).</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer size does not match.");
         using var ms = new MemoryStream();
-        ms.Write(Signature);
+        ms.Write(PngCodec.Signature);
         var ihdr = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
         ihdr[8] = 8;  // bit depth
         ihdr[9] = 6;  // RGBA
-        WriteChunk(ms, "IHDR", ihdr);
-        WriteChunk(ms, "IDAT", Compress(width, height, rgba));
-        WriteChunk(ms, "IEND", []);
+        PngCodec.WriteChunk(ms, "IHDR", ihdr);
+        PngCodec.WriteChunk(ms, "IDAT", Compress(width, height, rgba));
+        PngCodec.WriteChunk(ms, "IEND", []);
         return ms.ToArray();
     }
 
@@ -47,37 +47,5 @@ public static class Png
         using var ms = new MemoryStream();
         using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
         return ms.ToArray();
-    }
-
-    private static void WriteChunk(Stream s, string type, byte[] data)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(data);
-        uint crc = Crc(typeBytes, 0xFFFFFFFFu);
-        crc = Crc(data, crc) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
-        s.Write(len);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> data, uint crc)
-    {
-        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 }

@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Engine.Audio;
 
 namespace ContentBuilder.Sound;
 
@@ -99,22 +99,9 @@ public sealed class Synth
         float max = 1e-6f;
         foreach (var v in _buf) max = MathF.Max(max, MathF.Abs(v));
         float k = peak / max;
-        var data = new byte[44 + _buf.Length * 2];
-        "RIFF"u8.CopyTo(data);
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(4), data.Length - 8);
-        "WAVEfmt "u8.CopyTo(data.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(24), Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(28), Rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(34), 16);
-        "data"u8.CopyTo(data.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(40), _buf.Length * 2);
-        for (int i = 0; i < _buf.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(44 + i * 2), (short)Math.Clamp(_buf[i] * k * 32767f, -32768f, 32767f));
-        return data;
+        var samples = new short[_buf.Length];
+        for (int i = 0; i < _buf.Length; i++) samples[i] = (short)Math.Clamp(_buf[i] * k * 32767f, -32768f, 32767f);
+        return AudioClip.FromPcm16("", samples, 1, Rate).Bytes;
     }
 
     private float Osc(Wave w, float p, float duty) => w switch

@@ -1,24 +1,9 @@
 namespace Game;
 
 /// <summary>A word of table "word": a text the screens look up by keyword, in the four text languages.</summary>
-public sealed partial class WordEntity : QXEntityMaster, IStoredRow<WordEntity>
+public sealed partial class WordEntity : KeywordTextEntity, IStoredRow<WordEntity>
 {
     public static string TableName => "word";
 
-    public int Id { get; set; }
-    public string? Keyword { get; set; }
-
-    public LocalizedText Texts { get; } = new();
-    public string? TextEn { get => Texts.En; set => Texts.En = value; }
-    public string? TextKo { get => Texts.Ko; set => Texts.Ko = value; }
-    public string? TextZhTw { get => Texts.ZhTw; set => Texts.ZhTw = value; }
-    public string? TextZhCn { get => Texts.ZhCn; set => Texts.ZhCn = value; }
-
-    /// <summary>The text in the player's selected language; writing changes nothing for <see cref="LanguageType.All"/>.</summary>
-    public string? Text { get => Texts.Current; set => Texts.Current = value; }
-
-    public static EntityLayout<WordEntity> Layout { get; } = new EntityLayout<WordEntity>()
-        .IntCol("id", r => r.Id, (r, v) => r.Id = v)
-        .TextCol("keyword", r => r.Keyword, (r, v) => r.Keyword = v)
-        .LangCols("text", r => r.Texts);
+    public static EntityLayout<WordEntity> Layout { get; } = KeywordTextLayout<WordEntity>();
 }

@@ -180,7 +180,7 @@ public sealed class DataBootTests
         // Guards the copy step: what a failed read gave must never replace the key the save was made with.
         string? copy = null;
         var missing = Path.Combine(Path.GetTempPath(), "missing-" + Guid.NewGuid().ToString("N"), "Data.bytes");
-        using var h = new DataHost(boot: false, shippedKeyFile: missing, prepareFolder: folder => copy = File.ReadAllText(DataHost.WriteKeyFile(folder)));
+        using var h = new DataHost(boot: false, shippedKeyFile: missing, prepareFolder: folder => copy = File.ReadAllText(TestKeyFile.Write(folder)));
         h.Host.ExpectError("the previous copy stays in use");
 
         h.Host.StepUntil(() => h.Data.IsPlayerDAOInitialized(), 30, "the player database to open");

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text.Json;
 using Engine.Core;
 using Game;
 using Game.Tests.Core;
@@ -21,7 +19,7 @@ internal sealed class DataHost : IDisposable
         ShippedKeyFile = shippedKeyFile
             ?? (deploymentKeys
                 ? KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file.")
-                : WriteKeyFile(Path.Combine(Game.Folder, "shipped")));
+                : TestKeyFile.Write(Path.Combine(Game.Folder, "shipped")));
         try
         {
             prepareFolder?.Invoke(App.PersistentDataPath);
@@ -52,23 +50,6 @@ internal sealed class DataHost : IDisposable
     public byte KeyByte => EasySaveUtility.GetMasterDataKey(App.PersistentDataPath);
 
     public string DatabasePath => Path.Combine(App.PersistentDataPath, AbstractDAO.Define.DB_NAME);
-
-    /// <summary>A key file with fresh random keys in <paramref name="folder"/>; returns its path.</summary>
-    public static string WriteKeyFile(string folder, string? dbKey = null, int masterKey = 77)
-    {
-        Directory.CreateDirectory(folder);
-        var entries = new Dictionary<string, object>
-        {
-            ["DBKey"] = dbKey ?? "x'" + Convert.ToHexString(RandomNumberGenerator.GetBytes(32)) + "'",
-            ["ServerTimeKey"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)),
-            ["ServerTimeIV"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
-            ["ABCryptKey"] = 4242,
-            ["MasterDataKey"] = masterKey,
-        };
-        var path = Path.Combine(folder, EasySaveUtility.KeyFileName);
-        File.WriteAllText(path, JsonSerializer.Serialize(entries));
-        return path;
-    }
 
     public MasterParseReport Store(QXDataManagerModel.DownloadTypes type, byte[] body)
     {
