@@ -26,7 +26,10 @@ public sealed class DesktopOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value.");
+            // An option's value never starts with "--": "--screenshot --headless" is a missing value, not a file name.
+            string Next() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new ArgumentException($"{a} needs a value.");
             switch (a)
             {
                 case "--headless": o.Headless = true; break;

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the built executable the way the README and CI do.</summary>
+public sealed class DesktopRunTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("desktop-run").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static string DesktopDll()
+    {
+        // tests/Desktop.Tests/bin/<cfg>/<tfm>/ → src/Desktop/bin/<cfg>/<tfm>/Desktop.dll
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        var tfm = here.Name;
+        var cfg = here.Parent!.Name;
+        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(root, "src", "Desktop", "bin", cfg, tfm, "Desktop.dll");
+    }
+
+    private (int Code, string Out, string Err) Run(IDictionary<string, string?> env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(DesktopDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end");
+        }
+        return (p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    // Guards the headless road CI and scripts use: it must end by itself after N frames with success.
+    [Fact]
+    public void Headless_run_ends_after_the_given_frames_with_exit_code_zero()
+    {
+        var (code, _, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data);
+        Assert.True(code == 0, err);
+    }
+
+    // Guards against a crash or a silent hang when no display exists: a clear message and exit code 1.
+    [Fact]
+    public void Window_run_without_a_display_says_so_and_exits_with_one()
+    {
+        var (code, _, err) = Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "1", "--data", _data);
+        Assert.Equal(1, code);
+        Assert.Contains("No display", err);
+    }
+
+    // Guards the window road of the README and CI: the window opens, runs the frames and writes the last one.
+    [Fact]
+    public void Window_run_saves_the_last_frame_as_a_png()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // CI provides a display
+        var png = Path.Combine(_data, "last.png");
+        var (code, _, err) = Run(new Dictionary<string, string?>(), "--frames", "5", "--screenshot", png, "--data", _data);
+        Assert.True(code == 0, err);
+        var bytes = File.ReadAllBytes(png);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--bogus")]
+    [InlineData("--screenshot")]
+    public void Bad_options_are_refused_with_exit_code_two(params string[] args)
+    {
+        // Guards against bad options being ignored and the game starting anyway.
+        var (code, _, err) = Run(new Dictionary<string, string?>(), [.. args, "--headless", "--data", _data]);
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", err);
+    }
+}
