@@ -63,10 +63,9 @@ public sealed class DesktopRunTests : IDisposable
     }
 
     // Guards the window road of the README and CI: the window opens, runs the frames and writes the last one.
-    [Fact]
+    [WindowFact]
     public void Window_run_saves_the_last_frame_as_a_png()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // CI provides a display
         var png = Path.Combine(_data, "last.png");
         var (code, _, err) = Run(new Dictionary<string, string?>(), "--frames", "5", "--screenshot", png, "--data", _data);
         Assert.True(code == 0, err);

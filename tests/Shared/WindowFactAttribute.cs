@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Engine.Raylib.Tests;
+namespace Tests.Shared;
 
 /// <summary>A fact that needs a display; skipped with the reason when there is none (CI starts Xvfb).</summary>
 public sealed class WindowFactAttribute : FactAttribute
