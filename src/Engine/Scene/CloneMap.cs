@@ -28,7 +28,7 @@ public sealed class CloneMap
             var v = f.GetValue(clone);
             if (v is null) continue;
             var ft = f.FieldType;
-            if (typeof(Delegate).IsAssignableFrom(ft)) { f.SetValue(clone, null); continue; }
+            if (typeof(Delegate).IsAssignableFrom(ft)) continue; // never copied (see CopyFields)
             if (v is Component or SceneObject or RectTransform) { f.SetValue(clone, RemapAny(v)); continue; }
             if (v is Array arr && IsSceneType(ft.GetElementType()!))
             {
@@ -45,6 +45,14 @@ public sealed class CloneMap
                 f.SetValue(clone, copy);
             }
         }
+    }
+
+    /// <summary>Copies every field a component type declares below <see cref="Component"/>, delegates excepted.</summary>
+    internal static void CopyFields(Component from, Component to)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+            if (!typeof(Delegate).IsAssignableFrom(f.FieldType))
+                f.SetValue(to, f.GetValue(from));
     }
 
     private object? RemapAny(object? v)

@@ -106,15 +106,14 @@ public abstract class Component
     protected internal virtual void OnCloned(Component original, CloneMap map) { }
 
     /// <summary>A memberwise copy with the engine's own state reset (dormant, no steps).</summary>
+    /// <remarks>The clone is constructed (so field initialisers run, as for any new component) and then takes the
+    /// original's fields, except delegates: listeners added by code belong to the original, and a delegate field's
+    /// initialiser value stays the clone's own.</remarks>
     internal Component CloneRaw()
     {
-        var c = (Component)MemberwiseClone();
-        c._owner = null;
-        c.Stage = LifeStage.Dormant;
-        c.EnabledHookRan = false;
-        c.MarkedForDestroy = false;
-        c.Steps = null;
-        c.DisposeOnDestroy = null;
+        var c = (Component)Activator.CreateInstance(GetType(), nonPublic: true)!;
+        c._enabled = _enabled;
+        CloneMap.CopyFields(this, c);
         return c;
     }
 

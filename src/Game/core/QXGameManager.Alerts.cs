@@ -3,24 +3,37 @@ namespace Game;
 public sealed partial class QXGameManager
 {
     private PopupCommon? _popAlert;
+    private (string Title, string Content, Action? Callback)? _nextAlert;
 
     /// <summary>
-    /// Shows a one-button alert whose OK hides it and then runs <paramref name="callback"/>. An alert never stacks:
-    /// while the previous one is still open it is hidden first (its callback then never runs) and the new one opens
-    /// once that hide animation has ended.
+    /// Shows a one-button alert whose OK hides it and runs <paramref name="callback"/>. An alert never stacks: while
+    /// the previous one is still open it is hidden first (its callback then never runs) and the new one opens once
+    /// that hide animation has ended. Requests made while that hide is under way replace one another: only the
+    /// latest opens, so the player never sees two alerts at once.
     /// </summary>
     public void ShowAlertPop(string title, string content, Action? callback = null)
     {
         if (CurrentAlert is { } previous)
         {
-            previous.Hide(() => OpenAlertPop(title, content, callback));
+            bool hideRequested = _nextAlert is not null;
+            _nextAlert = (title, content, callback);
+            if (!hideRequested) previous.Hide(OpenNextAlert);
             return;
         }
+        // A previous alert that went away without its hide ending leaves no request behind.
+        _nextAlert = null;
         OpenAlertPop(title, content, callback);
     }
 
     /// <summary>The alert opened last while it is still there (an alert that destroyed itself counts as none).</summary>
     internal PopupCommon? CurrentAlert => Exists(_popAlert) && !_popAlert!.IsDestroying ? _popAlert : null;
+
+    private void OpenNextAlert()
+    {
+        if (_nextAlert is not { } next) return;
+        _nextAlert = null;
+        OpenAlertPop(next.Title, next.Content, next.Callback);
+    }
 
     private void OpenAlertPop(string title, string content, Action? callback)
     {

@@ -100,6 +100,9 @@ public sealed partial class QXDataManager
         GetEntityData("1", ref record, PlayerEntity.TableName);
         if (record is null || !record.IsInited)
         {
+            // Without the access objects every save stays a no-op: a save of the empty record in memory (the pause
+            // save, say, before the player confirms the alert) would overwrite the record that did not load.
+            ForgetPlayerDAOs();
             ShowUnreadableDatabase("the player record cannot be loaded");
             return false;
         }

@@ -4,5 +4,5 @@ public sealed partial class QXDataManager
 {
     /// <summary>Creates the integrity token's side entries that are missing (an empty token, a clear mismatch
     /// flag) before any player table is set up; existing entries are left alone. Returns true.</summary>
-    public bool DBMisuseValidate() => AbstractDAO.EnsureSideEntries(DataLayerContext.Default);
+    public bool DBMisuseValidate() => AbstractDAO.EnsureSideEntries(Context);
 }

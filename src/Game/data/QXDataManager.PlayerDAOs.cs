@@ -68,6 +68,24 @@ public sealed partial class QXDataManager
         PlayerSpawnEnemyDAO = AddWithContext<PlayerDAO>();
     }
 
+    /// <summary>Removes every player access object again, so that <see cref="IsPlayerDAOInitialized"/> is false and
+    /// every save writes nothing.</summary>
+    private void ForgetPlayerDAOs()
+    {
+        PlayerDAO?[] all =
+        [
+            PlayerHashDAO, PlayerDAO, PlayerDataMigrationDAO, PlayerGachaHistoryDAO, PlayerEventDAO, PlayerGraskDAO, PlayerSkinDAO,
+            PlayerWordDAO, PlayerCompensationDAO, PlayerPurchaseReceiptDAO, PlayerLimitedGachaCountDAO, PlayerLoginBonusDAO,
+            PlayerChallengeDAO, PlayerAnalyticsDAO, PlayerAnalyticsMapDAO, PrayerInfoNewsDAO, PlayerSpecialChanceEntityDAO,
+            PlayerBallDAO, PlayerCollectBallDAO, PlayerPartyDAO, PlayerAreaDAO, PlayerStageDAO, PlayerCollectEnemyDAO, PlayerSpawnEnemyDAO,
+        ];
+        foreach (var dao in all) Destroy(dao);
+        PlayerHashDAO = PlayerDAO = PlayerDataMigrationDAO = PlayerGachaHistoryDAO = PlayerEventDAO = PlayerGraskDAO = PlayerSkinDAO = null;
+        PlayerWordDAO = PlayerCompensationDAO = PlayerPurchaseReceiptDAO = PlayerLimitedGachaCountDAO = PlayerLoginBonusDAO = null;
+        PlayerChallengeDAO = PlayerAnalyticsDAO = PlayerAnalyticsMapDAO = PrayerInfoNewsDAO = PlayerSpecialChanceEntityDAO = null;
+        PlayerBallDAO = PlayerCollectBallDAO = PlayerPartyDAO = PlayerAreaDAO = PlayerStageDAO = PlayerCollectEnemyDAO = PlayerSpawnEnemyDAO = null;
+    }
+
     private void SetUpPlayerTables()
     {
         PlayerHashDAO!.InitPlayerDAO<PlayerHashEntity>();

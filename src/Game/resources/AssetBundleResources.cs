@@ -84,6 +84,8 @@ public static class AssetBundleResources
     /// <summary>A video clip from the isolated files: the plain bundle at the isolated root + path, opened once.</summary>
     public static VideoClip? LoadVideoClip(string path)
     {
+        // Movie names come from master data, where a missing text column leaves no name at all.
+        if (string.IsNullOrEmpty(path)) return null;
         var cache = S.LoadedIsolatedAB;
         // A bundle closed by UnloadAll no longer serves anything: open it again.
         if (!cache.TryGetValue(path, out var bundle) || bundle is { IsOpen: false })

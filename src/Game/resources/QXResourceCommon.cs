@@ -77,7 +77,7 @@ public static class QXResourceCommon
 
     private static bool IsTemplate(string path, Type type) =>
         type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)
-        || (type == typeof(object) && (EngineHost.Current?.Resources.HasTemplate(path) ?? false));
+        || (type == typeof(object) && !string.IsNullOrEmpty(path) && (EngineHost.Current?.Resources.HasTemplate(path) ?? false));
 
     private static object? LoadFromBundles(string path, Type type)
     {

@@ -16,6 +16,10 @@ public sealed class SceneTests
         public SceneObject? Outside;
         public List<SceneObject> Items = [];
         public SceneObject[] Array = [];
+        public Action<string> Report = DefaultReport;
+        public Action? AddedByCode;
+        public int Count = 5;
+        public static void DefaultReport(string _) { }
     }
 
     [Fact]
@@ -134,6 +138,15 @@ public sealed class SceneTests
         Assert.NotSame(template.GetComponent<Links>()!.Items, links.Items);
         Assert.Same(clone, links.Array[0]);
         Assert.True(clone.ActiveInHierarchy);
+
+        // Delegates: a field initialiser's value is the clone's own; listeners added by code stay with the original.
+        var original = template.GetComponent<Links>()!;
+        original.AddedByCode = () => { };
+        original.Count = 9;
+        var third = SceneObject.Instantiate(template).GetComponent<Links>()!;
+        Assert.NotNull(third.Report);
+        Assert.Null(third.AddedByCode);
+        Assert.Equal(9, third.Count);
         Assert.False(template.ActiveInHierarchy);
 
         var second = SceneObject.Instantiate(template.GetComponent<Links>()!);

@@ -33,4 +33,34 @@ public sealed class AlertPopTests
         ui.StepUntilGone(second);
         Assert.Null(manager.CurrentAlert);
     }
+
+    [Fact]
+    public void Requests_made_while_the_previous_alert_hides_open_only_the_latest_never_two_at_once()
+    {
+        // Guards against every waiting request opening its own alert when the hide they wait for ends.
+        using var ui = new UiHost();
+        var manager = QM.I;
+        ui.InFrame(() =>
+        {
+            manager.ShowAlertPop("First", "one");
+            manager.ShowAlertPop("Second", "two");
+            manager.ShowAlertPop("Third", "three");
+        });
+        var first = manager.CurrentAlert!;
+        ui.Host.Step();
+        ui.InFrame(() => manager.ShowAlertPop("Fourth", "four"));
+
+        int mostOpen = 0;
+        ui.Host.StepUntil(() =>
+        {
+            mostOpen = Math.Max(mostOpen, PM.I.SceneObject.GetComponentsInChildren<PopupCommon>().Count(p => !p.IsDestroying));
+            return first.IsDestroyed;
+        }, 120, "the first alert hiding");
+        ui.Host.Step(5, 1 / 60f);
+
+        var open = PM.I.SceneObject.GetComponentsInChildren<PopupCommon>();
+        Assert.Equal(1, mostOpen);
+        Assert.Equal("Fourth", Assert.Single(open).Title!.Value);
+        Assert.Same(open[0], manager.CurrentAlert);
+    }
 }

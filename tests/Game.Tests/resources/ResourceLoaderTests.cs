@@ -108,6 +108,25 @@ public sealed class ResourceLoaderTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_absent_path_gives_nothing_on_either_road(bool bundleMode)
+    {
+        // Guards paths taken from master text fields, which have no text at all when their column is missing:
+        // the any-object load and the movie load used to throw on them.
+        using var r = IconFixture();
+        r.BundleMode(bundleMode);
+        AssetBundleResources.Initialize(null);
+        Assert.Null(QXResourceCommon.Load(null!));
+        Assert.Null(QXResourceCommon.Load("", AssetLoadType.Builtin));
+        Assert.Null(QXResourceCommon.LoadVideoClip(null!));
+        Assert.Null(QXResourceCommon.LoadVideoClip(""));
+        var image = new SceneObject("Banner").AddComponent<Engine.UI.Image>();
+        image.SetTextureByPath(null!);
+        Assert.Null(image.Sprite);
+    }
+
+    [Theory]
     [InlineData("../../outside__qxd")]
     [InlineData("/tmp/outside__qxd")]
     [InlineData("textures\\..\\..\\outside__qxd")]

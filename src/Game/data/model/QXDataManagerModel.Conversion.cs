@@ -83,7 +83,17 @@ public sealed partial class QXDataManagerModel
     }.ToFrozenDictionary(c => c.RowType);
 
     /// <summary>Where conversion failures are reported besides the log: the debug service's developer pop-up hook.</summary>
-    internal Action<string, string, Action?> DeveloperHook { get; set; } =
+    /// <remarks>Kept as a nullable field with a fallback: the engine drops delegate fields when it clones the model
+    /// from its template, and a report must never throw in the middle of a load.</remarks>
+    internal Action<string, string, Action?> DeveloperHook
+    {
+        get => _developerHook ?? DefaultDeveloperHook;
+        set => _developerHook = value;
+    }
+
+    private Action<string, string, Action?>? _developerHook;
+
+    private static readonly Action<string, string, Action?> DefaultDeveloperHook =
         static (title, content, callback) => DataLayerContext.Default.ShowDebugPop(title, content, callback);
 
     /// <summary>True when <paramref name="rowType"/> has a converter (a class without one, such as

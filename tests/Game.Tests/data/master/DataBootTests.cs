@@ -175,6 +175,49 @@ public sealed class DataBootTests
     }
 
     [Fact]
+    public void A_player_record_that_does_not_load_is_never_overwritten_by_a_save()
+    {
+        // Guards the save behind the error alert: until the player confirms it, a pause save would write the empty
+        // record in memory over the row that did not convert.
+        using var h = new DataHost(boot: false, prepareFolder: folder =>
+        {
+            using var other = new DataFolder();
+            other.BootPlayerTables();
+            Assert.Equal(0, other.Dao<BaseDAO>("player_info").UpdateBySentence("\"coin\" = 'lost', \"exp\" = 4321", "id = 1"));
+            File.Copy(other.DatabasePath, Path.Combine(folder, AbstractDAO.Define.DB_NAME));
+            File.Copy(Path.Combine(other.Path, EasySaveUtility.KeyFileName), Path.Combine(folder, EasySaveUtility.KeyFileName));
+            File.Copy(Path.Combine(other.Path, "tmp"), Path.Combine(folder, "tmp"));
+        });
+        h.Host.ExpectError("the player record cannot be loaded");
+
+        h.Host.StepUntil(() => h.Manager.CurrentAlert is not null, 30, "the error alert");
+
+        Assert.Equal(GlobalWord.CommonErrorTitle, h.Manager.CurrentAlert!.Title?.Value);
+        Assert.False(h.Data.IsPlayerDAOInitialized());
+        h.Model.SavePlayerData();
+        h.Model.SavePlayerEntity();
+        h.Host.Step(3);
+        var row = h.Data.GetBaseDAO("player_info").GetDataById("1").Rows.Single();
+        Assert.Equal("lost", row["coin"]);
+        Assert.Equal(4321, row["exp"]);
+    }
+
+    [Fact]
+    public void The_side_entries_are_made_where_the_data_manager_keeps_its_data()
+    {
+        // Guards the side file's place: the manager's own folder, not the running game's default one.
+        using var h = new DataHost(boot: false);
+        using var folder = new DataFolder();
+        h.Data.Context = folder.Context;
+
+        Assert.True(h.Data.DBMisuseValidate());
+
+        Assert.Equal("", folder.SideToken());
+        Assert.True(new Platform.SaveFile.SaveFileStore(folder.Path).TryLoadInt(AbstractDAO.Define.DB_MISUSE_TAG, out var flag));
+        Assert.Equal(0, flag);
+    }
+
+    [Fact]
     public void A_failed_key_file_read_keeps_the_previous_copy_and_the_start_goes_on()
     {
         // Guards the copy step: what a failed read gave must never replace the key the save was made with.
