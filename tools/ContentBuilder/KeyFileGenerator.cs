@@ -91,7 +91,10 @@ public static class KeyFileGenerator
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        // A name of its own per run: parallel builds must not write into each other's temporary file.
+        // Builds run in parallel: one holds the lock while it checks and writes, so a second never replaces the
+        // file a first one made (a move "without overwrite" is a check and a rename, not one step).
+        using var gate = AcquireLock(path + ".lock");
+        if (File.Exists(path)) return false;
         var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.writing";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -100,16 +103,22 @@ public static class KeyFileGenerator
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        try
+        File.Move(temp, path, overwrite: false);
+        return true;
+    }
+
+    private static FileStream AcquireLock(string lockPath)
+    {
+        for (int attempt = 0; ; attempt++)
         {
-            // Never over an existing file: two builds racing keep the first key file.
-            File.Move(temp, path, overwrite: false);
-            return true;
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            File.Delete(temp);
-            return false;
+            try
+            {
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 400)
+            {
+                Thread.Sleep(25);
+            }
         }
     }
 }
