@@ -148,11 +148,11 @@ public sealed partial class QXDataManagerModel
             if (c == '{')
             {
                 int close = text.IndexOf('}', i + 1);
-                if (close > i && TryPlaceholder(text.AsSpan(i + 1, close - i - 1), out int index, out var spec) && index < args.Length)
+                if (close > i && TryPlaceholder(text.AsSpan(i + 1, close - i - 1), out int index, out var format) && index < args.Length)
                 {
                     try
                     {
-                        sb.Append(string.Format(CultureInfo.CurrentCulture, "{0" + spec + "}", args[index]));
+                        sb.Append(string.Format(CultureInfo.CurrentCulture, "{0" + format + "}", args[index]));
                         i = close + 1;
                         continue;
                     }
@@ -174,17 +174,17 @@ public sealed partial class QXDataManagerModel
         return sb.ToString();
     }
 
-    private static bool TryPlaceholder(ReadOnlySpan<char> inner, out int index, out string spec)
+    private static bool TryPlaceholder(ReadOnlySpan<char> inner, out int index, out string format)
     {
         index = 0;
-        spec = "";
+        format = "";
         int n = 0;
         while (n < inner.Length && char.IsAsciiDigit(inner[n])) n++;
         if (n == 0 || n > 6 || !int.TryParse(inner[..n], NumberStyles.None, CultureInfo.InvariantCulture, out index)) return false;
         var rest = inner[n..];
         if (rest.Length > 0 && rest[0] is not (',' or ':')) return false;
         if (rest.IndexOf('{') >= 0) return false;
-        spec = rest.ToString();
+        format = rest.ToString();
         return true;
     }
 }
