@@ -122,12 +122,6 @@ public sealed partial class HeadlessHost : EngineHost
 
     protected override InputFrame ReadInput() => new(_pointer, _held, _wheel, _typed, _keys.ToArray());
 
-    protected internal override void ReportHookException(Exception e, string where)
-    {
-        // The log line is the failure: it goes through OnLog like any other error.
-        base.ReportHookException(e, where);
-    }
-
     private void OnLog(LogEntry entry)
     {
         if (entry.Level != LogLevel.Error) return;
