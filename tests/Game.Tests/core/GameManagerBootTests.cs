@@ -12,7 +12,7 @@ namespace Game.Tests.Core;
 [Collection("Host")]
 public sealed class GameManagerBootTests
 {
-    private static string Packed(string file) => Path.Combine(AppContext.BaseDirectory, "Resources", "Master", file);
+    internal static string Packed(string file) => Path.Combine(AppContext.BaseDirectory, "Resources", "Master", file);
 
     /// <summary>Opens "Loading", starts the boot and steps until the player database is open; <paramref name="folderFrom"/>
     /// (a persistent folder saved by an earlier run) is copied in first.</summary>
@@ -38,7 +38,8 @@ public sealed class GameManagerBootTests
         h.Host.StepUntil(() => h.Model.IsMasterCash, 10, "the data initialisation");
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Copies a folder tree (a run's persistent folder) into another.</summary>
+    internal static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);

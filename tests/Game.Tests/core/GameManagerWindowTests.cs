@@ -11,7 +11,6 @@ namespace Game.Tests.Core;
 public sealed class GameManagerWindowTests
 {
     private const string Title = "boot and close test";
-    private static string Packed(string file) => Path.Combine(AppContext.BaseDirectory, "Resources", "Master", file);
 
     // Guards the window road: the boot reaches a filled model on the real window host, and closing the window (the
     // window manager's close request, as a player's click on the close box sends it) saves what changed since the
@@ -34,8 +33,8 @@ public sealed class GameManagerWindowTests
                 Assert.True(manager.IsAssetBundleMode);
 
                 bool loaded = false;
-                data.LoadLocalMasterData(File.ReadAllBytes(Packed("version.json.encrypted.zip")),
-                    File.ReadAllBytes(Packed("game.json.encrypted.zip")), r => loaded = r.Succeeded);
+                data.LoadLocalMasterData(File.ReadAllBytes(GameManagerBootTests.Packed("version.json.encrypted.zip")),
+                    File.ReadAllBytes(GameManagerBootTests.Packed("game.json.encrypted.zip")), r => loaded = r.Succeeded);
                 RunUntil(host, () => data.QXDataManagerModel.IsMasterCash, 6000);
                 Assert.True(loaded);
                 Assert.NotEmpty(QD.M.SkinList!);
@@ -48,7 +47,7 @@ public sealed class GameManagerWindowTests
                 Assert.True(host.QuitRequested, "the close request did not reach the host");
             }
 
-            using var next = new DataHost(deploymentKeys: true, beforeHost: folder => CopyFolder(persistent, folder));
+            using var next = new DataHost(deploymentKeys: true, beforeHost: folder => GameManagerBootTests.CopyFolder(persistent, folder));
             var back = next.Model.PlayerEntity;
             Assert.Equal((2468, 777), (back.Coin, back.Exp));
         }
@@ -59,13 +58,6 @@ public sealed class GameManagerWindowTests
     {
         for (int i = 0; i < maxFrames && !done(); i++) host.Run(maxFrames: 1);
         Assert.True(done(), $"not reached within {maxFrames} frames");
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
-        foreach (var sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
     }
 
     /// <summary>Sends the window manager's close request (WM_DELETE_WINDOW) to a top-level window found by title.</summary>
