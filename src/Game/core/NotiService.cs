@@ -4,4 +4,15 @@ namespace Game;
 /// the game manager at its start.</summary>
 public sealed partial class NotiService
 {
+    /// <summary>Schedules the reminders when the app goes to the background. The desktop has no local-notification
+    /// library, so nothing is scheduled.</summary>
+    public void SetNoti()
+    {
+    }
+
+    /// <summary>Cancels every scheduled reminder when the app comes back; with nothing scheduled on the desktop,
+    /// there is nothing to cancel.</summary>
+    public void DeleteNoti()
+    {
+    }
 }

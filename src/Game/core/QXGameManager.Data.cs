@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Rx;
-using Engine.Time;
 using R3;
 
 namespace Game;
@@ -28,7 +27,8 @@ public sealed partial class QXGameManager
     /// <summary>
     /// Fills the model once the master data is in the database: the player tables (each list emptied first, so it
     /// holds exactly its table's rows, also after a data migration), then every master list and the dictionaries;
-    /// then the migration record, the volumes, the play-time counter, the time scale and the ball-gacha term.
+    /// then the silent gifts, the migration record, the volumes, the play-time counter, the player-id event, the time
+    /// scale and the ball-gacha term.
     /// Nothing happens while the master data is already in memory.
     /// </summary>
     public void Init()
@@ -57,6 +57,7 @@ public sealed partial class QXGameManager
         model.PlayerSpecialChanceList = Reload(data, model.PlayerSpecialChanceList);
 
         CacheMasterData();
+        GiveSilentGifts();
 
         if (IsDataMigrate && model.PlayerDataMigrationEntity is { } record) record.Uuid = QXUtil.GenerateUUIDv4();
         model.SavePlayerDataMigrationEntity();
@@ -64,7 +65,8 @@ public sealed partial class QXGameManager
         QAM.I.SetBgmVolume(model.PlayerEntity.BgmVolume);
         IsDataMigrate = false;
         StartPlayTime();
-        GameTime.TimeScale = TimeScale;
+        SendLogPlayerIdOnce();
+        Engine.Time.GameTime.TimeScale = TimeScale;
         SVC.Ball?.InitGachaTermIfNeed();
     }
 

@@ -31,8 +31,19 @@ public sealed partial class QXGameManager : QXSingletonSceneUnit<QXGameManager>
     /// <summary>Set by the data-migration flow so that the next data initialisation gives the migration record a new UUID.</summary>
     public bool IsDataMigrate { get; set; }
 
-    /// <summary>The time scale applied to the engine once the data is initialised.</summary>
-    public float TimeScale { get; set; } = 1f;
+    private float _timeScale = 1f;
+
+    /// <summary>The engine's time scale for the game. Before the master data is in memory only the value is kept:
+    /// the data initialisation applies it.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            _timeScale = value;
+            if (QD.M.IsMasterCash) Engine.Time.GameTime.TimeScale = value;
+        }
+    }
 
     /// <summary>True once the player database has opened at boot: non-built-in scenes and resources then come from bundles.</summary>
     public bool IsAssetBundleMode { get; set; }

@@ -1,6 +1,49 @@
 namespace Game;
 
-/// <summary>Skin grants and look-ups, reached as <see cref="SVC.Skin"/>; made by the game manager at its start.</summary>
+/// <summary>Skin grants and look-ups, reached as <see cref="SVC.Skin"/>; made by the game manager at its start. It
+/// never saves: whoever grants a skin saves the skin list or the player data afterwards.</summary>
 public sealed partial class SkinService
 {
+    /// <summary>A new owned-skin record, not added yet: its id is the number of skins owned now, and it is new when
+    /// the player does not own the skin.</summary>
+    public PlayerSkinEntity CreateNewPlayerSkin(int skinId) => new()
+    {
+        Id = QD.M.PlayerSkinList?.Count ?? 0,
+        SkinId = skinId,
+        IsNew = IsNewSkin(skinId),
+    };
+
+    /// <summary>True when no owned-skin record has that skin.</summary>
+    public bool IsNewSkin(int skinId) => QD.M.PlayerSkinList?.Exists(e => e.SkinId == skinId) != true;
+
+    /// <summary>
+    /// Grants one skin: refused (false, nothing changes) when it is owned already; else appended, every record
+    /// renumbered 1..n in list order, and the skin's emotion word opened (no save).
+    /// </summary>
+    public bool AddPlayerSkin(PlayerSkinEntity entity)
+    {
+        var model = QD.M;
+        if (model.PlayerSkinList is not { } list || !IsNewSkin(entity.SkinId)) return false;
+        list.Add(entity);
+        for (int i = 0; i < list.Count; i++) list[i].Id = i + 1;
+        OpenEmotionWord(model, entity.SkinId);
+        return true;
+    }
+
+    /// <summary>The first "skin_costume" row with that id; null when there is none.</summary>
+    public SkinEntity? GetSkin(int id) => QD.M.SkinList?.Find(s => s.Id == id);
+
+    /// <summary>The first "skin_costume" row that carries that emotion word; null when there is none.</summary>
+    public SkinEntity? GetSkinByWordId(int wordId) => QD.M.SkinList?.Find(s => s.EmotionWordId == wordId);
+
+    // The model's look-up first grants the default and owner-only skins the player lacks. A skin without a word
+    // (id 0) opens nothing: a record of word 0 would stand for no word at all.
+    private static void OpenEmotionWord(QXDataManagerModel model, int skinId)
+    {
+        int wordId = model.GetSkin(skinId).EmotionWordId;
+        if (wordId < 1) return;
+        var word = model.GetPlayerWord(wordId);
+        word.IsOpen = true;
+        model.SetPlayerWord(word, false);
+    }
 }

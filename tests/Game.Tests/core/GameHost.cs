@@ -14,10 +14,18 @@ internal sealed class GameHost : IDisposable
 
     private readonly TempFolder _folder = new("game-host-");
 
-    public GameHost(DateTime? utcNow = null, int seed = 1234, string appVersion = "1.0.0", TimeSpan? utcOffset = null)
+    /// <param name="beforeHost">Called with the persistent folder (made, still empty) before the host exists, so
+    /// files put there (the settings store's among them) are what the host finds at its start.</param>
+    public GameHost(DateTime? utcNow = null, int seed = 1234, string appVersion = "1.0.0", TimeSpan? utcOffset = null,
+        Action<string>? beforeHost = null)
     {
         Clock = new ManualWallClock(utcNow ?? DefaultUtcNow);
         var options = HostOptions.InFolder(Folder);
+        if (beforeHost is not null)
+        {
+            Directory.CreateDirectory(options.PersistentDataPath);
+            beforeHost(options.PersistentDataPath);
+        }
         options.WallClock = Clock;
         options.RandomSeed = seed;
         options.AppVersion = appVersion;

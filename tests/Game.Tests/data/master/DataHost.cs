@@ -13,9 +13,9 @@ namespace Game.Tests.Data.Master;
 internal sealed class DataHost : IDisposable
 {
     public DataHost(bool deploymentKeys = false, string appVersion = "1.0.0", bool boot = true, Action<string>? prepareFolder = null,
-        string? shippedKeyFile = null)
+        string? shippedKeyFile = null, Action<string>? beforeHost = null)
     {
-        Game = new GameHost(appVersion: appVersion);
+        Game = new GameHost(appVersion: appVersion, beforeHost: beforeHost);
         ShippedKeyFile = shippedKeyFile
             ?? (deploymentKeys
                 ? KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file.")

@@ -1,0 +1,28 @@
+using System.Collections;
+
+namespace Game;
+
+// The app going to the background and coming back. Nothing happens before the player database is open: a save then
+// would write a record that was never loaded.
+public sealed partial class QXGameManager
+{
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Looked up without making it: a pause before the boot made the data manager has nothing to save.
+        if (QXSingletonSceneUnit<QXDataManager>.Instance is not { PlayerDAO: not null } data) return;
+        if (paused)
+        {
+            data.QXDataManagerModel.SavePlayerData();
+            SVC.Noti?.SetNoti();
+            QXTimeUtil.IsFixedDiffTime = false;
+        }
+        else StartStep(OnResume());
+    }
+
+    /// <summary>Started when the app comes back: cancels the reminders scheduled at the pause.</summary>
+    public IEnumerator OnResume()
+    {
+        SVC.Noti?.DeleteNoti();
+        yield break;
+    }
+}
