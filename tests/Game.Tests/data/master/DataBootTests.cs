@@ -202,18 +202,29 @@ public sealed class DataBootTests
         Assert.Equal(4321, row["exp"]);
     }
 
-    [Fact]
-    public void The_side_entries_are_made_where_the_data_manager_keeps_its_data()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_side_entries_are_made_where_the_data_manager_keeps_its_data_and_a_failed_write_says_so(bool blocked)
     {
-        // Guards the side file's place: the manager's own folder, not the running game's default one.
+        // Guards the side file's place (the manager's own folder, not the running game's default one), and against a
+        // write that failed being reported as done.
         using var h = new DataHost(boot: false);
         using var folder = new DataFolder();
         h.Data.Context = folder.Context;
+        var side = new Platform.SaveFile.SaveFileStore(folder.Path);
+        // A folder in the side file's place makes every write to it fail.
+        if (blocked)
+        {
+            Directory.CreateDirectory(side.FilePathOf(AbstractDAO.Define.DB_HASH_TAG));
+            h.Host.ExpectError("the side file could not be prepared");
+        }
 
-        Assert.True(h.Data.DBMisuseValidate());
+        Assert.Equal(!blocked, h.Data.DBMisuseValidate());
 
+        if (blocked) return;
         Assert.Equal("", folder.SideToken());
-        Assert.True(new Platform.SaveFile.SaveFileStore(folder.Path).TryLoadInt(AbstractDAO.Define.DB_MISUSE_TAG, out var flag));
+        Assert.True(side.TryLoadInt(AbstractDAO.Define.DB_MISUSE_TAG, out var flag));
         Assert.Equal(0, flag);
     }
 
