@@ -229,6 +229,30 @@ public sealed class DataBootTests
     }
 
     [Fact]
+    public void A_generated_id_is_saved_at_once_so_the_next_start_has_the_same_one()
+    {
+        // Guards against an id that was only set in memory: a start that stops before another save drew a new id next
+        // time, while the first one already named the player's backup and ranking entry.
+        using var h = new DataHost();
+        var player = h.Model.PlayerEntity;
+        Assert.Equal("0", player.PlayerId);
+        object? Stored(string column)
+        {
+            h.Host.Step(2);
+            return h.Data.GetBaseDAO(PlayerEntity.TableName).GetDataById("1").Rows.Single()[column];
+        }
+
+        var id = player.GeneratedPlayerId;
+        Assert.Equal(id, Stored("player_id"));
+        var image = player.GeneratedRankingImageId;
+        Assert.Equal(image, Stored("ranking_image_id"));
+        Assert.Equal(id, player.GeneratedPlayerIdUUIDv4);
+        Assert.Equal(id, Stored("player_id_uuidv4"));
+        Assert.Matches("^[0-9a-f]{32}$", image);
+        Assert.NotEqual(id, image);
+    }
+
+    [Fact]
     public void A_failed_key_file_read_keeps_the_previous_copy_and_the_start_goes_on()
     {
         // Guards the copy step: what a failed read gave must never replace the key the save was made with.
