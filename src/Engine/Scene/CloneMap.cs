@@ -53,8 +53,8 @@ public sealed class CloneMap
     private Array CopyArray(Array arr)
     {
         var copy = (Array)arr.Clone();
-        var et = arr.GetType().GetElementType()!;
-        if (et.IsPrimitive || et.IsEnum || arr.Length == 0) return copy;
+        // Values are copied whole, as a value field is: only references can point into the original.
+        if (arr.GetType().GetElementType()!.IsValueType || arr.Length == 0) return copy;
         var index = new int[arr.Rank];
         for (int n = 0; n < arr.Length; n++)
         {
@@ -70,7 +70,7 @@ public sealed class CloneMap
         return copy;
     }
 
-    private T Entry<T>(T value) => (T)RemapValue(value)!;
+    private T Entry<T>(T value) => typeof(T).IsValueType ? value : (T)RemapValue(value)!;
 
     private static readonly Dictionary<Type, Func<object, CloneMap, object>?> CopierCache = new();
 
@@ -106,41 +106,45 @@ public sealed class CloneMap
     private static object CopyList<T>(object source, CloneMap map)
     {
         var s = (List<T>)source;
-        var c = new List<T>(s.Count);
-        foreach (var x in s) c.Add(map.Entry(x));
-        return c;
-    }
-
-    private static object CopyDictionary<TKey, TValue>(object source, CloneMap map) where TKey : notnull
-    {
-        var s = (Dictionary<TKey, TValue>)source;
-        var c = new Dictionary<TKey, TValue>(s.Count, s.Comparer);
-        foreach (var (k, v) in s) c[map.Entry(k)] = map.Entry(v);
-        return c;
-    }
-
-    private static object CopySortedDictionary<TKey, TValue>(object source, CloneMap map) where TKey : notnull
-    {
-        var s = (SortedDictionary<TKey, TValue>)source;
-        var c = new SortedDictionary<TKey, TValue>(s.Comparer);
-        foreach (var (k, v) in s) c[map.Entry(k)] = map.Entry(v);
-        return c;
+        return map.Fill(new List<T>(s.Count), s);
     }
 
     private static object CopyHashSet<T>(object source, CloneMap map)
     {
         var s = (HashSet<T>)source;
-        var c = new HashSet<T>(s.Count, s.Comparer);
-        foreach (var x in s) c.Add(map.Entry(x));
-        return c;
+        return map.Fill(new HashSet<T>(s.Count, s.Comparer), s);
     }
 
     private static object CopySortedSet<T>(object source, CloneMap map)
     {
         var s = (SortedSet<T>)source;
-        var c = new SortedSet<T>(s.Comparer);
-        foreach (var x in s) c.Add(map.Entry(x));
-        return c;
+        return map.Fill(new SortedSet<T>(s.Comparer), s);
+    }
+
+    private static object CopyLinkedList<T>(object source, CloneMap map) => map.Fill(new LinkedList<T>(), (LinkedList<T>)source);
+
+    private static object CopyDictionary<TKey, TValue>(object source, CloneMap map) where TKey : notnull
+    {
+        var s = (Dictionary<TKey, TValue>)source;
+        return map.FillPairs(new Dictionary<TKey, TValue>(s.Count, s.Comparer), s);
+    }
+
+    private static object CopySortedDictionary<TKey, TValue>(object source, CloneMap map) where TKey : notnull
+    {
+        var s = (SortedDictionary<TKey, TValue>)source;
+        return map.FillPairs(new SortedDictionary<TKey, TValue>(s.Comparer), s);
+    }
+
+    private ICollection<T> Fill<T>(ICollection<T> target, IEnumerable<T> source)
+    {
+        foreach (var x in source) target.Add(Entry(x));
+        return target;
+    }
+
+    private IDictionary<TKey, TValue> FillPairs<TKey, TValue>(IDictionary<TKey, TValue> target, IEnumerable<KeyValuePair<TKey, TValue>> source)
+    {
+        foreach (var (k, v) in source) target[Entry(k)] = Entry(v);
+        return target;
     }
 
     private static object CopyQueue<T>(object source, CloneMap map)
@@ -157,13 +161,6 @@ public sealed class CloneMap
         var items = ((Stack<T>)source).ToArray();
         var c = new Stack<T>(items.Length);
         for (int i = items.Length - 1; i >= 0; i--) c.Push(map.Entry(items[i]));
-        return c;
-    }
-
-    private static object CopyLinkedList<T>(object source, CloneMap map)
-    {
-        var c = new LinkedList<T>();
-        foreach (var x in (LinkedList<T>)source) c.AddLast(map.Entry(x));
         return c;
     }
 
