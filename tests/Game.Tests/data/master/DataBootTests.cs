@@ -134,6 +134,20 @@ public sealed class DataBootTests
         Assert.False(h.Model.IsReady(QXDataManagerModel.DownloadTypes.Game));
     }
 
+    [Fact]
+    public void A_file_whose_entry_unpacks_above_the_limit_is_refused_as_a_file_error()
+    {
+        // Guards against unpacking a downloaded entry of any size before its tables are even looked at.
+        using var h = new DataHost();
+        var body = new MasterJson().Samples("word").Pack(h.KeyByte);
+        h.Data.QXParseManager.MaxEntryBytes = 100;
+
+        var report = h.Store(QXDataManagerModel.DownloadTypes.Game, body);
+
+        Assert.Contains("above the limit of 100", report.FileError);
+        Assert.Empty(report.WrittenTables);
+    }
+
     public static TheoryData<string> UnreadableStarts => ["a broken database file", "a database of another key", "no key file at all"];
 
     [Theory]
