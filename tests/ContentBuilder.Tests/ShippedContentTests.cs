@@ -177,7 +177,7 @@ public sealed partial class ShippedContentTests
         var events = Rows("event").ToList();
         Assert.Contains(events, e => e["id"] == "1");
         Assert.Contains(events, e => e["id"] == "899");
-        var now = DateTime.Now;
+        var now = PinnedNow;
         Assert.Single(events, e => e["id"] is not "1" and not "899" && Covers(e["start_date"], e["end_date"], now));
         var ids = events.Select(e => int.Parse(e["id"])).ToHashSet();
         Assert.All(Rows("event_reward"), r => Assert.Contains(int.Parse(r["event_id"]), ids));
@@ -186,7 +186,7 @@ public sealed partial class ShippedContentTests
     [Fact]
     public void Dated_tables_the_game_needs_a_current_row_of_have_one()
     {
-        var now = DateTime.Now;
+        var now = PinnedNow;
         Assert.Contains(Rows("gacha_term"), t => t["id"] != "1" && Covers(t["start_date"], t["end_date"], now));
         var ballTerm = Assert.Single(Rows("grask_ball_gacha_term"), t => Covers(t["start_date"], t["end_date"], now));
         Assert.NotEqual("", ballTerm["end_date"]);
@@ -344,8 +344,11 @@ public sealed partial class ShippedContentTests
     private static DateTime? Parse(string text) =>
         DateTime.TryParseExact(text, "yyyy-M-d H:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
 
-    private static bool Covers(string start, string end, DateTime now) =>
-        (start.Length == 0 || Parse(start) <= now) && (end.Length == 0 || Parse(end) >= now);
+    // One fixed instant of the game's clock inside the shipped terms: the machine's own date and zone would make these
+    // tests start failing on the day a shipped term ends.
+    private static readonly DateTime PinnedNow = QXTimeUtil.GetDateTime(QXTimeUtil.ConvertStringToDate("2027-1-15 12:00:00"));
+
+    private static bool Covers(string start, string end, DateTime now) => QXTimeUtil.IsDurgingTerm(start, end, now);
 
     [GeneratedRegex(@"\{[0-9a-z_]+\}")]
     private static partial Regex Placeholder();

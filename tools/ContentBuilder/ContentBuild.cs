@@ -16,7 +16,7 @@ public static class ContentBuild
     public static Result Run(BuildOptions options)
     {
         var keyFile = options.KeyFile ?? KeyFileGenerator.DefaultPath();
-        EnsureKeyFile(keyFile);
+        KeyFileGenerator.EnsureKeyFile(keyFile);
         var key = KeyFileReader.ReadMasterDataKey(keyFile);
 
         var tables = MasterContent.LoadFolder(options.ContentFolder);
@@ -34,24 +34,5 @@ public static class ContentBuild
             }
         }
         return new Result(files, outputs);
-    }
-
-    /// <summary>Builds started together on a fresh checkout all try to generate the key file; the generator's
-    /// working file is shared, so a loser fails while the winner is still writing. It tries again until the winner's
-    /// file stands (the generator never replaces an existing key file).</summary>
-    private static void EnsureKeyFile(string keyFile)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            try
-            {
-                KeyFileGenerator.EnsureKeyFile(keyFile);
-                return;
-            }
-            catch (IOException) when (attempt < 40)
-            {
-                Thread.Sleep(25);
-            }
-        }
     }
 }

@@ -250,7 +250,6 @@ public sealed class Animator : Component
 
     protected internal override void OnCloned(Component original, CloneMap map)
     {
-        _params = new Dictionary<string, bool>(((Animator)original)._params, StringComparer.Ordinal);
         _targets = new Dictionary<string, SceneObject?>(StringComparer.Ordinal);
         _state = null;
         _pending = null;

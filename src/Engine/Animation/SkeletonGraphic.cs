@@ -85,9 +85,5 @@ public sealed class SkeletonGraphic : Component
 
     protected override void OnDisable() => AnimationSystem.Of(EngineHost.Current)?.Remove(this);
 
-    protected internal override void OnCloned(Component original, CloneMap map)
-    {
-        _animations = new Dictionary<string, SpriteAnimation>(((SkeletonGraphic)original)._animations, StringComparer.Ordinal);
-        Complete = null;
-    }
+    protected internal override void OnCloned(Component original, CloneMap map) => Complete = null;
 }

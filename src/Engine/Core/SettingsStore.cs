@@ -6,7 +6,8 @@ namespace Engine.Core;
 /// <summary>
 /// Key-value ints, floats and strings in one JSON file. Changes are kept in memory until <see cref="Save"/> (also
 /// run on pause and when the host ends); the file is written atomically (temporary file, then rename), so a crash
-/// leaves either the old or the new file. A damaged file is set aside and the store starts empty.
+/// leaves either the old or the new file. A damaged file is set aside and the store starts empty; when it cannot be
+/// set aside it is kept where it is and nothing is saved over it this run.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -14,6 +15,8 @@ public sealed class SettingsStore
     private readonly Logger _log;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    // A damaged file that could not be moved aside is the only copy of what it held: never overwrite it.
+    private bool _keepDamagedFile;
 
     private readonly record struct Entry(char Kind, string Text);
 
@@ -65,6 +68,11 @@ public sealed class SettingsStore
     public void Save()
     {
         if (!_dirty) return;
+        if (_keepDamagedFile)
+        {
+            _log.Error($"Settings not saved: the damaged file {_path} could not be set aside and is kept as it is.");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
@@ -112,9 +120,18 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
             var aside = _path + ".damaged";
-            _log.Error($"Settings file {_path} is unreadable ({e.Message}); moved to {aside}, starting empty.");
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
             _values.Clear();
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                _log.Error($"Settings file {_path} is unreadable ({e.Message}); moved to {aside}, starting empty.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                _keepDamagedFile = true;
+                _log.Error($"Settings file {_path} is unreadable ({e.Message}) and could not be set aside as {aside} " +
+                    $"({moveError.Message}); it is kept, starting empty without saving.");
+            }
         }
     }
 }

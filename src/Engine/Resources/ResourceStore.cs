@@ -90,10 +90,13 @@ public sealed class ResourceStore : IDisposable
         Task.Run(() =>
         {
             byte[]? bytes = null;
+            Exception? readError = null;
             try { bytes = File.ReadAllBytes(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { readError = e; }
             queue.Post(() =>
             {
+                // Logged on the main thread, as the synchronous load logs it.
+                if (readError is not null) _host.Log.Error($"Resource '{key}' could not be read: {readError.Message}");
                 if (bytes is not null)
                 {
                     try

@@ -10,29 +10,22 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class RectTransform
 {
-    private Vector2 _anchorMin = Vector2.Half;
-    private Vector2 _anchorMax = Vector2.Half;
-    private Vector2 _pivot = Vector2.Half;
-    private Vector2 _anchoredPosition;
-    private Vector2 _sizeDelta;
     private float _z;
-    private Vector3 _localScale = Vector3.One;
-    private float _rotZ;
 
     internal RectTransform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
     public RectTransform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector2 AnchorMin { get; set; } = Vector2.Half;
+    public Vector2 AnchorMax { get; set; } = Vector2.Half;
+    public Vector2 Pivot { get; set; } = Vector2.Half;
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Rotation about z in degrees (counter-clockwise, +y up).</summary>
-    public float LocalRotationZ { get => _rotZ; set => _rotZ = value; }
+    public float LocalRotationZ { get; set; }
 
     /// <summary>The parent's local rectangle (zero-sized at the origin for a root).</summary>
     public Rect ParentRect => Parent?.LocalRect ?? default;
@@ -43,7 +36,7 @@ public sealed class RectTransform
         get
         {
             Vector2 size = Size;
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
@@ -53,7 +46,7 @@ public sealed class RectTransform
         get
         {
             Rect pr = ParentRect;
-            return new Vector2(pr.Width * (_anchorMax.X - _anchorMin.X) + _sizeDelta.X, pr.Height * (_anchorMax.Y - _anchorMin.Y) + _sizeDelta.Y);
+            return new Vector2(pr.Width * (AnchorMax.X - AnchorMin.X) + SizeDelta.X, pr.Height * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y);
         }
     }
 
@@ -61,7 +54,7 @@ public sealed class RectTransform
     public void SetSize(Vector2 size)
     {
         Rect pr = ParentRect;
-        _sizeDelta = new Vector2(size.X - pr.Width * (_anchorMax.X - _anchorMin.X), size.Y - pr.Height * (_anchorMax.Y - _anchorMin.Y));
+        SizeDelta = new Vector2(size.X - pr.Width * (AnchorMax.X - AnchorMin.X), size.Y - pr.Height * (AnchorMax.Y - AnchorMin.Y));
     }
 
     private Vector2 AnchorReference
@@ -69,8 +62,8 @@ public sealed class RectTransform
         get
         {
             Rect pr = ParentRect;
-            float ax = _anchorMin.X + (_anchorMax.X - _anchorMin.X) * _pivot.X;
-            float ay = _anchorMin.Y + (_anchorMax.Y - _anchorMin.Y) * _pivot.Y;
+            float ax = AnchorMin.X + (AnchorMax.X - AnchorMin.X) * Pivot.X;
+            float ay = AnchorMin.Y + (AnchorMax.Y - AnchorMin.Y) * Pivot.Y;
             return new Vector2(pr.X + pr.Width * ax, pr.Y + pr.Height * ay);
         }
     }
@@ -80,12 +73,12 @@ public sealed class RectTransform
     {
         get
         {
-            Vector2 p = AnchorReference + _anchoredPosition;
+            Vector2 p = AnchorReference + AnchoredPosition;
             return new Vector3(p.X, p.Y, _z);
         }
         set
         {
-            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
             _z = value.Z;
         }
     }
@@ -96,7 +89,7 @@ public sealed class RectTransform
         get
         {
             Vector3 lp = LocalPosition;
-            return Affine2.TRS(new Vector2(lp.X, lp.Y), _rotZ, new Vector2(_localScale.X, _localScale.Y));
+            return Affine2.TRS(new Vector2(lp.X, lp.Y), LocalRotationZ, new Vector2(LocalScale.X, LocalScale.Y));
         }
     }
 
@@ -137,8 +130,8 @@ public sealed class RectTransform
     {
         get
         {
-            Vector3 s = _localScale;
-            for (var p = Parent; p is not null; p = p.Parent) s = Vector3.Scale(s, p._localScale);
+            Vector3 s = LocalScale;
+            for (var p = Parent; p is not null; p = p.Parent) s = Vector3.Scale(s, p.LocalScale);
             return s;
         }
     }
@@ -147,8 +140,8 @@ public sealed class RectTransform
     {
         get
         {
-            float r = _rotZ;
-            for (var p = Parent; p is not null; p = p.Parent) r += p._rotZ;
+            float r = LocalRotationZ;
+            for (var p = Parent; p is not null; p = p.Parent) r += p.LocalRotationZ;
             return r;
         }
     }
@@ -167,24 +160,24 @@ public sealed class RectTransform
     /// <summary>Sets all anchors/pivot/offsets to fill the parent exactly.</summary>
     public void Stretch()
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _anchoredPosition = Vector2.Zero;
-        _sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
     }
 
     /// <summary>Zero local position, unit scale, no rotation.</summary>
     public void ResetLocal()
     {
         LocalPosition = Vector3.Zero;
-        _localScale = Vector3.One;
-        _rotZ = 0;
+        LocalScale = Vector3.One;
+        LocalRotationZ = 0;
     }
 
     internal void CopyFrom(RectTransform o)
     {
-        _anchorMin = o._anchorMin; _anchorMax = o._anchorMax; _pivot = o._pivot;
-        _anchoredPosition = o._anchoredPosition; _sizeDelta = o._sizeDelta; _z = o._z;
-        _localScale = o._localScale; _rotZ = o._rotZ;
+        AnchorMin = o.AnchorMin; AnchorMax = o.AnchorMax; Pivot = o.Pivot;
+        AnchoredPosition = o.AnchoredPosition; SizeDelta = o.SizeDelta; _z = o._z;
+        LocalScale = o.LocalScale; LocalRotationZ = o.LocalRotationZ;
     }
 }

@@ -16,8 +16,6 @@ public sealed class Tilemap : Component, IColorTarget
     private Color[] _colors = [];
     private int _x0, _y0, _w, _h;
     private int _count;
-    private Vector3Int _origin;
-    private Vector3Int _size;
     private int _version;
 
     public Color Color { get; set; } = Color.White;
@@ -26,12 +24,12 @@ public sealed class Tilemap : Component, IColorTarget
     public Vector3 TileAnchor { get; set; } = new(0.5f, 0.5f, 0);
 
     /// <summary>The lowest cell of the bounds.</summary>
-    public Vector3Int Origin { get => _origin; set => _origin = value; }
+    public Vector3Int Origin { get; set; }
     /// <summary>The extent of the bounds in cells.</summary>
-    public Vector3Int Size { get => _size; set => _size = value; }
+    public Vector3Int Size { get; set; }
 
     /// <summary>The cell bounds (origin and size).</summary>
-    public BoundsInt CellBounds => new(_origin, new Vector3Int(_size.X, _size.Y, Math.Max(1, _size.Z)));
+    public BoundsInt CellBounds => new(Origin, new Vector3Int(Size.X, Size.Y, Math.Max(1, Size.Z)));
 
     /// <summary>Number of cells holding a tile.</summary>
     public int TileCount => _count;
@@ -83,8 +81,8 @@ public sealed class Tilemap : Component, IColorTarget
         _colors = [];
         _x0 = _y0 = _w = _h = 0;
         _count = 0;
-        _origin = Vector3Int.Zero;
-        _size = Vector3Int.Zero;
+        Origin = Vector3Int.Zero;
+        Size = Vector3Int.Zero;
         _version++;
     }
 
@@ -134,9 +132,9 @@ public sealed class Tilemap : Component, IColorTarget
                     minX = Math.Min(minX, x + _x0); maxX = Math.Max(maxX, x + _x0);
                     minY = Math.Min(minY, y + _y0); maxY = Math.Max(maxY, y + _y0);
                 }
-        if (minX == int.MaxValue) { _origin = Vector3Int.Zero; _size = Vector3Int.Zero; return; }
-        _origin = new Vector3Int(minX, minY, 0);
-        _size = new Vector3Int(maxX - minX + 1, maxY - minY + 1, 1);
+        if (minX == int.MaxValue) { Origin = Vector3Int.Zero; Size = Vector3Int.Zero; return; }
+        Origin = new Vector3Int(minX, minY, 0);
+        Size = new Vector3Int(maxX - minX + 1, maxY - minY + 1, 1);
     }
 
     /// <summary>Calls <paramref name="visit"/> for every tile in the cell rectangle [x0, x1) × [y0, y1), row by row.</summary>
@@ -165,16 +163,16 @@ public sealed class Tilemap : Component, IColorTarget
 
     private void IncludeInBounds(Vector3Int cell)
     {
-        if (_size.X <= 0 || _size.Y <= 0)
+        if (Size.X <= 0 || Size.Y <= 0)
         {
-            _origin = new Vector3Int(cell.X, cell.Y, 0);
-            _size = new Vector3Int(1, 1, 1);
+            Origin = new Vector3Int(cell.X, cell.Y, 0);
+            Size = new Vector3Int(1, 1, 1);
             return;
         }
-        int minX = Math.Min(_origin.X, cell.X), minY = Math.Min(_origin.Y, cell.Y);
-        int maxX = Math.Max(_origin.X + _size.X, cell.X + 1), maxY = Math.Max(_origin.Y + _size.Y, cell.Y + 1);
-        _origin = new Vector3Int(minX, minY, _origin.Z);
-        _size = new Vector3Int(maxX - minX, maxY - minY, Math.Max(1, _size.Z));
+        int minX = Math.Min(Origin.X, cell.X), minY = Math.Min(Origin.Y, cell.Y);
+        int maxX = Math.Max(Origin.X + Size.X, cell.X + 1), maxY = Math.Max(Origin.Y + Size.Y, cell.Y + 1);
+        Origin = new Vector3Int(minX, minY, Origin.Z);
+        Size = new Vector3Int(maxX - minX, maxY - minY, Math.Max(1, Size.Z));
     }
 
     private void Grow(int x, int y)
@@ -208,11 +206,4 @@ public sealed class Tilemap : Component, IColorTarget
     }
 
     private static float NonZero(float v) => v == 0 ? 1 : v;
-
-    protected internal override void OnCloned(Component original, CloneMap map)
-    {
-        var o = (Tilemap)original;
-        _tiles = (TileBase?[])o._tiles.Clone();
-        _colors = (Color[])o._colors.Clone();
-    }
 }

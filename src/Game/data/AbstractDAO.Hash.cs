@@ -62,7 +62,8 @@ public abstract partial class AbstractDAO
         });
     }
 
-    /// <summary>Creates the side file's entries that are missing: an empty token and a clear mismatch flag.</summary>
+    /// <summary>Creates the side file's entries that are missing: an empty token and a clear mismatch flag. False
+    /// (and an error in the log) when they could not be written.</summary>
     internal static bool EnsureSideEntries(DataLayerContext context)
     {
         var store = context.SideFile;
@@ -74,6 +75,7 @@ public abstract partial class AbstractDAO
         catch (IOException e)
         {
             Log.Error($"Save database integrity: the side file could not be prepared: {e.Message}");
+            return false;
         }
         return true;
     }

@@ -47,7 +47,8 @@ public sealed partial class PlayerDAO
         UpdateDataByEntity(1, entity);
     }
 
-    /// <summary>Reports a hash table that cannot be read; the callback quits.</summary>
+    /// <summary>Reports a hash table that cannot be read: an error in the log, and the developer hook with a
+    /// callback that would quit. The hook only logs and never calls it, so the boot goes on without a token row.</summary>
     public void OnErrorInitHash(ExistTableState state)
     {
         Log.Error($"Save database integrity: the hash table cannot be read (state {(int)state}).");

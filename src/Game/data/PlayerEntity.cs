@@ -71,35 +71,52 @@ public sealed partial class PlayerEntity : QXEntityMaster, IStoredRow<PlayerEnti
     /// <summary>True once the record has been read from the database; screens wait for it.</summary>
     public bool IsInited { get; set; }
 
-    /// <summary>The player's id; a record without one ("" or "0") first gets a new UUID.</summary>
+    /// <summary>The player's id; a record without one ("" or "0") first gets a new UUID and is saved, so the id
+    /// that names the player's backup and ranking entry is the same at the next start. Main thread only.</summary>
     public string GeneratedPlayerId
     {
         get
         {
-            if (IsUnset(PlayerId)) PlayerId = QXUtil.GenerateUUIDv4();
+            if (IsUnset(PlayerId))
+            {
+                PlayerId = QXUtil.GenerateUUIDv4();
+                SaveIfStored();
+            }
             return PlayerId!;
         }
     }
 
-    /// <summary>The id of the ranking profile file; a record without one first gets a new UUID.</summary>
+    /// <summary>The id of the ranking profile file; a record without one first gets a new UUID and is saved.</summary>
     public string GeneratedRankingImageId
     {
         get
         {
-            if (IsUnset(RankingImageId)) RankingImageId = QXUtil.GenerateUUIDv4();
+            if (IsUnset(RankingImageId))
+            {
+                RankingImageId = QXUtil.GenerateUUIDv4();
+                SaveIfStored();
+            }
             return RankingImageId!;
         }
     }
 
-    /// <summary>The player's UUID: the player id when that is a full UUID already, else a new one.</summary>
+    /// <summary>The player's UUID: the player id when that is a full UUID already, else a new one; saved when it
+    /// was set.</summary>
     public string GeneratedPlayerIdUUIDv4
     {
         get
         {
             if (!IsUnset(PlayerIdUUIDv4)) return PlayerIdUUIDv4!;
             PlayerIdUUIDv4 = PlayerId is { Length: >= 32 } ? PlayerId : QXUtil.GenerateUUIDv4();
+            SaveIfStored();
             return PlayerIdUUIDv4;
         }
+    }
+
+    // Only the running game's record has a row to write; a record made on its own (a copy, a test) has none.
+    private void SaveIfStored()
+    {
+        if (QXDataManagerModel.Active is { } model && ReferenceEquals(model.PlayerEntity, this)) model.SavePlayerEntity();
     }
 
     public AuraExt.Type AuraType

@@ -160,20 +160,25 @@ public static class AssetBundleResources
         foreach (var name in names)
         {
             if (s.LoadedABCache.ContainsKey(name)) continue;
-            var bundle = LoadAssetBundleFromStorage(name, null);
+            var bundle = LoadFromStorage(name, null, out var failure);
             if (bundle is not null)
             {
                 s.LoadedABCache[name] = bundle;
                 continue;
             }
-            SVC.Debug.ShowDebugPop("アセットバンドルエラー", name + "が存在しません\n スタックトレース: " + Environment.StackTrace, null);
+            // The read error says why (missing, refused, unreadable); without it the report cannot tell them apart.
+            var reason = failure is null ? "" : "\n" + failure.GetType().Name + ": " + failure.Message;
+            SVC.Debug.ShowDebugPop("アセットバンドルエラー", name + "が存在しません" + reason + "\n スタックトレース: " + Environment.StackTrace, null);
         }
     }
 
     /// <summary>Reads the store file of <paramref name="name"/>, unscrambles it and opens it. A missing, unreadable
     /// or refused file calls <paramref name="onFailed"/>; bytes that are not a bundle give nothing.</summary>
-    internal static AssetBundle? LoadAssetBundleFromStorage(string name, Action? onFailed)
+    internal static AssetBundle? LoadAssetBundleFromStorage(string name, Action? onFailed) => LoadFromStorage(name, onFailed, out _);
+
+    private static AssetBundle? LoadFromStorage(string name, Action? onFailed, out Exception? failure)
     {
+        failure = null;
         var file = AssetBundleDefine.ResolveInStore(AssetBundleDefine.StorageRootPath, name);
         byte[] bytes;
         try
@@ -183,6 +188,7 @@ public static class AssetBundleResources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            failure = e;
             QXUtil.SafeCall(onFailed);
             return null;
         }

@@ -26,8 +26,20 @@ public static partial class AssetBundleUtil
     public static AssetBundleManifest? LoadAssetBudnleManifest(AssetBundle bundle) =>
         bundle.LoadAsset<AssetBundleManifest>(BundleFormat.ManifestAssetName);
 
-    /// <summary>Unscrambles <paramref name="bytes"/> and opens them as a bundle.</summary>
-    public static AssetBundle? ExtractDecryptedAssetBundle(byte[] bytes) => AssetBundle.LoadFromMemory(Decrypt(bytes));
+    /// <summary>Unscrambles <paramref name="bytes"/> and opens them as a bundle; nothing when they do not open or the
+    /// bundle key cannot be read (the caller then falls back to the built-in asset).</summary>
+    public static AssetBundle? ExtractDecryptedAssetBundle(byte[] bytes)
+    {
+        byte[] plain;
+        try { plain = Decrypt(bytes); }
+        catch (KeyFileException e)
+        {
+            // The message names the file and the entry, never a key value.
+            Engine.Core.Log.Warn("A bundle cannot be opened without its key: " + e.Message);
+            return null;
+        }
+        return AssetBundle.LoadFromMemory(plain);
+    }
 
     public static byte[] Decrypt(byte[] bytes) => HogeUtil.DeHoge(bytes);
 

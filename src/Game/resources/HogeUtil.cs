@@ -1,21 +1,22 @@
-using Engine.Core;
-
 namespace Game;
 
 /// <summary>
 /// The scrambler of bundle files, the manifest bundle and the bundle list: the first 49 bytes are XORed with one
 /// byte derived from the key and the length, so the transformation undoes itself. Both directions take the key from
-/// the key file's entry "ABCryptKey", read on first use and cached for the running host.
+/// the key file's entry "ABCryptKey", read on first use and cached for the running host. When the key cannot be
+/// read both directions throw <see cref="KeyFileException"/>: bytes transformed with a made-up key would look like a
+/// result while being wrong.
 /// </summary>
 public static class HogeUtil
 {
     /// <summary>How many leading bytes are transformed.</summary>
     public const int ScrambledLength = 49;
 
-    // 0 means "not read yet": a failed read is tried again on the next use.
-    private static readonly HostLocal<int> _HogeInt = new(static () => 0);
+    // Only a key that was read is kept: a failed read is tried again on the next use.
+    private static readonly HostLocal<int?> _HogeInt = new(static () => null);
 
-    /// <summary>An unscrambled copy of <paramref name="source"/>; the source is left as it is.</summary>
+    /// <summary>An unscrambled copy of <paramref name="source"/>; the source is left as it is. Throws
+    /// <see cref="KeyFileException"/> when the key cannot be read.</summary>
     public static byte[] DeHoge(byte[] source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -24,7 +25,8 @@ public static class HogeUtil
         return copy;
     }
 
-    /// <summary>Scrambles <paramref name="buffer"/> in place and returns it.</summary>
+    /// <summary>Scrambles <paramref name="buffer"/> in place and returns it. Throws <see cref="KeyFileException"/>
+    /// (leaving the buffer as it was) when the key cannot be read.</summary>
     public static byte[] EnHoge(byte[] buffer)
     {
         ArgumentNullException.ThrowIfNull(buffer);
@@ -42,18 +44,5 @@ public static class HogeUtil
         for (int i = 0; i < n; i++) bytes[i] ^= (byte)k;
     }
 
-    private static int Key()
-    {
-        if (_HogeInt.Value != 0) return _HogeInt.Value;
-        try
-        {
-            _HogeInt.Value = EasySaveUtility.GetABCryptKey();
-        }
-        catch (KeyFileException e)
-        {
-            // The message names the file and the entry, never a key value.
-            Log.Warn("The bundle key cannot be read: " + e.Message);
-        }
-        return _HogeInt.Value;
-    }
+    private static int Key() => _HogeInt.Value ??= EasySaveUtility.GetABCryptKey();
 }

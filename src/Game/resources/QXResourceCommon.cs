@@ -12,7 +12,7 @@ namespace Game;
 /// downloaded bundles are tried first and the built-in resources are the fallback; with
 /// <see cref="AssetLoadType.Builtin"/> only the built-in resources are used. Templates are code and never come from
 /// bundles: a template path always gives its code builder's object (whose own textures and sounds load through here).
-/// Every miss ends in nothing after the fallbacks, reported only to the developer hook.
+/// Every miss ends in nothing after the fallbacks, reported to the developer hook (a warning in the log).
 /// </summary>
 public static class QXResourceCommon
 {

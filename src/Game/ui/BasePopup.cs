@@ -18,30 +18,19 @@ public class BasePopup : BaseAnimator
 {
     private const string ClickSe = "common_btn";
 
-    private string _ShowStateName = "Show";
-    private string _HideStateName = "Hide";
-    private Text? _Title;
-    private Text? _Description;
-    private Button? _OkButton;
-    private Button? _NoButton;
-    private Button? _ThirdButton;
-    private Button? _FourthButton;
-    private Text? _OkText;
-    private Text? _NoText;
-    private Text? _ThirdText;
     private readonly List<(Button Button, Action Handler)> _bound = [];
 
-    public string ShowStateName { get => _ShowStateName; set => _ShowStateName = value; }
-    public string HideStateName { get => _HideStateName; set => _HideStateName = value; }
-    public Text? Title { get => _Title; set => _Title = value; }
-    public Text? Description { get => _Description; set => _Description = value; }
-    public Button? OkButton { get => _OkButton; set => _OkButton = value; }
-    public Button? NoButton { get => _NoButton; set => _NoButton = value; }
-    public Button? ThirdButton { get => _ThirdButton; set => _ThirdButton = value; }
-    public Button? FourthButton { get => _FourthButton; set => _FourthButton = value; }
-    public Text? OkText { get => _OkText; set => _OkText = value; }
-    public Text? NoText { get => _NoText; set => _NoText = value; }
-    public Text? ThirdText { get => _ThirdText; set => _ThirdText = value; }
+    public string ShowStateName { get; set; } = "Show";
+    public string HideStateName { get; set; } = "Hide";
+    public Text? Title { get; set; }
+    public Text? Description { get; set; }
+    public Button? OkButton { get; set; }
+    public Button? NoButton { get; set; }
+    public Button? ThirdButton { get; set; }
+    public Button? FourthButton { get; set; }
+    public Text? OkText { get; set; }
+    public Text? NoText { get; set; }
+    public Text? ThirdText { get; set; }
 
     /// <summary>Run when the OK button is accepted; starts as the default hide action.</summary>
     public Action? OkEvent { get; set; }
@@ -70,10 +59,10 @@ public class BasePopup : BaseAnimator
     /// <summary>The first-frame step: binds the buttons that are set now.</summary>
     protected override void OnStart()
     {
-        Bind(_OkButton, ClickOk);
-        Bind(_NoButton, ClickNo);
-        Bind(_ThirdButton, ClickThird);
-        Bind(_FourthButton, ClickFourth);
+        Bind(OkButton, ClickOk);
+        Bind(NoButton, ClickNo);
+        Bind(ThirdButton, ClickThird);
+        Bind(FourthButton, ClickFourth);
     }
 
     protected override void OnDestroy()
@@ -94,10 +83,10 @@ public class BasePopup : BaseAnimator
     /// centre, keeping its height.</summary>
     public void HideNoButton()
     {
-        if (_NoButton is not null) _NoButton.SceneObject.SetActive(false);
-        if (_OkButton is null) return;
-        var p = _OkButton.Transform.LocalPosition;
-        _OkButton.Transform.LocalPosition = new Vector3(0, p.Y, p.Z);
+        if (NoButton is not null) NoButton.SceneObject.SetActive(false);
+        if (OkButton is null) return;
+        var p = OkButton.Transform.LocalPosition;
+        OkButton.Transform.LocalPosition = new Vector3(0, p.Y, p.Z);
     }
 
     public void ReleaseOk() => IsOk = false;
@@ -108,7 +97,7 @@ public class BasePopup : BaseAnimator
 
     private IEnumerator ShowStep(Action? showCB)
     {
-        Play(_ShowStateName, null);
+        Play(ShowStateName, null);
         yield return null;
         yield return new WaitForAnimation(Animator, 0);
         QXUtil.SafeCall(showCB);
@@ -116,7 +105,7 @@ public class BasePopup : BaseAnimator
 
     private IEnumerator HideStep(Action? hideCB)
     {
-        Play(_HideStateName, null);
+        Play(HideStateName, null);
         yield return null;
         yield return new WaitForAnimation(Animator, 0);
         QXUtil.SafeCall(hideCB);

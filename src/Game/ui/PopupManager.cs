@@ -14,7 +14,7 @@ namespace Game;
 [SingletonTemplate(PM.TemplatePath)]
 public sealed partial class PopupManager : QXSingletonSceneUnit<PopupManager>
 {
-    private Canvas? canvas;
+    private Canvas? _canvas;
 
     /// <summary>Given to the canvas at every open (screen-space overlay until a screen manager or the match sets
     /// another); the canvas is shared, so it applies to the pop-ups already open too.</summary>
@@ -49,13 +49,14 @@ public sealed partial class PopupManager : QXSingletonSceneUnit<PopupManager>
             if (!popup.IsDestroying) popup.Hide(null);
     }
 
+    protected override void OnSingletonCreate() => _canvas = GetComponent<Canvas>();
+
     private T? OpenTemplate<T>(string path, AssetLoadType loadType, Action? onShownCB) where T : BasePopup
     {
-        canvas = GetComponent<Canvas>();
-        if (canvas is not null)
+        if (_canvas is not null)
         {
-            canvas.WorldCamera = QM.I.CameraMain;
-            canvas.RenderMode = CurRenderMode;
+            _canvas.WorldCamera = QM.I.CameraMain;
+            _canvas.RenderMode = CurRenderMode;
         }
         if (path.Length == 0)
         {

@@ -37,5 +37,8 @@ public sealed class AppTests
         t.Restart();
         Assert.Equal(id, App.DeviceUniqueId);
         Assert.Matches("^[0-9a-f]{32}$", id);
+        // The all-zero id is what a failed write hands back: a kept id is another one, and it is in the file.
+        Assert.NotEqual(new string('0', 32), id);
+        Assert.Equal(id, File.ReadAllText(Path.Combine(t.PersistentDir, "device-id")).Trim());
     }
 }

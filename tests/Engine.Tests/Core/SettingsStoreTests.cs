@@ -71,4 +71,28 @@ public sealed class SettingsStoreTests
         t.Restart();
         Assert.Equal(9, Settings.GetInt("coins"));
     }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_kept_and_never_saved_over()
+    {
+        // Guards against logging a copy that does not exist and then overwriting the only copy of the damaged file.
+        using var t = new TestHost();
+        Settings.SetInt("coins", 3);
+        t.Host.Dispose();
+        var file = Path.Combine(t.PersistentDir, "settings.json");
+        File.WriteAllText(file, "{ broken");
+        // A folder with something in it where the copy would go makes the move fail.
+        Directory.CreateDirectory(Path.Combine(file + ".damaged", "in-the-way"));
+
+        var host = t.Restart();
+        Assert.False(Settings.HasKey("coins"));
+        Assert.DoesNotContain(host.Errors, e => e.Message.Contains("moved to", StringComparison.Ordinal));
+        Assert.Contains(host.Errors, e => e.Message.Contains("could not be set aside", StringComparison.Ordinal));
+
+        Settings.SetInt("coins", 9);
+        Settings.Save();
+        Assert.Contains(host.Errors, e => e.Message.Contains("Settings not saved", StringComparison.Ordinal));
+        t.Restart();
+        Assert.Equal("{ broken", File.ReadAllText(file));
+    }
 }

@@ -24,6 +24,28 @@ public sealed class ResourceStoreTests
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_logged_by_both_loads()
+    {
+        // Guards against the async load dropping a read error that the synchronous load reports.
+        using var t = new TestHost();
+        var root = t.Host.Options.ResourcesPath;
+        Directory.CreateDirectory(root);
+        // A sparse file above the largest array cannot be read into memory: a read error without special rights.
+        using (var f = File.Create(Path.Combine(root, "Huge.txt"))) f.SetLength(3L << 30);
+
+        t.Host.ExpectError("Resource 'Huge' could not be read");
+        Assert.Null(BuiltIn.Load<TextAsset>("Huge"));
+        var request = BuiltIn.LoadAsync<TextAsset>("Huge");
+        t.Host.ExpectError("Resource 'Huge' could not be read");
+        Assert.True(SpinWait.SpinUntil(() => t.Host.MainThread.Pending > 0, TimeSpan.FromSeconds(15)), "the file was never read");
+        t.Host.Step();
+
+        Assert.True(request.IsDone);
+        Assert.Null(request.Asset);
+        Assert.Equal(2, t.Host.Errors.Count(e => e.Message.Contains("could not be read")));
+    }
+
+    [Fact]
     public void An_async_load_completes_on_a_later_frame()
     {
         // Guards against an async load that completes off the main thread or never completes for a missing file.

@@ -22,6 +22,19 @@ public sealed class SceneTests
         public static void DefaultReport(string _) { }
     }
 
+    private sealed class Containers : Component
+    {
+        public readonly List<string> Names = [];
+        public List<SceneObject> Bound { get; set; } = [];
+        public string Label { get; set; } = "plain";
+        public Dictionary<SceneObject, int> Scores = new();
+        public HashSet<Marker> Seen = [];
+        public Queue<SceneObject> Pending = new();
+        public Stack<int> Depths = new();
+        public List<SceneObject>[] Groups = [];
+        public SceneObject[,] Grid = new SceneObject[1, 2];
+    }
+
     [Fact]
     public void A_scene_load_completes_on_the_next_frame_and_keeps_only_kept_objects()
     {
@@ -152,6 +165,74 @@ public sealed class SceneTests
         var second = SceneObject.Instantiate(template.GetComponent<Links>()!);
         Assert.Equal("Linked(Clone)", second.Name);
         Assert.NotSame(links, second);
+    }
+
+    [Fact]
+    public void Clones_never_share_a_container_with_their_template_or_each_other()
+    {
+        // Guards against a list (or any other container) copied by reference, so one clone's run-time changes show in the template and every other clone.
+        using var t = new TestHost();
+        var outside = new SceneObject("Outside");
+        BuiltIn.RegisterTemplate("Prefabs/Holder", () =>
+        {
+            var root = new SceneObject("Holder");
+            var child = new SceneObject("Part", root);
+            var marker = child.AddComponent<Marker>();
+            var c = root.AddComponent<Containers>();
+            c.Names.Add("first");
+            c.Bound = [child, outside];
+            c.Label = "set on the template";
+            c.Scores[child] = 3;
+            c.Scores[outside] = 4;
+            c.Seen.Add(marker);
+            c.Pending.Enqueue(child);
+            c.Pending.Enqueue(outside);
+            c.Depths.Push(1);
+            c.Depths.Push(2);
+            c.Groups = [[child], [outside]];
+            c.Grid[0, 1] = child;
+            return root;
+        });
+        var template = BuiltIn.Load<SceneObject>("Prefabs/Holder")!;
+        var original = template.GetComponent<Containers>()!;
+        var first = SceneObject.Instantiate(template);
+        var second = SceneObject.Instantiate(template);
+        var a = first.GetComponent<Containers>()!;
+        var b = second.GetComponent<Containers>()!;
+
+        var part = first.Find("Part")!;
+        Assert.Equal("set on the template", a.Label);
+        Assert.Equal(["first"], a.Names);
+        Assert.Equal([part, outside], a.Bound);
+        Assert.Equal(new Dictionary<SceneObject, int> { [part] = 3, [outside] = 4 }, a.Scores);
+        Assert.Equal([part.GetComponent<Marker>()!], a.Seen);
+        Assert.Equal([part, outside], a.Pending);
+        Assert.Equal([2, 1], a.Depths);
+        Assert.Same(part, a.Groups[0][0]);
+        Assert.Same(outside, a.Groups[1][0]);
+        Assert.Same(part, a.Grid[0, 1]);
+
+        a.Names.Add("only in a");
+        a.Bound.Clear();
+        a.Scores.Clear();
+        a.Seen.Clear();
+        a.Pending.Clear();
+        a.Depths.Clear();
+        a.Groups[0].Clear();
+        a.Grid[0, 1] = null!;
+
+        var otherPart = second.Find("Part")!;
+        foreach (var (c, p) in new[] { (b, otherPart), (original, template.Find("Part")!) })
+        {
+            Assert.Equal(["first"], c.Names);
+            Assert.Equal([p, outside], c.Bound);
+            Assert.Equal(2, c.Scores.Count);
+            Assert.Single(c.Seen);
+            Assert.Equal([p, outside], c.Pending);
+            Assert.Equal([2, 1], c.Depths);
+            Assert.Same(p, c.Groups[0][0]);
+            Assert.Same(p, c.Grid[0, 1]);
+        }
     }
 
     [Fact]

@@ -28,8 +28,21 @@ internal sealed class DataFolder : IDisposable
             Model = _ => Model,
             HashDAO = _ => HashDao,
             Quit = () => QuitCount++,
-            NewToken = QXUtil.GenerateUserID,
+            NewToken = NextToken,
         };
+    }
+
+    private int _tokensDrawn;
+
+    // Every token drawn differs from the ones before (a counter written in the token alphabet): two random 3-letter
+    // tokens are equal now and then, and an older side file then goes unnoticed.
+    private string NextToken(int length)
+    {
+        var alphabet = QXUtil.UserIdAlphabet;
+        var chars = new char[length];
+        int n = ++_tokensDrawn;
+        for (int i = length - 1; i >= 0; i--, n /= alphabet.Length) chars[i] = alphabet[n % alphabet.Length];
+        return new string(chars);
     }
 
     public string Path => _folder.Path;

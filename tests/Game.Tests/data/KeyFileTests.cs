@@ -58,7 +58,8 @@ public sealed class KeyFileTests : IDisposable
         var error = Assert.Throws<KeyFileException>(() => EasySaveUtility.ValidateKeyFile(_folder.Path));
         Assert.Contains(entry, error.Message);
         Assert.Contains(KeyFile, error.Message);
-        if (value is string { Length: > 0 } text) Assert.DoesNotContain(text, error.Message);
+        // The message names the file by its random temporary path, which may hold the value's letters by chance.
+        if (value is string { Length: > 0 } text) Assert.DoesNotContain(text, error.Message.Replace(KeyFile, "<key file>"));
     }
 
     [Fact]

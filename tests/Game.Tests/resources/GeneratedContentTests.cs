@@ -53,17 +53,17 @@ public sealed class GeneratedContentTests
             Assert.True(BuiltIn.Load<Sprite[]>(ResourcesData.CharaSpriteSheetPath + id)?.Length == 16, id);
             Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.CharaThumbnailPath + id + "_thumb") is { IsPlaceholder: false }, id);
             var gacha = string.Format(System.Globalization.CultureInfo.InvariantCulture, ResourcesData.GachaSkinFile, int.Parse(skin["id"]));
-            Assert.True(BuiltIn.Load<Texture2D>(gacha) is not null, gacha);
+            Assert.True(BuiltIn.Load<Texture2D>(gacha) is { IsPlaceholder: false }, gacha);
         }
         foreach (var monster in Master("grask_costume"))
         {
             var id = "enemy_" + Look(monster);
             Assert.True(BuiltIn.Load<Sprite[]>(ResourcesData.GraskSpriteSheetPath + id)?.Length == 16, id);
-            Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.GraskThumbnailPath + id + "_thumb") is not null, id);
+            Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.GraskThumbnailPath + id + "_thumb") is { IsPlaceholder: false }, id);
         }
-        Assert.NotNull(BuiltIn.Load<Texture2D>("Textures/chara_sd_thumb/chara_01_00_00_m_thumb"));
-        foreach (var banner in Master("banner")) Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.BannerPath + banner["file_name"]) is not null, banner["file_name"]);
-        foreach (var news in Master("news")) Assert.True(BuiltIn.Load<Texture2D>("Textures/Popup/" + news["image_name"]) is not null, news["image_name"]);
+        Assert.True(BuiltIn.Load<Texture2D>("Textures/chara_sd_thumb/chara_01_00_00_m_thumb") is { IsPlaceholder: false });
+        foreach (var banner in Master("banner")) Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.BannerPath + banner["file_name"]) is { IsPlaceholder: false }, banner["file_name"]);
+        foreach (var news in Master("news")) Assert.True(BuiltIn.Load<Texture2D>("Textures/Popup/" + news["image_name"]) is { IsPlaceholder: false }, news["image_name"]);
     }
 
     [Fact]

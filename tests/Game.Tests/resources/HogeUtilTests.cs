@@ -53,20 +53,28 @@ public sealed class HogeUtilKeyFileTests
     }
 
     [Fact]
-    public void A_key_that_cannot_be_read_is_read_again_on_the_next_use()
+    public void A_key_that_cannot_be_read_fails_both_directions_and_is_read_again_on_the_next_use()
     {
-        // Guards against a failed read being cached as the key for the rest of the run.
+        // Guards against transforming with a made-up key 0 (wrong bytes handed back as a result), and against a failed
+        // read being cached as the key for the rest of the run.
         using var r = new ResourceHost();
         var keyFile = Path.Combine(r.Host.Options.PersistentDataPath, "Data.bytes");
         var saved = File.ReadAllBytes(keyFile);
+        var bundle = Engine.Bundles.AssetBundleWriter.Write("b", [new("x.txt", "x"u8.ToArray())]);
+        HogeUtil.Apply(bundle, ResourceHost.BundleKey);
         File.Delete(keyFile);
+
         var data = new byte[20];
-        var withoutKey = HogeUtil.DeHoge(data);
+        Assert.Throws<KeyFileException>(() => HogeUtil.DeHoge(data));
+        Assert.Throws<KeyFileException>(() => HogeUtil.EnHoge(data));
+        Assert.Equal(new byte[20], data);
+        Assert.Null(AssetBundleUtil.ExtractDecryptedAssetBundle(bundle));
+        Assert.Contains(r.Host.Log.Recent, e => e.Level == Engine.Core.LogLevel.Warning && e.Message.Contains("without its key"));
+
         File.WriteAllBytes(keyFile, saved);
-        var withKey = HogeUtil.DeHoge(data);
         var expected = new byte[20];
         HogeUtil.Apply(expected, ResourceHost.BundleKey);
-        Assert.Equal(expected, withKey);
-        Assert.NotEqual(withKey, withoutKey);
+        Assert.Equal(expected, HogeUtil.DeHoge(data));
+        Assert.NotNull(AssetBundleUtil.ExtractDecryptedAssetBundle(bundle));
     }
 }

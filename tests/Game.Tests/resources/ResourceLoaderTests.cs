@@ -107,6 +107,24 @@ public sealed class ResourceLoaderTests
         Assert.Null(QXResourceCommon.LoadSprite(""));
     }
 
+    [Fact]
+    public void A_missing_asset_or_bundle_leaves_a_warning_with_its_name_and_reason()
+    {
+        // Guards against the developer hook swallowing every miss: a missing texture or bundle left no trace at all.
+        using var r = IconFixture();
+        File.Delete(Path.Combine(r.StoreRoot, "textures/shared/atlas__qxd"));
+        r.BundleMode();
+        AssetBundleResources.Initialize(null);
+
+        Assert.Null(QXResourceCommon.LoadTexture("Textures/Main/Nothing", AssetLoadType.Builtin));
+        Assert.Contains(r.Host.Log.Recent, e => e.Level == Engine.Core.LogLevel.Warning
+            && e.Message.StartsWith("ロードに失敗しました: Textures/Main/Nothingがありません", StringComparison.Ordinal));
+
+        QXResourceCommon.LoadTexture("Textures/Main/Icon");
+        Assert.Contains(r.Host.Log.Recent, e => e.Level == Engine.Core.LogLevel.Warning
+            && e.Message.StartsWith("アセットバンドルエラー: textures/shared/atlas__qxdが存在しません\nFileNotFoundException: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -16,9 +16,9 @@ public sealed class PopupManagerTests
     }
 
     [Fact]
-    public void A_second_popup_stacks_above_the_first_and_closing_it_leaves_the_first_as_it_was()
+    public void A_second_popup_stacks_above_the_first_and_each_closes_with_its_own_OK_top_first()
     {
-        // Guards against opening replacing or queueing, and against a close that reaches the pop-up below.
+        // Guards against opening replacing or queueing, and against a close that reaches the pop-up below (or unbinds its buttons).
         using var ui = new UiHost();
         var first = ui.OpenBound<PopupCommon>(fill: p => p.Init("First", "below", "No", "Yes", null, null));
         var second = ui.OpenBound<PopupCommon>(fill: p => p.Init("Second", "on top", "No", "Yes", null, null));
@@ -38,6 +38,12 @@ public sealed class PopupManagerTests
         Assert.Equal("", first.PlayingName);
         Assert.Equal("Show", first.Animator!.GetCurrentAnimatorStateInfo(0).Name);
         Assert.Equal(1, ui.Clicks);
+
+        // The one below still has its own buttons: its OK closes it (an alert over a pop-up must not soft-lock).
+        ui.Host.Tap(first.OkButton!.Transform);
+        ui.StepUntilGone(first);
+        Assert.Equal(2, ui.Clicks);
+        Assert.Empty(PM.I.SceneObject.GetComponentsInChildren<BasePopup>());
     }
 
     [Fact]

@@ -1,8 +1,10 @@
+using System.Collections;
 using Engine;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scene;
+using Engine.Steps;
 using Engine.UI;
 using Game;
 
@@ -80,6 +82,55 @@ public sealed class PopupWindowTests
                 AssertNear(PopupArt.Coral, At(0.2f, 0.365f), "title band", 0.2f);
             }
             finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>Opens an alert over a notice, then presses the top OK and, once that pop-up is gone, the lower one's.</summary>
+    private sealed class StackedCloser : Component
+    {
+        public readonly List<string> Closed = [];
+
+        protected override void OnStart() => StartStep(Run());
+
+        private IEnumerator Run()
+        {
+            var below = PM.I.OpenPop<PopupCommon>(null)!;
+            below.Init("Notice", "Below", "", "OK", () => Closed.Add("below"), null);
+            var top = PM.I.OpenPop<PopupCommon>(null)!;
+            top.Init("Alert", "On top", "", "OK", () => Closed.Add("top"), null);
+            yield return new WaitFrames(20);
+            top.OkButton!.Press();
+            yield return new WaitUntil(() => top.IsDestroyed);
+            below.OkButton!.Press();
+            yield return new WaitUntil(() => below.IsDestroyed);
+            Closed.Add("all gone");
+        }
+    }
+
+    // Guards against stacked pop-ups sharing their button bindings in the real window: closing the top one must leave
+    // the one below closable.
+    [WindowFact]
+    public void Stacked_popups_close_one_after_the_other_in_the_window()
+    {
+        var dir = Directory.CreateTempSubdirectory("popup-window").FullName;
+        try
+        {
+            StackedCloser? closer = null;
+            using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "pop-up test"))
+            {
+                RaylibPresentation.Install(host, audio: false);
+                GameTemplates.RegisterAll(host.Resources);
+                host.World.RegisterScene(new SceneDefinition("Stage", () =>
+                {
+                    BuildScreen();
+                    closer = new SceneObject("Closer").AddComponent<StackedCloser>();
+                }));
+                host.World.LoadScene("Stage");
+                host.Run(maxFrames: 150);
+                Assert.NotNull(closer);
+                Assert.Equal(["top", "below", "all gone"], closer!.Closed);
+            }
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -24,12 +24,18 @@ public static class MasterFileFormat
         });
     }
 
+    /// <summary>The default bound on the unpacked size of a master-data entry: far above any real file, far below
+    /// what would exhaust memory.</summary>
+    public const long DefaultMaxEntryBytes = 64L * 1024 * 1024;
+
     /// <summary>
     /// The unscrambled text of the archive's first entry. False with a reason when the body is no readable zip
-    /// archive (also a truncated one) or the entry cannot be extracted; true with the empty text when the archive
-    /// has no entry.
+    /// archive (also a truncated one), the entry cannot be extracted, or it unpacks to more than
+    /// <paramref name="maxEntryBytes"/> bytes (refused before it is read when the archive says so, and cut off at
+    /// the bound when the archive understates it); true with the empty text when the archive has no entry.
     /// </summary>
-    public static bool TryReadFirstEntry(byte[] body, byte key, out string text, out string? error)
+    public static bool TryReadFirstEntry(byte[] body, byte key, out string text, out string? error,
+        long maxEntryBytes = DefaultMaxEntryBytes)
     {
         text = "";
         error = null;
@@ -37,9 +43,25 @@ public static class MasterFileFormat
         {
             using var archive = new ZipArchive(new MemoryStream(body, writable: false), ZipArchiveMode.Read);
             if (archive.Entries.Count == 0) return true;
-            using var entry = archive.Entries[0].Open();
+            var first = archive.Entries[0];
+            if (first.Length > maxEntryBytes)
+            {
+                error = $"the entry unpacks to {first.Length} bytes, above the limit of {maxEntryBytes}";
+                return false;
+            }
+            using var entry = first.Open();
             using var bytes = new MemoryStream();
-            entry.CopyTo(bytes);
+            var buffer = new byte[81920];
+            int read;
+            while ((read = entry.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (bytes.Length + read > maxEntryBytes)
+                {
+                    error = $"the entry unpacks to more than the limit of {maxEntryBytes} bytes";
+                    return false;
+                }
+                bytes.Write(buffer, 0, read);
+            }
             text = Xor(Utf8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length), key);
             return true;
         }

@@ -56,7 +56,7 @@ public sealed partial class QXParseManager
         }
     }
 
-    // Operations nothing in the game calls; kept for the tools that read master files.
+    // Part of the parser's interface, though nothing in the game calls them: kept so that interface stays whole.
 
     /// <summary>True when the node is an array with at least one element.</summary>
     public static bool IsArrayType(JsonElement node) => node.ValueKind == JsonValueKind.Array && node.GetArrayLength() > 0;

@@ -31,6 +31,10 @@ public sealed partial class QXParseManager : Engine.Scene.Component
     /// <summary>The access object a table is written through; the data manager's shared master DAO by default.</summary>
     public Func<string, BaseDAO>? DaoProvider { get; set; }
 
+    /// <summary>The largest unpacked size of a downloaded file's entry; a bigger one is refused as a file error
+    /// before it is read, so a small download cannot make the app unpack without end.</summary>
+    public long MaxEntryBytes { get; set; } = MasterFileFormat.DefaultMaxEntryBytes;
+
     /// <summary>How the last parse that ran to its end went; null before the first.</summary>
     public MasterParseReport? LastReport { get; private set; }
 
@@ -55,7 +59,7 @@ public sealed partial class QXParseManager : Engine.Scene.Component
             Log.Warn($"Master data: {error}: {e.Message}");
             return false;
         }
-        if (MasterFileFormat.TryReadFirstEntry(body, key, out text, out error)) return true;
+        if (MasterFileFormat.TryReadFirstEntry(body, key, out text, out error, MaxEntryBytes)) return true;
         Log.Warn($"Master data: {error}.");
         return false;
     }

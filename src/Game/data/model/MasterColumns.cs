@@ -13,43 +13,41 @@ public static class MasterColumns
     /// <summary>An integer field: only an integer cell (INTEGER columns arrive as their low 32 bits).</summary>
     public static EntityLayout<T> IntCol<T>(this EntityLayout<T> layout, string name, Func<T, int> get, Action<T, int> set) =>
         layout.Add(Column<T>(name, r => CellRules.Render(get(r)),
-            (r, cell) => { if (!CellRules.TryInt(cell, out var v)) return false; set(r, v); return true; }));
+            Assign<T, int>(CellRules.TryInt, set)));
 
     /// <summary>A text field: a text cell (an empty cell is the empty text); no value gives no text.</summary>
     public static EntityLayout<T> TextCol<T>(this EntityLayout<T> layout, string name, Func<T, string?> get, Action<T, string?> set) =>
         layout.Add(Column<T>(name, r => get(r) ?? "",
-            (r, cell) => { if (!CellRules.TryText(cell, out var v)) return false; set(r, v); return true; }));
+            Assign<T, string?>(CellRules.TryText, set)));
 
     /// <summary>A text field that keeps the constructor's value when the cell is empty or has no value.</summary>
     public static EntityLayout<T> TextKeepCol<T>(this EntityLayout<T> layout, string name, Func<T, string?> get, Action<T, string?> set) =>
         layout.Add(Column<T>(name, r => get(r) ?? "",
-            (r, cell) =>
+            Assign<T, string?>(CellRules.TryText, (r, v) =>
             {
-                if (!CellRules.TryText(cell, out var v)) return false;
                 if (!string.IsNullOrEmpty(v)) set(r, v);
-                return true;
-            }));
+            })));
 
     /// <summary>A single-precision field: a real, an integer or a text holding a number; no value gives 0.</summary>
     public static EntityLayout<T> RealCol<T>(this EntityLayout<T> layout, string name, Func<T, float> get, Action<T, float> set) =>
         layout.Add(Column<T>(name, r => CellRules.Render(get(r)),
-            (r, cell) => { if (!CellRules.TryFloat(cell, out var v)) return false; set(r, v); return true; }));
+            Assign<T, float>(CellRules.TryFloat, set)));
 
     /// <summary>A flag that is true exactly when the integer cell is 1 (most flags of the master tables).</summary>
     public static EntityLayout<T> FlagOneCol<T>(this EntityLayout<T> layout, string name, Func<T, bool> get, Action<T, bool> set) =>
         layout.Add(Column<T>(name, r => get(r) ? "1" : "0",
-            (r, cell) => { if (!CellRules.TryFlagOne(cell, out var v)) return false; set(r, v); return true; }));
+            Assign<T, bool>(CellRules.TryFlagOne, set)));
 
     /// <summary>A flag that is true when the integer cell is not 0.</summary>
     public static EntityLayout<T> FlagNonZeroCol<T>(this EntityLayout<T> layout, string name, Func<T, bool> get, Action<T, bool> set) =>
         layout.Add(Column<T>(name, r => get(r) ? "1" : "0",
-            (r, cell) => { if (!CellRules.TryFlagNonZero(cell, out var v)) return false; set(r, v); return true; }));
+            Assign<T, bool>(CellRules.TryFlagNonZero, set)));
 
     /// <summary>The general flag: an integer or real that is not 0, the text "True" or "False" in any letter case,
     /// and no value (also a missing column) as false.</summary>
     public static EntityLayout<T> FlagGeneralCol<T>(this EntityLayout<T> layout, string name, Func<T, bool> get, Action<T, bool> set) =>
         layout.Add(Column<T>(name, r => get(r) ? "1" : "0",
-            (r, cell) => { if (!CellRules.TryFlagGeneral(cell, out var v)) return false; set(r, v); return true; }));
+            Assign<T, bool>(CellRules.TryFlagGeneral, set)));
 
     /// <summary>An enumeration stored as the member's name, matched exactly (<see cref="EnumNames{TEnum}"/>); no
     /// value or any other text fails.</summary>
@@ -80,12 +78,7 @@ public static class MasterColumns
     public static EntityLayout<T> EnumNumberCol<T, TEnum>(this EntityLayout<T> layout, string name, Func<T, TEnum> get, Action<T, TEnum> set)
         where TEnum : struct, Enum =>
         layout.Add(Column<T>(name, r => Convert.ToInt32(get(r), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
-            (r, cell) =>
-            {
-                if (!CellRules.TryInt(cell, out var v)) return false;
-                set(r, (TEnum)Enum.ToObject(typeof(TEnum), v));
-                return true;
-            }));
+            Assign<T, int>(CellRules.TryInt, (r, v) => set(r, (TEnum)Enum.ToObject(typeof(TEnum), v)))));
 
     /// <summary>The four text columns <paramref name="prefix"/>_en, _ko, _zh_tw and _zh_cn of one text.</summary>
     public static EntityLayout<T> LangCols<T>(this EntityLayout<T> layout, string prefix, Func<T, LocalizedText> text) =>
@@ -140,6 +133,17 @@ public static class MasterColumns
     public static EntityLayout<T> EnumTextWriteOnly<T, TEnum>(this EntityLayout<T> layout, string name, string defaultValue,
         Func<T, TEnum> get) where TEnum : struct, Enum =>
         layout.Add(new EntityColumn<T>(name, PlayerDAO.EAttributeType.Text, defaultValue, r => get(r).ToString(), (_, _) => true));
+
+    /// <summary>How a cell becomes a field value: false when it does not fit.</summary>
+    private delegate bool TryRead<TV>(object? cell, out TV value);
+
+    private static Func<T, object?, bool> Assign<T, TV>(TryRead<TV> read, Action<T, TV> set) =>
+        (r, cell) =>
+        {
+            if (!read(cell, out var v)) return false;
+            set(r, v);
+            return true;
+        };
 
     private static EntityColumn<T> Column<T>(string name, Func<T, string> render, Func<T, object?, bool> assign) =>
         new(name, null, null, render, assign);

@@ -134,6 +134,20 @@ public sealed class DataBootTests
         Assert.False(h.Model.IsReady(QXDataManagerModel.DownloadTypes.Game));
     }
 
+    [Fact]
+    public void A_file_whose_entry_unpacks_above_the_limit_is_refused_as_a_file_error()
+    {
+        // Guards against unpacking a downloaded entry of any size before its tables are even looked at.
+        using var h = new DataHost();
+        var body = new MasterJson().Samples("word").Pack(h.KeyByte);
+        h.Data.QXParseManager.MaxEntryBytes = 100;
+
+        var report = h.Store(QXDataManagerModel.DownloadTypes.Game, body);
+
+        Assert.Contains("above the limit of 100", report.FileError);
+        Assert.Empty(report.WrittenTables);
+    }
+
     public static TheoryData<string> UnreadableStarts => ["a broken database file", "a database of another key", "no key file at all"];
 
     [Theory]
@@ -202,19 +216,54 @@ public sealed class DataBootTests
         Assert.Equal(4321, row["exp"]);
     }
 
-    [Fact]
-    public void The_side_entries_are_made_where_the_data_manager_keeps_its_data()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_side_entries_are_made_where_the_data_manager_keeps_its_data_and_a_failed_write_says_so(bool blocked)
     {
-        // Guards the side file's place: the manager's own folder, not the running game's default one.
+        // Guards the side file's place (the manager's own folder, not the running game's default one), and against a
+        // write that failed being reported as done.
         using var h = new DataHost(boot: false);
         using var folder = new DataFolder();
         h.Data.Context = folder.Context;
+        var side = new Platform.SaveFile.SaveFileStore(folder.Path);
+        // A folder in the side file's place makes every write to it fail.
+        if (blocked)
+        {
+            Directory.CreateDirectory(side.FilePathOf(AbstractDAO.Define.DB_HASH_TAG));
+            h.Host.ExpectError("the side file could not be prepared");
+        }
 
-        Assert.True(h.Data.DBMisuseValidate());
+        Assert.Equal(!blocked, h.Data.DBMisuseValidate());
 
+        if (blocked) return;
         Assert.Equal("", folder.SideToken());
-        Assert.True(new Platform.SaveFile.SaveFileStore(folder.Path).TryLoadInt(AbstractDAO.Define.DB_MISUSE_TAG, out var flag));
+        Assert.True(side.TryLoadInt(AbstractDAO.Define.DB_MISUSE_TAG, out var flag));
         Assert.Equal(0, flag);
+    }
+
+    [Fact]
+    public void A_generated_id_is_saved_at_once_so_the_next_start_has_the_same_one()
+    {
+        // Guards against an id that was only set in memory: a start that stops before another save drew a new id next
+        // time, while the first one already named the player's backup and ranking entry.
+        using var h = new DataHost();
+        var player = h.Model.PlayerEntity;
+        Assert.Equal("0", player.PlayerId);
+        object? Stored(string column)
+        {
+            h.Host.Step(2);
+            return h.Data.GetBaseDAO(PlayerEntity.TableName).GetDataById("1").Rows.Single()[column];
+        }
+
+        var id = player.GeneratedPlayerId;
+        Assert.Equal(id, Stored("player_id"));
+        var image = player.GeneratedRankingImageId;
+        Assert.Equal(image, Stored("ranking_image_id"));
+        Assert.Equal(id, player.GeneratedPlayerIdUUIDv4);
+        Assert.Equal(id, Stored("player_id_uuidv4"));
+        Assert.Matches("^[0-9a-f]{32}$", image);
+        Assert.NotEqual(id, image);
     }
 
     [Fact]

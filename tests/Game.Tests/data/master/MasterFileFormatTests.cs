@@ -53,4 +53,22 @@ public sealed class MasterFileFormatTests
             Assert.NotNull(error);
         }
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    [InlineData(-5000, false)]
+    public void An_entry_above_the_size_limit_is_refused_before_it_is_unpacked(int slack, bool accepted)
+    {
+        // Guards against unpacking a downloaded entry of any size: a few kilobytes of zip can hold gigabytes.
+        var json = "{\"gameMaster\":{\"pad\":\"" + new string('a', 10_000) + "\"}}";
+        var packed = MasterFileFormat.Pack(json, 9);
+        Assert.True(packed.Length < 1000);
+
+        var ok = MasterFileFormat.TryReadFirstEntry(packed, 9, out var text, out var error, json.Length + slack);
+
+        Assert.Equal(accepted, ok);
+        Assert.Equal(accepted ? json : "", text);
+        if (!accepted) Assert.Contains("above the limit", error);
+    }
 }
