@@ -5,8 +5,13 @@ namespace Game;
 // The players counted as invited to the current friend room.
 public sealed partial class QXGameManager
 {
-    /// <summary>Read, emptied and replaced by the waiting room.</summary>
-    public List<RoomPlayer> InvitePlayers { get; set; } = [];
+    /// <summary>Read, emptied and replaced by the waiting room. Made on first use, so the manager made from its
+    /// template never shares the template's list.</summary>
+    public List<RoomPlayer> InvitePlayers
+    {
+        get => field ??= [];
+        set => field = value ?? [];
+    }
 
     /// <summary>True when a player of <see cref="InvitePlayers"/> has the nickname <paramref name="id"/>.</summary>
     public bool IsInvite(string id)

@@ -10,8 +10,8 @@ namespace Platform.Rooms;
 public sealed class NetworkObject : Component
 {
     // Each bound receiver answers null for a name it does not know, else whether the call ran.
-    private readonly List<Func<string, object?[], RemoteCallInfo, bool?>> _receivers = [];
-    private readonly List<IStateStreamObserver> _observers = [];
+    private List<Func<string, object?[], RemoteCallInfo, bool?>> _receivers = [];
+    private List<IStateStreamObserver> _observers = [];
 
     /// <summary>The object's id, the same on every client; 0 until the client gives it one.</summary>
     public int ViewId { get; internal set; }
@@ -74,6 +74,16 @@ public sealed class NetworkObject : Component
     {
         var stream = StateStream.ForReading(items);
         foreach (var observer in _observers) observer.OnStateStream(stream, info);
+    }
+
+    // A copy gets its identity from the client and binds its own receivers; nothing of the original carries over.
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        _receivers = [];
+        _observers = [];
+        ViewId = 0;
+        OwnerActorNumber = 0;
+        Client = null;
     }
 
     protected override void OnDestroy() => Client?.OnNetworkObjectDestroyed(this);
