@@ -2,35 +2,9 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Scene;
 using Platform.Rooms;
+using Tests.Shared;
 
 namespace Platform.Tests.Rooms;
-
-/// <summary>The far end of an online client: records what the client asks and lets the test post what a room server
-/// would report.</summary>
-internal sealed class ScriptedTransport : IRoomTransport
-{
-    public List<RoomMessageSink> Sinks { get; } = [];
-    public List<RoomRequest> Requests { get; } = [];
-    public int Disconnects { get; private set; }
-    public float BackgroundTimeout { get; set; }
-    public RoomMessageSink Sink => Sinks[^1];
-
-    public bool Connect(RoomMessageSink sink, string appVersion, string? nickName)
-    {
-        Sinks.Add(sink);
-        return true;
-    }
-
-    public void Disconnect() => Disconnects++;
-
-    public bool Send(RoomRequest request)
-    {
-        Requests.Add(request);
-        return true;
-    }
-
-    public T Last<T>() where T : RoomRequest => Requests.OfType<T>().Last();
-}
 
 /// <summary>A listener that writes every report it gets as one line.</summary>
 internal sealed class CallbackLog : IRoomCallbacks
@@ -85,18 +59,15 @@ internal sealed class RoomHost : IDisposable
     public CallbackLog Log { get; } = new();
 
     public static RoomMessage.PlayerInfo Player(int actor, string nick, Dictionary<string, object?>? props = null) =>
-        new(actor, nick, props ?? new Dictionary<string, object?>());
+        ScriptedTransport.Player(actor, nick, props);
 
     /// <summary>Connects and joins room "r" as actor <paramref name="local"/>, with the given others; master is
     /// <paramref name="master"/>.</summary>
     public void JoinOnline(int local = 1, int master = 1, params int[] others)
     {
         Assert.True(Client.ConnectUsingSettings("v1"));
-        Post(new RoomMessage.ConnectedToMaster(10));
-        Assert.True(Client.JoinOrCreateRoom("r", new RoomOptions { MaxPlayers = 4 }));
-        var players = new List<RoomMessage.PlayerInfo> { Player(local, "me") };
-        players.AddRange(others.Select(a => Player(a, "p" + a)));
-        Post(new RoomMessage.JoinedRoom("r", 4, true, true, new Dictionary<string, object?>(), [], players, local, master, Created: false));
+        Transport.PostConnectedAndJoined("r", local, master, others);
+        Client.Service(0);
         Log.Clear();
     }
 
