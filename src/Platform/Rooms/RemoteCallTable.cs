@@ -2,9 +2,6 @@ using Engine.Core;
 
 namespace Platform.Rooms;
 
-/// <summary>Who sent a remote call or a state, as the service stamped it.</summary>
-public readonly record struct RemoteCallInfo(int SenderId, RoomPlayer? Sender);
-
 /// <summary>
 /// The remote calls a receiving class accepts: each method name with its argument types and the code it runs.
 /// A class builds its table once (a static field) and binds instances with
