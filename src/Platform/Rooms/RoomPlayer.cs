@@ -43,8 +43,8 @@ public sealed class RoomPlayer
     /// it with <see cref="SetCustomProperties"/>.</summary>
     public Dictionary<string, object?> CustomProperties { get; }
 
-    /// <summary>True when this player is the room's master client.</summary>
-    public bool IsMasterClient => _client.InRoom && _client.CurrentRoom!.MasterClientId == ActorNumber;
+    /// <summary>True when this player is the master client (offline: the local player).</summary>
+    public bool IsMasterClient => ReferenceEquals(_client.MasterClient, this);
 
     /// <summary>Writes keys of this player's table (and removes <paramref name="removed"/>). Offline, and outside a
     /// room, the change applies at once; online the service applies it and reports it to every client.</summary>
