@@ -40,11 +40,13 @@ public static class QXSceneLoader
     /// <summary>True when the active scene is named <paramref name="SceneName"/> (ordinal comparison).</summary>
     public static bool IsLoaded(string SceneName) => string.Equals(Scenes.ActiveSceneName, SceneName, StringComparison.Ordinal);
 
-    /// <summary>Opens the scene's bundle when due, then asks for the scene, replacing the open scenes.</summary>
+    /// <summary>Opens the scene's bundle when due, then asks for the scene, replacing the open scenes. A scene that
+    /// runs a match (the match, or the download screen's practice match) gets a new map-ready event.</summary>
     public static void LoadScene(string SceneName)
     {
         if (QM.I.IsAssetBundleMode && !AssetBundleUtil.IsBuiltinScene(SceneName))
             AssetBundleResources.LoadSceneAssetBundle(SceneName);
+        if (SceneName is IngameScene or GameScenes.ResourceDL) MainManager.Instance?.RenewInitedMapEvent();
         Scenes.Load(SceneName, LoadSceneMode.Single);
     }
 

@@ -1,0 +1,85 @@
+namespace Platform.Rooms;
+
+/// <summary>The room the client is in: its name, size, flags, property table, master client and players.</summary>
+public sealed class Room
+{
+    private readonly RoomClient _client;
+    private readonly SortedDictionary<int, RoomPlayer> _players = new();
+    private bool _isOpen;
+    private bool _isVisible;
+
+    internal Room(RoomClient client, string name, int maxPlayers, bool isOpen, bool isVisible,
+        Dictionary<string, object?> properties, string[] lobbyKeys, bool isOffline)
+    {
+        _client = client;
+        Name = name;
+        MaxPlayers = maxPlayers;
+        _isOpen = isOpen;
+        _isVisible = isVisible;
+        CustomProperties = properties;
+        PropertiesListedInLobby = lobbyKeys;
+        IsOffline = isOffline;
+    }
+
+    public string Name { get; }
+
+    /// <summary>0 means no limit.</summary>
+    public int MaxPlayers { get; internal set; }
+
+    /// <summary>True for the local room of offline mode.</summary>
+    public bool IsOffline { get; }
+
+    /// <summary>Keys the lobby's room list shows.</summary>
+    public IReadOnlyList<string> PropertiesListedInLobby { get; }
+
+    /// <summary>The client's cached property table of the room. Writers may change it in place and then send it
+    /// with <see cref="SetCustomProperties"/>.</summary>
+    public Dictionary<string, object?> CustomProperties { get; }
+
+    /// <summary>The actor number of the master client.</summary>
+    public int MasterClientId { get; internal set; }
+
+    /// <summary>Whether others may join. Setting it asks the service (offline: applies at once).</summary>
+    public bool IsOpen
+    {
+        get => _isOpen;
+        set => _client.SetRoomFlags(this, open: value, visible: null);
+    }
+
+    /// <summary>Whether the room is listed in the lobby and found by a random join.</summary>
+    public bool IsVisible
+    {
+        get => _isVisible;
+        set => _client.SetRoomFlags(this, open: null, visible: value);
+    }
+
+    /// <summary>Active players (those that left keeping their slot are not counted).</summary>
+    public int PlayerCount => _players.Values.Count(p => !p.IsInactive);
+
+    /// <summary>The active players in join order (ascending actor number).</summary>
+    public IReadOnlyList<RoomPlayer> Players => _players.Values.Where(p => !p.IsInactive).ToList();
+
+    /// <summary>The player with that actor number, or null.</summary>
+    public RoomPlayer? GetPlayer(int actorNumber) => _players.GetValueOrDefault(actorNumber);
+
+    /// <summary>Writes keys of the room's table (and removes <paramref name="removed"/>): offline at once with its
+    /// callbacks; online through the service, which reports the change to every client.</summary>
+    public void SetCustomProperties(IReadOnlyDictionary<string, object?> set, IReadOnlyCollection<string>? removed = null) =>
+        _client.SetRoomProperties(this, set, removed);
+
+    internal void SetFlags(bool? open, bool? visible)
+    {
+        if (open is { } o) _isOpen = o;
+        if (visible is { } v) _isVisible = v;
+    }
+
+    internal void AddPlayer(RoomPlayer player) => _players[player.ActorNumber] = player;
+
+    internal RoomPlayer? RemovePlayer(int actorNumber)
+    {
+        if (!_players.Remove(actorNumber, out var player)) return null;
+        return player;
+    }
+
+    public override string ToString() => $"'{Name}' {PlayerCount}/{MaxPlayers}";
+}

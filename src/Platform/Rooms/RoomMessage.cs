@@ -1,0 +1,32 @@
+namespace Platform.Rooms;
+
+/// <summary>What a room server reports to a client.</summary>
+public abstract record RoomMessage
+{
+    /// <summary>The connection stands; <paramref name="PlayersOnline"/> is the service's player count.</summary>
+    public sealed record ConnectedToMaster(int PlayersOnline) : RoomMessage;
+    public sealed record JoinedLobby : RoomMessage;
+    public sealed record RoomList(IReadOnlyList<RoomInfo> Rooms, int PlayersOnline) : RoomMessage;
+    public sealed record ConnectFailed(DisconnectCause Cause) : RoomMessage;
+    public sealed record ConnectionLost(DisconnectCause Cause) : RoomMessage;
+    public sealed record Disconnected(DisconnectCause Cause) : RoomMessage;
+    public sealed record PlayerInfo(int ActorNumber, string? NickName, IReadOnlyDictionary<string, object?> Properties);
+    public sealed record JoinedRoom(string Name, int MaxPlayers, bool IsOpen, bool IsVisible,
+        IReadOnlyDictionary<string, object?> Properties, string[] LobbyKeys, IReadOnlyList<PlayerInfo> Players,
+        int LocalActorNumber, int MasterClientId, bool Created) : RoomMessage;
+    public enum FailedOperation { Create, Join, JoinRandom }
+    public sealed record OperationFailed(FailedOperation Operation, short Code, string? Message) : RoomMessage;
+    public sealed record LeftRoom : RoomMessage;
+    public sealed record PlayerEntered(PlayerInfo Player) : RoomMessage;
+    public sealed record PlayerLeft(int ActorNumber, bool Inactive) : RoomMessage;
+    public sealed record RoomPropertiesChanged(IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomMessage;
+    public sealed record RoomFlagsChanged(bool? Open, bool? Visible) : RoomMessage;
+    public sealed record PlayerPropertiesChanged(int ActorNumber, IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomMessage;
+    public sealed record NickNameChanged(int ActorNumber, string? NickName) : RoomMessage;
+    public sealed record MasterClientSwitched(int ActorNumber) : RoomMessage;
+    public sealed record Event(byte Code, object? Content, int SenderId) : RoomMessage;
+    public sealed record RemoteCall(int ViewId, string Method, object?[] Args, int SenderId) : RoomMessage;
+    public sealed record State(int ViewId, object?[] Items, int SenderId) : RoomMessage;
+    public sealed record ObjectCreated(int ViewId, string TemplatePath, int OwnerActorNumber, int SenderId) : RoomMessage;
+    public sealed record ObjectDestroyed(int ViewId) : RoomMessage;
+}

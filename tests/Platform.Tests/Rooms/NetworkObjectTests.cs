@@ -1,0 +1,146 @@
+using Engine.Scene;
+using Platform.Rooms;
+
+namespace Platform.Tests.Rooms;
+
+/// <summary>A receiver with a remote-call table and a two-item state.</summary>
+internal sealed class Mover : Component, IStateStreamObserver
+{
+    public static readonly RemoteCallTable<Mover> Calls = new RemoteCallTable<Mover>()
+        .Add("Ping", (m, info) => m.Log.Add($"ping from {info.SenderId}"))
+        .Add<string, bool>("Say", (m, text, loud, info) => m.Log.Add($"say {text ?? "null"} {loud} from {info.SenderId}"));
+
+    public List<string> Log { get; private set; } = [];
+    public int X { get; set; }
+    public List<IReadOnlyList<object?>> Read { get; private set; } = [];
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        Log = [];
+        Read = [];
+    }
+
+    protected override void OnCreate()
+    {
+        var identity = GetComponent<NetworkObject>()!;
+        identity.AddRemoteCalls(this, Calls);
+        identity.AddStateObserver(this);
+        Log.Add($"created {identity.ViewId} owner {identity.OwnerActorNumber}");
+    }
+
+    public void OnStateStream(StateStream stream, RemoteCallInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            stream.SendNext("id");
+            stream.SendNext(X);
+            return;
+        }
+        Read.Add(stream.Items);
+    }
+}
+
+[Collection("Host")]
+public sealed class NetworkObjectTests
+{
+    // The template is built as the game builds its templates: a registered builder, found by path.
+    private static RoomHost Host()
+    {
+        var h = new RoomHost();
+        h.Host.Resources.RegisterTemplate("Prefabs/Mover", static () =>
+        {
+            var template = new SceneObject("Mover");
+            template.AddComponent<NetworkObject>();
+            template.AddComponent<Mover>();
+            return template;
+        });
+        return h;
+    }
+
+    [Theory]
+    [InlineData("Say", new object?[] { "hi", true }, "say hi True from 2")]
+    [InlineData("Say", new object?[] { null, false }, "say null False from 2")]
+    [InlineData("Ping", new object?[0], "ping from 2")]
+    [InlineData("Say", new object?[] { "hi" }, null)]
+    [InlineData("Say", new object?[] { 5, true }, null)]
+    [InlineData("Ping", new object?[] { 1 }, null)]
+    [InlineData("Explode", new object?[0], null)]
+    public void Remote_calls_run_only_through_the_receivers_table_with_matching_arguments(string method, object?[] args, string? expected)
+    {
+        // Guards against a peer calling a method the class never offered, or with arguments it cannot take.
+        using var h = Host();
+        h.JoinOnline(others: [2]);
+        h.Post(new RoomMessage.ObjectCreated(200001, "Prefabs/Mover", 2, 2));
+        var mover = h.Client.GetNetworkObject(200001)!.GetComponent<Mover>()!;
+        mover.Log.Clear();
+        h.Post(new RoomMessage.RemoteCall(200001, method, args, 2));
+        if (expected is null)
+        {
+            Assert.Empty(mover.Log);
+            Assert.Contains(h.Warnings, w => w.Contains($"'{method}'") && w.Contains("dropped"));
+        }
+        else Assert.Equal([expected], mover.Log);
+    }
+
+    [Fact]
+    public void A_made_object_knows_its_id_and_owner_from_its_creation_hook_and_the_others_are_told()
+    {
+        // Guards against components that see no id or owner while they are being created.
+        using var h = Host();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        var made = h.Client.Instantiate("Prefabs/Mover")!;
+        var identity = made.GetComponent<NetworkObject>()!;
+        Assert.Equal($"created {identity.ViewId} owner 1", made.GetComponent<Mover>()!.Log[0]);
+        Assert.True(made.ActiveSelf);
+        Assert.True(Engine.Resources.BuiltIn.Load<SceneObject>("Prefabs/Mover")!.ActiveSelf);
+        var sent = h.Transport.Last<RoomRequest.CreateObject>();
+        Assert.Equal((identity.ViewId, "Prefabs/Mover", false), (sent.ViewId, sent.TemplatePath, sent.RoomOwned));
+        Assert.Null(h.Client.Instantiate("Prefabs/Missing"));
+    }
+
+    [Fact]
+    public void Room_objects_belong_to_the_current_master_and_a_leaving_players_objects_go_with_it()
+    {
+        // Guards against bots left without an owner after a master change, or a gone player's character staying.
+        using var h = Host();
+        h.JoinOnline(local: 2, master: 1, others: [1, 3]);
+        Assert.Null(h.Client.Instantiate("Prefabs/Mover", roomOwned: true));
+        h.Post(new RoomMessage.ObjectCreated(100001, "Prefabs/Mover", 0, 1));
+        h.Post(new RoomMessage.ObjectCreated(300001, "Prefabs/Mover", 3, 3));
+        var roomObject = h.Client.GetNetworkObject(100001)!;
+        Assert.False(roomObject.IsMine);
+        Assert.Equal(1, roomObject.Owner!.ActorNumber);
+        h.Post(new RoomMessage.PlayerLeft(1, false));
+        h.Post(new RoomMessage.MasterClientSwitched(2));
+        Assert.True(roomObject.IsMine);
+        var players = h.Client.GetNetworkObject(300001)!.SceneObject;
+        h.Post(new RoomMessage.PlayerLeft(3, false));
+        Assert.Null(h.Client.GetNetworkObject(300001));
+        h.Host.Step();
+        Assert.False(SceneObject.Exists(players));
+        Assert.NotNull(h.Client.GetNetworkObject(100001));
+    }
+
+    [Fact]
+    public void States_are_written_at_the_serialisation_rate_and_reach_the_reader_whole()
+    {
+        // Guards against a reader seeing a state item by item (it must be able to refuse a state of the wrong size).
+        using var h = Host();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        h.Client.SerializationRate = 2;
+        var mine = h.Client.Instantiate("Prefabs/Mover")!.GetComponent<Mover>()!;
+        mine.X = 7;
+        h.Client.Service(0.1f);
+        h.Client.Service(0.3f);
+        h.Client.Service(0.5f);
+        var states = h.Transport.Requests.OfType<RoomRequest.State>().ToList();
+        Assert.Equal(2, states.Count);
+        Assert.Equal(["id", 7], states[0].Items);
+        h.Post(new RoomMessage.ObjectCreated(200001, "Prefabs/Mover", 2, 2));
+        var theirs = h.Client.GetNetworkObject(200001)!.GetComponent<Mover>()!;
+        h.Post(new RoomMessage.State(200001, ["id", 3, true], 2));
+        Assert.Equal([new object?[] { "id", 3, true }], theirs.Read.Select(r => r.ToArray()));
+        h.Post(new RoomMessage.State(mine.GetComponent<NetworkObject>()!.ViewId, ["id", 9], 2));
+        Assert.Empty(mine.Read);
+    }
+}
