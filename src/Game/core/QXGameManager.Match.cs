@@ -34,8 +34,19 @@ public sealed partial class QXGameManager
 
     public bool IsBossStage { get; set; }
 
-    /// <summary>The frame rate the match measured; 99 until it has measured one.</summary>
-    public float FPS { get; set; } = 99f;
+    private float _fps = 99f;
+
+    /// <summary>The frame rate the match measured; 99 until it has measured one. Every write is published as the
+    /// local player's room property, so the master can see which clients run slowly.</summary>
+    public float FPS
+    {
+        get => _fps;
+        set
+        {
+            _fps = value;
+            Platform.Rooms.RoomService.LocalPlayer.SetFPS(value);
+        }
+    }
 
     /// <summary>The movement rate on slippery floors: a stored value below 0.1 counts as not loaded and is read
     /// again from the parameter "slip_speed_rate".</summary>

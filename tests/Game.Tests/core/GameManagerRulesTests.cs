@@ -162,6 +162,14 @@ public sealed class GameManagerRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_measured_frame_rate_is_published_as_the_local_players_property()
+    {
+        // Guards the publish: the master reads every client's rate from its player property, not from the manager.
+        _manager.FPS = 42.5f;
+        Assert.Equal(42.5f, Platform.Rooms.RoomService.LocalPlayer.GetFPS());
+    }
+
+    [Fact]
     public void Time_scale_reaches_the_engine_only_once_the_master_data_is_in_memory()
     {
         // Guards the boot order: a scale set before the data initialisation is kept for it, not applied early.
