@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Services.Data;
@@ -63,6 +64,15 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         builder.Services.AddSingleton(options.Clock);
 
         var app = builder.Build();
+        if (options.Log is { } requestLog)
+        {
+            // One line per request, after its answer: what an operator looks at first.
+            app.Use(async (context, next) =>
+            {
+                await next(context).ConfigureAwait(false);
+                requestLog($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode}");
+            });
+        }
         app.MapServerTime(options.Clock, keys, settings);
         app.MapContent(options.ContentFolder);
 

@@ -20,6 +20,7 @@ public sealed class LocalServicesOptions
     /// <summary>The service's clock; tests pin it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>Where request and start-up lines go; null keeps the service quiet (embedded use).</summary>
+    /// <summary>Where start-up lines, one line per request ("GET /api/ast 200") and the web host's warnings go; null
+    /// keeps the service quiet. Called on the service's threads.</summary>
     public Action<string>? Log { get; init; }
 }

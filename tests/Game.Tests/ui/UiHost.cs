@@ -25,6 +25,9 @@ internal sealed class UiHost : IDisposable
         options.RandomSeed = 7;
         Host = new HeadlessHost(options);
         GameTemplates.RegisterAll(Host.Resources);
+        // Opening a pop-up makes the game manager, whose boot downloads the master data.
+        var services = SharedServices.Instance.BaseAddress;
+        ServerAddresses.Configure(services, services);
         Host.World.RegisterScene(new SceneDefinition("Stage", () => new SceneObject("StageRoot")));
         Host.World.LoadScene("Stage");
         Host.Step();

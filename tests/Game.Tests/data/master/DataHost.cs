@@ -7,13 +7,16 @@ namespace Game.Tests.Data.Master;
 /// <summary>
 /// A game host whose boot runs the real data layer: the data manager is made first and pointed at a key file of
 /// the test's own (or the deployment's, for files the content build packed), then the game manager starts and its
-/// first-frame routine copies the key file and opens the player database. <see cref="Store"/> hands a master-data
-/// file to the data manager and steps frames until the parse has ended.
+/// first-frame routine copies the key file and opens the player database. The boot's download then asks the
+/// services the test makes (keyed with <see cref="ShippedKeyFile"/>), or by default
+/// services of its own whose version file has no version row, so the download stops after the version check
+/// without a word and the test stores master data itself. <see cref="Store"/> hands a master-data file to the data
+/// manager and steps frames until the parse has ended.
 /// </summary>
 internal sealed class DataHost : IDisposable
 {
     public DataHost(bool deploymentKeys = false, string appVersion = "1.0.0", bool boot = true, Action<string>? prepareFolder = null,
-        string? shippedKeyFile = null)
+        string? shippedKeyFile = null, Func<string, ScenarioServices>? services = null)
     {
         Game = new GameHost(appVersion: appVersion);
         ShippedKeyFile = shippedKeyFile
@@ -22,6 +25,12 @@ internal sealed class DataHost : IDisposable
                 : TestKeyFile.Write(Path.Combine(Game.Folder, "shipped")));
         try
         {
+            // Without a key file the boot never gets as far as the download.
+            if (File.Exists(ShippedKeyFile))
+            {
+                Services = (services ?? ScenarioServices.Quiet)(ShippedKeyFile);
+                Game.UseServices(Services.BaseAddress);
+            }
             prepareFolder?.Invoke(App.PersistentDataPath);
             Data = QD.I;
             Data.ShippedKeyFilePath = ShippedKeyFile;
@@ -30,7 +39,7 @@ internal sealed class DataHost : IDisposable
         }
         catch
         {
-            Game.Dispose();
+            Dispose();
             throw;
         }
     }
@@ -45,6 +54,9 @@ internal sealed class DataHost : IDisposable
     public QXDataManagerModel Model => Data.QXDataManagerModel;
     public QXGameManager Manager { get; }
     public string ShippedKeyFile { get; }
+
+    /// <summary>The services the game is pointed at.</summary>
+    public ScenarioServices? Services { get; }
 
     /// <summary>The key byte of the master-data files, from the copy the boot made.</summary>
     public byte KeyByte => EasySaveUtility.GetMasterDataKey(App.PersistentDataPath);
@@ -70,5 +82,9 @@ internal sealed class DataHost : IDisposable
         return rows.Rows.Select(r => string.Join("|", rows.Columns.Select(c => Convert.ToString(r[c], System.Globalization.CultureInfo.InvariantCulture)))).ToList();
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        Services?.Dispose();
+    }
 }
