@@ -36,6 +36,9 @@ internal sealed class DataHost : IDisposable
             Data.ShippedKeyFilePath = ShippedKeyFile;
             Manager = QM.I;
             if (boot) Host.StepUntil(() => Data.IsPlayerDAOInitialized(), 120, "the player database to open");
+            // The quiet download ends with the version file's parse; the test starts from there.
+            if (boot && services is null && Services is not null && Data.IsPlayerDAOInitialized())
+                Host.StepUntil(() => Data.QXParseManager.LastReport is not null, ParseFrames, "the boot's version check");
         }
         catch
         {
