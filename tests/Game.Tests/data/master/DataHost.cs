@@ -36,9 +36,11 @@ internal sealed class DataHost : IDisposable
             Data.ShippedKeyFilePath = ShippedKeyFile;
             Manager = QM.I;
             if (boot) Host.StepUntil(() => Data.IsPlayerDAOInitialized(), 120, "the player database to open");
-            // The quiet download ends with the version file's parse; the test starts from there.
+            // The quiet download ends with the version file's parse (or fails, when the save keeps a key file of its
+            // own); the test starts from there.
             if (boot && services is null && Services is not null && Data.IsPlayerDAOInitialized())
-                Host.StepUntil(() => Data.QXParseManager.LastReport is not null, ParseFrames, "the boot's version check");
+                Host.StepUntil(() => Data.QXParseManager.LastReport is not null || SVC.Common?.IsAirPlaneMode == true, ParseFrames,
+                    "the boot's version check");
         }
         catch
         {

@@ -13,115 +13,51 @@ namespace Game.Tests.Data.Master;
 [Collection("Host")]
 public sealed class MasterDownloadTests
 {
-    private static readonly (string, string)[] WordColumns = [Key(), T("keyword"), T("text_en"), T("text_ko"), T("text_zh_tw"), T("text_zh_cn")];
-    private static readonly (string, string)[] ParameterColumns =
-        [Key(), T("keyword"), R("number"), I("priority"), T("start_date"), T("end_date"), T("version_ios"), T("version_android")];
-
-    private static MasterJson GameFile(string word = "Start") => new MasterJson()
-        .Table("word", WordColumns, [1, "title", word, "시작", "開始", "开始"])
-        .Table("parameter", ParameterColumns, [1, "speed", 3.6, 0, "", "", "", ""]);
-
-    /// <summary>A data host booted quietly, then pointed at services of the scenario's own.</summary>
-    internal sealed class Scenario : IDisposable
-    {
-        public Scenario(TimeProvider? clock = null)
-        {
-            H = new DataHost();
-            S = new ScenarioServices(H.ShippedKeyFile, clock);
-            H.Game.UseServices(S.BaseAddress);
-            QXTimeUtil.ServerTimeTimeoutSeconds = 5;
-            H.Data.MasterDataTimeoutSeconds = 5;
-        }
-
-        public DataHost H { get; }
-        public ScenarioServices S { get; }
-        public PlayerEntity Player => H.Model.PlayerEntity;
-
-        /// <summary>The pop-ups standing open.</summary>
-        public List<PopupCommon> Popups => PM.I.SceneObject.GetComponentsInChildren<PopupCommon>().Where(p => !p.IsDestroying).ToList();
-
-        /// <summary>Makes the player record look like one that last ran this app with <paramref name="gameVersion"/>
-        /// in its database, and stores it.</summary>
-        public void Installed(int gameVersion)
-        {
-            Player.OldAppVersion = App.Version;
-            Player.GameVersion = gameVersion;
-            H.Model.SavePlayerEntity();
-            H.Host.Step();
-        }
-
-        /// <summary>Runs the sequence until the data is in memory, a pop-up opens or the version file's parse has
-        /// stopped it, then a few frames more, so nothing that would follow goes unseen.</summary>
-        public void Run()
-        {
-            H.Data.GetMasterDataAsync();
-            Settle(() => H.Model.IsMasterCash);
-        }
-
-        public void Settle(Func<bool> done)
-        {
-            var earlier = H.Data.QXParseManager.LastReport;
-            H.Host.StepUntil(() => done() || Popups.Count > 0
-                                  || (H.Data.QXParseManager.LastReport is { Type: DownloadTypes.Version } report && report != earlier
-                                      && H.Model.VersionEntity is null),
-                DataHost.ParseFrames, "the download to settle");
-            H.Host.Step(10);
-        }
-
-        public int StoredGameVersion => Convert.ToInt32(H.Data.GetBaseDAO("player_info").GetDataById("1").Rows[0]["game_version"]);
-
-        public void Dispose()
-        {
-            H.Dispose();
-            S.Dispose();
-        }
-    }
-
     private sealed record Expected(int Time, int Version, int Game, bool InMemory, string? PopupText);
 
-    private static readonly Dictionary<string, (Action<Scenario> Arrange, Expected Expected)> Cases = new()
+    private static readonly Dictionary<string, (Action<DownloadScenario> Arrange, Expected Expected)> Cases = new()
     {
         ["first install"] = (s =>
         {
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
         }, new Expected(1, 1, 1, true, null)),
         ["same versions"] = (s =>
         {
             s.Installed(3);
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
         }, new Expected(1, 1, 0, true, null)),
         ["newer served game version"] = (s =>
         {
             s.Installed(2);
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
         }, new Expected(1, 1, 1, true, null)),
         ["every-time update"] = (s =>
         {
             s.Installed(3);
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3, everyTime: 1));
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
         }, new Expected(1, 1, 1, true, null)),
         ["maintenance on"] = (s =>
         {
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
             s.S.Services.Settings.SetMaintenance(true);
         }, new Expected(1, 0, 0, false, GlobalWord.MaintenanceContent)),
         ["minimum version above the app"] = (s =>
         {
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3, minVersion: "1.2.0"));
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
         }, new Expected(1, 1, 0, false, GlobalWord.ForceUpdateWord)),
         ["server down"] = (s => s.S.Services.Dispose(), new Expected(0, 0, 0, false, GlobalWord.FailDownloadMasterdataWord)),
         ["no row 1 in version_info"] = (s =>
         {
             s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile());
-            s.S.Serve(DownloadTypes.Game, GameFile());
+            s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile());
         }, new Expected(1, 1, 0, false, null)),
-        ["version file missing at the server"] = (s => s.S.Serve(DownloadTypes.Game, GameFile()),
+        ["version file missing at the server"] = (s => s.S.Serve(DownloadTypes.Game, DownloadScenario.GameFile()),
             new Expected(1, 1, 0, false, GlobalWord.FailDownloadMasterdataWord)),
     };
 
@@ -132,7 +68,7 @@ public sealed class MasterDownloadTests
     public void Each_download_scenario_ends_in_its_state_and_popup(string name)
     {
         // Guards the sequence's decisions: what is fetched, whether the data reaches memory, and which notice shows.
-        using var s = new Scenario();
+        using var s = new DownloadScenario();
         var (arrange, expected) = Cases[name];
         arrange(s);
 
@@ -153,7 +89,7 @@ public sealed class MasterDownloadTests
     public void A_connection_error_pop_up_reads_as_the_player_expects_and_a_failed_start_keeps_the_clock()
     {
         // Guards the texts and the untouched clock of the failure path: no offset from a request that failed.
-        using var s = new Scenario();
+        using var s = new DownloadScenario();
         var (diff, isFixed) = (QXTimeUtil.DiffTimeFromServer, QXTimeUtil.IsFixedDiffTime);
         s.S.Services.Dispose();
         s.Run();
@@ -181,7 +117,7 @@ public sealed class MasterDownloadTests
     public void The_force_update_close_opens_the_store_link_only_when_it_is_a_web_address(string link, bool opened)
     {
         // Guards the downloaded link: only http or https reaches the system's opener, and the model stays empty.
-        using var s = new Scenario();
+        using var s = new DownloadScenario();
         s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3, minVersion: "9.0.0", storeLink: link));
         s.Run();
         var pop = Assert.Single(s.Popups);
@@ -202,7 +138,7 @@ public sealed class MasterDownloadTests
     public void A_server_that_never_answers_fails_after_the_time_out(string silent)
     {
         // Guards the time-outs: a listener that accepts and never replies must end in the failure pop-up.
-        using var s = new Scenario();
+        using var s = new DownloadScenario();
         using var listener = new SilentListener();
         s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
         if (silent == "server time") ServerAddresses.Configure(s.S.BaseAddress, listener.Address);
@@ -221,11 +157,11 @@ public sealed class MasterDownloadTests
     public void A_corrupted_game_file_changes_neither_the_database_nor_the_stored_game_version()
     {
         // Guards against taking a broken download for a stored one: the old rows and version stay, the player is told.
-        using var s = new Scenario();
-        s.H.Store(GameFile(word: "Old"));
+        using var s = new DownloadScenario();
+        s.H.Store(DownloadScenario.GameFile(word: "Old"));
         s.Installed(2);
         s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
-        var body = GameFile(word: "New").Pack(s.S.KeyByte);
+        var body = DownloadScenario.GameFile(word: "New").Pack(s.S.KeyByte);
         s.S.Serve(DownloadTypes.Game, body[..(body.Length / 2)]);
 
         s.Run();
@@ -243,13 +179,13 @@ public sealed class MasterDownloadTests
     public void A_game_file_with_one_bad_table_goes_on_and_that_table_keeps_its_rows()
     {
         // Guards the partial file: the other tables are stored and the start goes on; the bad table is not emptied.
-        using var s = new Scenario();
-        s.H.Store(GameFile(word: "Old"));
+        using var s = new DownloadScenario();
+        s.H.Store(DownloadScenario.GameFile(word: "Old"));
         s.Installed(2);
         s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
         s.S.Serve(DownloadTypes.Game, new MasterJson()
-            .Table("word", WordColumns, [1, "title", "Start", "시작", "開始", "开始"])
-            .Table("parameter", ParameterColumns, [1, "speed", "fast", 0, "", "", "", ""]));
+            .Table("word", DownloadScenario.WordColumns, [1, "title", "Start", "시작", "開始", "开始"])
+            .Table("parameter", DownloadScenario.ParameterColumns, [1, "speed", "fast", 0, "", "", "", ""]));
         s.H.Host.ExpectError("a cell does not fit");
         s.H.Host.ExpectError("step failed");
 
@@ -270,7 +206,7 @@ public sealed class MasterDownloadTests
         // Guards the offset rule: server UTC seconds plus the device's UTC offset, minus the device's local now,
         // with the server's fraction of a second cut off.
         var serverUtc = new DateTimeOffset(2024, 5, 1, 4, 37, 12, TimeSpan.Zero).AddMilliseconds(600);
-        using var s = new Scenario(new PinnedClock(serverUtc));
+        using var s = new DownloadScenario(new PinnedClock(serverUtc));
         var offset = TimeSpan.FromHours(utcHours);
         QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + utcHours, offset, "Test", "Test");
         bool? maintenanceSeen = null;
@@ -290,7 +226,7 @@ public sealed class MasterDownloadTests
     {
         // Guards the quiet path of the check: no pop-up, no stray callback, the clock corrected.
         var serverUtc = new DateTimeOffset(2024, 5, 1, 3, 10, 0, TimeSpan.Zero);
-        using var s = new Scenario(new PinnedClock(serverUtc));
+        using var s = new DownloadScenario(new PinnedClock(serverUtc));
         QXTimeUtil.IsFixedDiffTime = false;
 
         s.H.Manager.CheckMaintenance();
@@ -306,7 +242,7 @@ public sealed class MasterDownloadTests
     public void Check_maintenance_with_the_flag_set_shows_the_notice_whose_ok_runs_the_maintenance_callback()
     {
         // Guards the maintenance branch: the notice, then its callback and not the other.
-        using var s = new Scenario();
+        using var s = new DownloadScenario();
         s.S.Services.Settings.SetMaintenance(true);
         string? ran = null;
 
