@@ -44,6 +44,16 @@ internal sealed class DownloadScenario : IDisposable
         H.Host.Step();
     }
 
+    /// <summary>An installed player at game version 2 whose database holds the word "Old", and a server offering
+    /// version 3 with <paramref name="gameBody"/>.</summary>
+    public void UpdateFromOldData(byte[] gameBody)
+    {
+        H.Store(GameFile(word: "Old"));
+        Installed(2);
+        S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
+        S.Serve(DownloadTypes.Game, gameBody);
+    }
+
     /// <summary>Runs the sequence until the data is in memory, a pop-up opens or the version file's parse has
     /// stopped it, then a few frames more, so nothing that would follow goes unseen.</summary>
     public void Run()

@@ -158,11 +158,8 @@ public sealed class MasterDownloadTests
     {
         // Guards against taking a broken download for a stored one: the old rows and version stay, the player is told.
         using var s = new DownloadScenario();
-        s.H.Store(DownloadScenario.GameFile(word: "Old"));
-        s.Installed(2);
-        s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
         var body = DownloadScenario.GameFile(word: "New").Pack(s.S.KeyByte);
-        s.S.Serve(DownloadTypes.Game, body[..(body.Length / 2)]);
+        s.UpdateFromOldData(body[..(body.Length / 2)]);
 
         s.Run();
 
@@ -180,12 +177,9 @@ public sealed class MasterDownloadTests
     {
         // Guards the partial file: the other tables are stored and the start goes on; the bad table is not emptied.
         using var s = new DownloadScenario();
-        s.H.Store(DownloadScenario.GameFile(word: "Old"));
-        s.Installed(2);
-        s.S.Serve(DownloadTypes.Version, ScenarioServices.VersionFile(gameVersion: 3));
-        s.S.Serve(DownloadTypes.Game, new MasterJson()
+        s.UpdateFromOldData(new MasterJson()
             .Table("word", DownloadScenario.WordColumns, [1, "title", "Start", "시작", "開始", "开始"])
-            .Table("parameter", DownloadScenario.ParameterColumns, [1, "speed", "fast", 0, "", "", "", ""]));
+            .Table("parameter", DownloadScenario.ParameterColumns, [1, "speed", "fast", 0, "", "", "", ""]).Pack(s.S.KeyByte));
         s.H.Host.ExpectError("a cell does not fit");
         s.H.Host.ExpectError("step failed");
 
