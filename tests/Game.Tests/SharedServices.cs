@@ -6,8 +6,8 @@ namespace Game.Tests;
 /// <summary>
 /// One instance of the local services for the tests of the "Host" collection: it serves this project's own copy of
 /// the packed server files (server-files/ in the output folder) with the deployment's key file, the one the packed
-/// content was scrambled with. <see cref="GameHost"/> points every game at it, so a test that starts the game
-/// manager reaches a real server instead of the connection-error pop-up. Started on first use, stopped with the
+/// content was scrambled with. The test hosts point every game at it (<see cref="PointGameAtIt"/>), so a test that
+/// starts the game manager reaches a real server instead of the connection-error pop-up. Started on first use, stopped with the
 /// collection.
 /// </summary>
 public sealed class SharedServices : IDisposable
@@ -33,6 +33,13 @@ public sealed class SharedServices : IDisposable
                 });
             }
         }
+    }
+
+    /// <summary>Points the running host's game at the shared instance (content and server time).</summary>
+    public static void PointGameAtIt()
+    {
+        var address = Instance.BaseAddress;
+        ServerAddresses.Configure(address, address);
     }
 
     public void Dispose()

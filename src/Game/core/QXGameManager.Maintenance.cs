@@ -36,7 +36,7 @@ public sealed partial class QXGameManager
     {
         ShowAlertPop(GlobalWord.MaintenanceTitle, GlobalWord.MaintenanceContent, () =>
         {
-            if (!QXSceneLoader.IsLoaded(GameEntry.FirstScene)) QXSceneLoader.Load(GameEntry.FirstScene);
+            if (!QXSceneLoader.IsLoaded(GameScenes.Loading)) QXSceneLoader.Load(GameScenes.Loading);
             QXUtil.SafeCall(callback);
         });
     }
@@ -53,10 +53,10 @@ public sealed partial class QXGameManager
         pop?.Init(model.GetWord("master_update_pop_title", "データ更新"),
             model.GetWord("master_udpate_pop_content", "新しいデータがあります\nダウンロードを開始します"), "", "OK", () =>
             {
-                if (QXSceneLoader.IsLoaded(GameEntry.FirstScene)) return;
+                if (QXSceneLoader.IsLoaded(GameScenes.Loading)) return;
                 var m = QD.M;
                 m.IsMasterCash = false;
-                QXSceneLoader.Load(GameEntry.FirstScene);
+                QXSceneLoader.Load(GameScenes.Loading);
                 MasterDlTiming = MasterDLTiming.UpdateOnPlaying;
                 m.InitReady();
                 QD.I.GetMasterDataAsync();

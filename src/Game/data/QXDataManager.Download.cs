@@ -67,10 +67,10 @@ public sealed partial class QXDataManager
         var model = QXDataManagerModel;
         if (Type == DownloadTypes.Version)
         {
-            var version = model.VersionEntity;
-            bool hadVersion = version is not null;
+            var earlier = model.VersionEntity;
+            var version = earlier;
             GetEntityData("1", ref version, VersionEntity.TableName);
-            if (ReferenceEquals(version, model.VersionEntity) || version is null) ReportMissingVersionRow(hadVersion);
+            if (ReferenceEquals(version, earlier)) ReportMissingVersionRow(keepsEarlier: earlier is not null);
             model.VersionEntity = version;
             if (version is null) return;
             if (!QXUtil.IsUnlockTargetAppVer(version.MinVersionAndroid, App.Version))
@@ -174,13 +174,13 @@ public sealed partial class QXDataManager
             // The download runs in "ResourceDL", which has no loading-scene manager to ask for the title: "Loading"
             // leads there.
             manager.ShowAlertPop(GlobalWord.FailDownloadTitle, QXDataManagerModel.GetWord(ErrorOnResourceDlWord, ErrorOnResourceDlDefault),
-                () => QXSceneLoader.Load(GameEntry.FirstScene));
+                () => QXSceneLoader.Load(GameScenes.Loading));
             return;
         }
         PM.I.OpenPop<PopupCommon>(null)?.Init(GlobalWord.FailDownloadTitle, GlobalWord.FailDownloadMasterdataWord, "", "Close", () =>
         {
-            if (QXSceneLoader.IsLoaded(QXSceneLoader.IngameScene)) QXSceneLoader.Load(OutgameScene);
-            else if (QXSceneLoader.IsLoaded(OutgameScene)) QXSceneLoader.Load(GameEntry.FirstScene);
+            if (QXSceneLoader.IsLoaded(GameScenes.Ingame)) QXSceneLoader.Load(GameScenes.Outgame);
+            else if (QXSceneLoader.IsLoaded(GameScenes.Outgame)) QXSceneLoader.Load(GameScenes.Loading);
         }, null);
     }
 
@@ -195,8 +195,6 @@ public sealed partial class QXDataManager
             else Log.Warn("Master data: the store link of the version file is no http or https address; nothing opened.");
         }, null);
     }
-
-    private const string OutgameScene = "Outgame";
 
     private void FetchMasterFile(string url, string what, Action<byte[]> onBody)
     {

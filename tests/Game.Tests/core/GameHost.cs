@@ -26,7 +26,7 @@ internal sealed class GameHost : IDisposable
         var offset = utcOffset ?? TimeSpan.FromHours(9);
         QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + offset, offset, "Test", "Test");
         GameTemplates.RegisterAll(Host.Resources);
-        UseServices(SharedServices.Instance.BaseAddress);
+        SharedServices.PointGameAtIt();
     }
 
     /// <summary>Points the game's content and server-time requests at <paramref name="address"/>.</summary>

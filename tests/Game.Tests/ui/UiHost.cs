@@ -26,8 +26,7 @@ internal sealed class UiHost : IDisposable
         Host = new HeadlessHost(options);
         GameTemplates.RegisterAll(Host.Resources);
         // Opening a pop-up makes the game manager, whose boot downloads the master data.
-        var services = SharedServices.Instance.BaseAddress;
-        ServerAddresses.Configure(services, services);
+        SharedServices.PointGameAtIt();
         Host.World.RegisterScene(new SceneDefinition("Stage", () => new SceneObject("StageRoot")));
         Host.World.LoadScene("Stage");
         Host.Step();
