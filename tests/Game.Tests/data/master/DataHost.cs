@@ -7,16 +7,16 @@ namespace Game.Tests.Data.Master;
 /// <summary>
 /// A game host whose boot runs the real data layer: the data manager is made first and pointed at a key file of
 /// the test's own (or the deployment's, for files the content build packed), then the game manager starts and its
-/// first-frame routine copies the key file and opens the player database. The boot's download then asks the
-/// services the test makes (keyed with <see cref="ShippedKeyFile"/>), or by default
-/// services of its own whose version file has no version row, so the download stops after the version check
-/// without a word and the test stores master data itself. <see cref="Store"/> hands a master-data file to the data
+/// first-frame routine copies the key file and opens the player database. The boot's download then asks local
+/// services of the host's own (<see cref="Services"/>, keyed with <see cref="ShippedKeyFile"/>) whose version file
+/// has no version row, so it stops after the version check without a word and the test stores master data itself
+/// (or points the game at other services and runs the download again). <see cref="Store"/> hands a master-data file to the data
 /// manager and steps frames until the parse has ended.
 /// </summary>
 internal sealed class DataHost : IDisposable
 {
     public DataHost(bool deploymentKeys = false, string appVersion = "1.0.0", bool boot = true, Action<string>? prepareFolder = null,
-        string? shippedKeyFile = null, Func<string, ScenarioServices>? services = null)
+        string? shippedKeyFile = null)
     {
         Game = new GameHost(appVersion: appVersion);
         ShippedKeyFile = shippedKeyFile
@@ -28,7 +28,7 @@ internal sealed class DataHost : IDisposable
             // Without a key file the boot never gets as far as the download.
             if (File.Exists(ShippedKeyFile))
             {
-                Services = (services ?? ScenarioServices.Quiet)(ShippedKeyFile);
+                Services = ScenarioServices.Quiet(ShippedKeyFile);
                 Game.UseServices(Services.BaseAddress);
             }
             prepareFolder?.Invoke(App.PersistentDataPath);
@@ -38,7 +38,7 @@ internal sealed class DataHost : IDisposable
             if (boot) Host.StepUntil(() => Data.IsPlayerDAOInitialized(), 120, "the player database to open");
             // The quiet download ends with the version file's parse (or fails, when the save keeps a key file of its
             // own); the test starts from there.
-            if (boot && services is null && Services is not null && Data.IsPlayerDAOInitialized())
+            if (boot && Services is not null && Data.IsPlayerDAOInitialized())
                 Host.StepUntil(() => Data.QXParseManager.LastReport is not null || SVC.Common?.IsAirPlaneMode == true, ParseFrames,
                     "the boot's version check");
         }
@@ -60,7 +60,7 @@ internal sealed class DataHost : IDisposable
     public QXGameManager Manager { get; }
     public string ShippedKeyFile { get; }
 
-    /// <summary>The services the game is pointed at.</summary>
+    /// <summary>The quiet services the boot asked; null when there was no key file to key them with.</summary>
     public ScenarioServices? Services { get; }
 
     /// <summary>The key byte of the master-data files, from the copy the boot made.</summary>
