@@ -7,11 +7,15 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data DIR] [--verbose]\n" +
+        "               [--content-server URL] [--time-server URL]\n" +
         "  --headless        run without a window\n" +
         "  --frames N        end after N frames (exit 0)\n" +
         "  --screenshot FILE save the last frame as a PNG (window only)\n" +
         "  --data DIR        keep settings and the database under DIR instead of the user's data folder\n" +
-        "  --verbose         print debug-level log lines";
+        "  --verbose         print debug-level log lines\n" +
+        "  --content-server URL  take master data and bundles from URL instead of the embedded local services\n" +
+        "  --time-server URL     ask URL for the server time instead of the embedded local services\n" +
+        "                        (both https; plain http only to a loopback address)";
 
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
@@ -19,6 +23,11 @@ public sealed class DesktopOptions
     public string? DataFolder { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public Uri? ContentServer { get; private set; }
+    public Uri? TimeServer { get; private set; }
+
+    /// <summary>True when the embedded local services are needed: some server address was not given.</summary>
+    public bool NeedsEmbeddedServices => ContentServer is null || TimeServer is null;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -43,9 +52,22 @@ public sealed class DesktopOptions
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--data": o.DataFolder = Path.GetFullPath(Next()); break;
+                case "--content-server": o.ContentServer = ServerAddress(a, Next()); break;
+                case "--time-server": o.TimeServer = ServerAddress(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
         return o;
+    }
+
+    /// <summary>A server address the game may be pointed at: https, or plain http only to this machine, so player
+    /// data and the clock never travel unprotected over a network.</summary>
+    private static Uri ServerAddress(string option, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0)
+            throw new ArgumentException($"{option} needs an absolute http or https address, not '{value}'.");
+        if (uri.Scheme == "http" && !uri.IsLoopback)
+            throw new ArgumentException($"{option}: plain http is allowed only to a loopback address; use https for '{uri.Host}'.");
+        return uri;
     }
 }

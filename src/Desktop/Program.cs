@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Raylib;
+using Services;
 
 namespace Desktop;
 
@@ -35,10 +36,53 @@ public static class Program
             options.TemporaryCachePath = Path.Combine(data, "cache");
         }
 
-        return opts.Headless ? RunHeadless(options, opts) : RunWindow(options, opts);
+        LocalServices? services = null;
+        if (opts.NeedsEmbeddedServices)
+        {
+            services = StartEmbeddedServices(opts);
+            if (services is null) return 1;
+        }
+        try
+        {
+            var content = opts.ContentServer ?? services!.BaseAddress;
+            var time = opts.TimeServer ?? services!.BaseAddress;
+            return opts.Headless ? RunHeadless(options, opts, content, time) : RunWindow(options, opts, content, time);
+        }
+        finally
+        {
+            services?.Dispose();
+        }
     }
 
-    private static int RunWindow(HostOptions options, DesktopOptions opts)
+    /// <summary>The local services on the checkout's server files (the build writes them) and its key file; null,
+    /// with the reason printed, when there is no checkout or they cannot start.</summary>
+    private static LocalServices? StartEmbeddedServices(DesktopOptions opts)
+    {
+        var root = Game.KeyFileLocation.FindRepositoryRoot(AppContext.BaseDirectory);
+        var keyFile = Game.KeyFileLocation.ShippedKeyFilePath();
+        if (root is null || keyFile is null)
+        {
+            Console.Error.WriteLine("No checkout with local server files was found; give --content-server and --time-server.");
+            return null;
+        }
+        try
+        {
+            return LocalServices.Start(new LocalServicesOptions
+            {
+                ContentFolder = Path.Combine(root, ".local", "server-files"),
+                DataFolder = opts.DataFolder is { } data ? Path.Combine(data, "services") : Path.Combine(root, ".local", "services-data"),
+                KeyFilePath = keyFile,
+                Log = opts.Verbose ? Console.Error.WriteLine : null,
+            });
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The local services cannot start: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int RunWindow(HostOptions options, DesktopOptions opts, Uri content, Uri time)
     {
         RaylibHost host;
         try { host = RaylibHost.Open(options, "Chase"); }
@@ -49,6 +93,7 @@ public static class Program
         }
         using (host)
         {
+            Game.ServerAddresses.Configure(content, time);
             Game.GameEntry.Start(host);
             bool saved = true;
             host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
@@ -61,9 +106,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunHeadless(HostOptions options, DesktopOptions opts)
+    private static int RunHeadless(HostOptions options, DesktopOptions opts, Uri content, Uri time)
     {
         using var host = new HeadlessHost(options) { FailOnErrors = false };
+        Game.ServerAddresses.Configure(content, time);
         Game.GameEntry.Start(host);
         if (opts.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         // Without a frame limit the headless game runs in real time until it asks to quit.

@@ -78,11 +78,35 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("--frames", "-3")]
     [InlineData("--bogus")]
     [InlineData("--screenshot")]
+    [InlineData("--content-server", "http://content.example.com/")]
+    [InlineData("--time-server", "http://192.168.1.20:8080/")]
+    [InlineData("--content-server", "ftp://content.example.com/")]
+    [InlineData("--time-server", "not an address")]
     public void Bad_options_are_refused_with_exit_code_two(params string[] args)
     {
         // Guards against bad options being ignored and the game starting anyway.
         var (code, _, err) = Run(new Dictionary<string, string?>(), [.. args, "--headless", "--data", _data]);
         Assert.Equal(2, code);
         Assert.Contains("usage:", err);
+    }
+
+    // Guards the default road: the embedded local services start, the game is pointed at them, all stop at the end.
+    [Fact]
+    public void Headless_run_starts_the_embedded_services_and_exits_with_zero()
+    {
+        var (code, _, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "30", "--data", _data, "--verbose");
+        Assert.True(code == 0, err);
+        Assert.Contains("local services: listening on http://127.0.0.1:", err);
+        Assert.True(Directory.Exists(Path.Combine(_data, "services")));
+    }
+
+    // Guards the configured road: given both addresses (https, or http to loopback) no embedded services start.
+    [Fact]
+    public void Given_server_addresses_replace_the_embedded_services()
+    {
+        var (code, _, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data, "--verbose",
+            "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/");
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("local services", err);
     }
 }

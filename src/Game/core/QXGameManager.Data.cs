@@ -13,7 +13,8 @@ public sealed partial class QXGameManager
     /// <summary>
     /// Started by the first-frame step: one frame later, copies the key file and waits for it, then opens the
     /// player database and loads the player record. When that fails the boot goes no further (the data manager has
-    /// shown its alert). The master-data download that follows belongs to the download sequence.
+    /// shown its alert). Then the master-data download starts (server time, version file, game file when due),
+    /// which ends in the data initialisation.
     /// </summary>
     public IEnumerator InitGameSettings()
     {
@@ -21,6 +22,7 @@ public sealed partial class QXGameManager
         var data = QD.I;
         yield return data.StartStep(data.CopyDataFile());
         if (!data.InitPlayerDAO()) yield break;
+        data.GetMasterDataAsync();
         IsAssetBundleMode = true;
     }
 

@@ -12,7 +12,7 @@ namespace Game;
 /// false (a term with an unreadable bound is not running, has not passed and has not begun) and is logged once as a
 /// warning, so a broken master row stays hidden instead of showing by accident.</para>
 /// </summary>
-public static class QXTimeUtil
+public static partial class QXTimeUtil
 {
     /// <summary>The one format of every date text in master data and in the player save.</summary>
     public const string DateFormat = "yyyy-M-d H:mm:ss";

@@ -6,7 +6,8 @@ namespace Game.Tests.Core;
 /// <summary>
 /// A headless host over a temporary persistent folder with the game's templates registered, a wall clock the test
 /// moves, a seeded random generator and the device's time zone pinned (UTC+9 unless told otherwise), so date rules do
-/// not depend on the machine. <see cref="StartGameManager"/> makes the game manager and runs its first frame.
+/// not depend on the machine. The game is pointed at the shared local services (<see cref="SharedServices"/>), so a
+/// boot downloads the packed content. <see cref="StartGameManager"/> makes the game manager and runs its first frame.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -33,7 +34,11 @@ internal sealed class GameHost : IDisposable
         var offset = utcOffset ?? TimeSpan.FromHours(9);
         QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + offset, offset, "Test", "Test");
         GameTemplates.RegisterAll(Host.Resources);
+        SharedServices.PointGameAtIt();
     }
+
+    /// <summary>Points the game's content and server-time requests at <paramref name="address"/>.</summary>
+    public void UseServices(Uri address) => ServerAddresses.Configure(address, address);
 
     public string Folder => _folder.Path;
     public ManualWallClock Clock { get; }

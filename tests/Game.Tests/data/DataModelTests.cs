@@ -148,9 +148,8 @@ public sealed class DataModelTests : IDisposable
     [Fact]
     public void Addresses_take_their_host_from_configuration()
     {
-        // Guards against a built-in host: unconfigured addresses are bare paths that no web request accepts.
-        Assert.Equal("prd/version.json.encrypted.zip", QXDataManagerModel.MASTER_VERSION_URL);
-
+        // Guards the joining of configured roots and paths, and the refusal of other schemes (an unconfigured
+        // game's bare paths are covered where no game host configures them).
         ServerAddresses.Configure(new Uri("http://127.0.0.1:5080/content"), new Uri("https://time.example:8443/"));
         Assert.Equal("http://127.0.0.1:5080/content/prd/version.json.encrypted.zip", QXDataManagerModel.MASTER_VERSION_URL);
         Assert.Equal("http://127.0.0.1:5080/content/prd/game.json.encrypted.zip", QXDataManagerModel.MASTER_GAME_URL);

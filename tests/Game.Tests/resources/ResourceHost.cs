@@ -97,6 +97,8 @@ internal sealed class ResourceHost : IDisposable
         var host = new HeadlessHost(options);
         GameTemplates.RegisterAll(host.Resources);
         GameScenes.RegisterAll(host.World);
+        // Bundle mode makes the game manager, whose boot downloads the master data.
+        SharedServices.PointGameAtIt();
         return host;
     }
 

@@ -25,6 +25,8 @@ internal sealed class UiHost : IDisposable
         options.RandomSeed = 7;
         Host = new HeadlessHost(options);
         GameTemplates.RegisterAll(Host.Resources);
+        // Opening a pop-up makes the game manager, whose boot downloads the master data.
+        SharedServices.PointGameAtIt();
         Host.World.RegisterScene(new SceneDefinition("Stage", () => new SceneObject("StageRoot")));
         Host.World.LoadScene("Stage");
         Host.Step();

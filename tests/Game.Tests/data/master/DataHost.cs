@@ -7,8 +7,11 @@ namespace Game.Tests.Data.Master;
 /// <summary>
 /// A game host whose boot runs the real data layer: the data manager is made first and pointed at a key file of
 /// the test's own (or the deployment's, for files the content build packed), then the game manager starts and its
-/// first-frame routine copies the key file and opens the player database. <see cref="Store"/> hands a master-data
-/// file to the data manager and steps frames until the parse has ended.
+/// first-frame routine copies the key file and opens the player database. The boot's download then asks local
+/// services of the host's own (<see cref="Services"/>, keyed with <see cref="ShippedKeyFile"/>) whose version file
+/// has no version row, so it stops after the version check without a word and the test stores master data itself
+/// (or points the game at other services and runs the download again). <see cref="Store"/> hands a master-data file to the data
+/// manager and steps frames until the parse has ended.
 /// </summary>
 internal sealed class DataHost : IDisposable
 {
@@ -22,15 +25,26 @@ internal sealed class DataHost : IDisposable
                 : TestKeyFile.Write(Path.Combine(Game.Folder, "shipped")));
         try
         {
+            // Without a key file the boot never gets as far as the download.
+            if (File.Exists(ShippedKeyFile))
+            {
+                Services = ScenarioServices.Quiet(ShippedKeyFile);
+                Game.UseServices(Services.BaseAddress);
+            }
             prepareFolder?.Invoke(App.PersistentDataPath);
             Data = QD.I;
             Data.ShippedKeyFilePath = ShippedKeyFile;
             Manager = QM.I;
             if (boot) Host.StepUntil(() => Data.IsPlayerDAOInitialized(), 120, "the player database to open");
+            // The quiet download ends with the version file's parse (or fails, when the save keeps a key file of its
+            // own); the test starts from there.
+            if (boot && Services is not null && Data.IsPlayerDAOInitialized())
+                Host.StepUntil(() => Data.QXParseManager.LastReport is not null || SVC.Common?.IsAirPlaneMode == true, ParseFrames,
+                    "the boot's version check");
         }
         catch
         {
-            Game.Dispose();
+            Dispose();
             throw;
         }
     }
@@ -45,6 +59,9 @@ internal sealed class DataHost : IDisposable
     public QXDataManagerModel Model => Data.QXDataManagerModel;
     public QXGameManager Manager { get; }
     public string ShippedKeyFile { get; }
+
+    /// <summary>The quiet services the boot asked; null when there was no key file to key them with.</summary>
+    public ScenarioServices? Services { get; }
 
     /// <summary>The key byte of the master-data files, from the copy the boot made.</summary>
     public byte KeyByte => EasySaveUtility.GetMasterDataKey(App.PersistentDataPath);
@@ -70,5 +87,9 @@ internal sealed class DataHost : IDisposable
         return rows.Rows.Select(r => string.Join("|", rows.Columns.Select(c => Convert.ToString(r[c], System.Globalization.CultureInfo.InvariantCulture)))).ToList();
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        Services?.Dispose();
+    }
 }

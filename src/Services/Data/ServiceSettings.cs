@@ -1,0 +1,58 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Services.Data;
+
+/// <summary>
+/// The operator's switches, kept in "settings.json" in the service's data folder and read again at every request,
+/// so an operator (or a test) changes them while the service runs. A missing file means every switch is off.
+/// </summary>
+public sealed class ServiceSettings(string dataFolder, Action<string>? log)
+{
+    public const string FileName = "settings.json";
+    public const string MaintenanceKey = "maintenance";
+
+    private readonly object _writeLock = new();
+
+    public string FilePath { get; } = Path.Combine(dataFolder, FileName);
+
+    /// <summary>True while the service is under maintenance. A file that cannot be read counts as off and is logged:
+    /// a broken settings file must not lock every player out.</summary>
+    public bool Maintenance => ReadFlag(MaintenanceKey);
+
+    /// <summary>Switches maintenance on or off (the file is replaced whole, never torn).</summary>
+    public void SetMaintenance(bool on) => Write(MaintenanceKey, on);
+
+    private bool ReadFlag(string key)
+    {
+        var root = Read();
+        return root?[key] is JsonValue value && value.TryGetValue<bool>(out var flag) && flag;
+    }
+
+    private JsonObject? Read()
+    {
+        if (!File.Exists(FilePath)) return null;
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log?.Invoke($"settings: '{FilePath}' cannot be read ({e.GetType().Name}); every switch counts as off.");
+            return null;
+        }
+    }
+
+    private void Write(string key, bool value)
+    {
+        lock (_writeLock)
+        {
+            var root = Read() ?? new JsonObject();
+            root[key] = value;
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var temporary = FilePath + ".writing";
+            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Services.Data;
+using Services.Endpoints;
+
+namespace Services;
+
+/// <summary>
+/// One running instance of the local stand-ins of the hosted services, on 127.0.0.1: the content server (the files
+/// of <see cref="LocalServicesOptions.ContentFolder"/>) and the server-time API "/api/ast". Start it with
+/// <see cref="Start"/>; <see cref="BaseAddress"/> is where it listens (clients are pointed at it); disposing it
+/// stops it. Desktop embeds one, tests start as many as they need (each on its own port).
+/// </summary>
+public sealed class LocalServices : IAsyncDisposable, IDisposable
+{
+    private readonly WebApplication _app;
+    private int _stopped;
+
+    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+        Settings = settings;
+        Options = options;
+    }
+
+    /// <summary>The root address, such as http://127.0.0.1:41234/.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The operator's switches (the maintenance flag), read by every request.</summary>
+    public ServiceSettings Settings { get; }
+
+    public LocalServicesOptions Options { get; }
+
+    /// <summary>Starts an instance and returns once it listens. Throws <see cref="InvalidDataException"/> when the
+    /// key file is unusable and <see cref="DirectoryNotFoundException"/> when the content folder is missing.</summary>
+    public static LocalServices Start(LocalServicesOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    /// <inheritdoc cref="Start"/>
+    public static async Task<LocalServices> StartAsync(LocalServicesOptions options, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!Directory.Exists(options.ContentFolder))
+            throw new DirectoryNotFoundException($"The content folder '{options.ContentFolder}' does not exist.");
+        var keys = DeploymentKeys.Load(options.KeyFilePath);
+        Directory.CreateDirectory(options.DataFolder);
+        var settings = new ServiceSettings(options.DataFolder, options.Log);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = options.DataFolder,
+            EnvironmentName = "Production",
+        });
+        builder.Logging.ClearProviders();
+        if (options.Log is { } log) builder.Logging.AddProvider(new LineLoggerProvider(log));
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        builder.Services.AddSingleton(options.Clock);
+
+        var app = builder.Build();
+        if (options.Log is { } requestLog)
+        {
+            // One line per request, after its answer: what an operator looks at first.
+            app.Use(async (context, next) =>
+            {
+                await next(context).ConfigureAwait(false);
+                requestLog($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode}");
+            });
+        }
+        app.MapServerTime(options.Clock, keys, settings);
+        app.MapContent(options.ContentFolder);
+
+        await app.StartAsync(cancellation).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
+        options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
+        return new LocalServices(app, baseAddress, settings, options);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
+        using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        await _app.StopAsync(stopping.Token).ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>Hands warnings and errors of the web host to a line sink.</summary>
+    private sealed class LineLoggerProvider(Action<string> sink) : ILoggerProvider
+    {
+        public ILogger CreateLogger(string categoryName) => new LineLogger(sink, categoryName);
+
+        public void Dispose() { }
+
+        private sealed class LineLogger(Action<string> sink, string category) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+            {
+                if (IsEnabled(logLevel)) sink($"{logLevel} {category}: {formatter(state, exception)}");
+            }
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Services;
+
+/// <summary>Where one instance of the local services finds its files and keys, and how it listens.</summary>
+public sealed class LocalServicesOptions
+{
+    /// <summary>The folder served as the content server's root ("/prd/..." are files under it). Nothing outside it
+    /// is ever served.</summary>
+    public required string ContentFolder { get; init; }
+
+    /// <summary>The service's own storage: settings such as the maintenance flag (later also databases and stored
+    /// objects). Made when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The deployment's key file ("Data.bytes"), shared with every client of the deployment.</summary>
+    public required string KeyFilePath { get; init; }
+
+    /// <summary>The loopback port; 0 (the default) lets the system pick a free one, so many instances run side by side.</summary>
+    public int Port { get; init; }
+
+    /// <summary>The service's clock; tests pin it.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where start-up lines, one line per request ("GET /api/ast 200") and the web host's warnings go; null
+    /// keeps the service quiet. Called on the service's threads.</summary>
+    public Action<string>? Log { get; init; }
+}
