@@ -19,10 +19,17 @@ public sealed partial class QXGameManager
         else StartStep(OnResume());
     }
 
-    /// <summary>Started when the app comes back: cancels the reminders scheduled at the pause.</summary>
+    /// <summary>Started when the app comes back: cancels the reminders scheduled at the pause and asks the server
+    /// for the time again, since the device clock may have been changed meanwhile; a maintenance flag in the reply
+    /// shows the maintenance notice. A failed request ends in the data manager's connection-error notice.</summary>
     public IEnumerator OnResume()
     {
         SVC.Noti?.DeleteNoti();
+        QXTimeUtil.GetServerTimeAsync((serverTime, maintenance) =>
+        {
+            QXTimeUtil.InitDiffTimeFromServer(serverTime);
+            if (maintenance) ShowMaintenancePop();
+        });
         yield break;
     }
 }

@@ -95,6 +95,36 @@ public sealed class MasterUpdateTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coming_back_asks_the_server_time_again_and_shows_maintenance_whose_ok_leads_to_loading(bool maintenance)
+    {
+        // Guards the resume: the clock is confirmed anew (the device clock may have moved in the background) and a
+        // maintenance begun meanwhile stops play at once, its OK in "Outgame" going back to "Loading".
+        using var s = new DownloadScenario();
+        Open(s, "Outgame");
+        s.S.Services.Settings.SetMaintenance(maintenance);
+        var asked = s.S.Count(ScenarioServices.TimePath);
+
+        s.H.Host.SetPaused(true);
+        Assert.False(QXTimeUtil.IsFixedDiffTime);
+        s.H.Host.SetPaused(false);
+        s.H.Host.StepUntil(() => QXTimeUtil.IsFixedDiffTime, DataHost.ParseFrames, "the server time");
+        s.H.Host.Step(3);
+
+        Assert.Equal(asked + 1, s.S.Count(ScenarioServices.TimePath));
+        if (!maintenance)
+        {
+            Assert.Empty(s.Popups);
+            return;
+        }
+        var alert = s.H.Manager.CurrentAlert!;
+        Assert.Equal(GlobalWord.MaintenanceTitle, alert.Title?.Value);
+        PressOk(s, alert);
+        Assert.Equal("Loading", Scenes.ActiveSceneName);
+    }
+
+    [Theory]
     [InlineData(3, 3, false)]
     [InlineData(3, 4, true)]
     [InlineData(5, 4, false)]
