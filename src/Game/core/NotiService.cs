@@ -1,3 +1,4 @@
+using Engine.Core;
 using Platform.Notifications;
 
 namespace Game;
@@ -43,6 +44,7 @@ public sealed partial class NotiService
         var rows = QD.M.PushList;
         if (rows is null || !Notifications.IsAllowed || !CanSetNoti() || !IsEnable()) return;
         Notifications.CancelAll();
+        if (rows.Count == 0) Log.Info("The push table is empty: no reminders scheduled.");
         foreach (var row in rows) Notifications.Schedule(row.Time, row.Title ?? "", row.Desc ?? "");
     }
 

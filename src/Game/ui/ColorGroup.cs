@@ -83,62 +83,80 @@ public sealed class ColorGroup : Component
     protected override void OnCloned(Component original, CloneMap map)
     {
         var o = (ColorGroup)original;
-        _images = o._images.Select(e => e.For(map.Remap(e._image))).ToList();
-        _texts = o._texts.Select(e => e.For(map.Remap(e._text))).ToList();
-        _outlines = o._outlines.Select(e => e.For(map.Remap(e._outline))).ToList();
-        _customOutlines = o._customOutlines.Select(e => e.For(map.Remap(e._outline))).ToList();
+        _images = o._images.ConvertAll(e => e.For(map));
+        _texts = o._texts.ConvertAll(e => e.For(map));
+        _outlines = o._outlines.ConvertAll(e => e.For(map));
+        _customOutlines = o._customOutlines.ConvertAll(e => e.For(map));
     }
 
-    private static Color Tint(Color own, Color m) => new(own.R * m.R, own.G * m.G, own.B * m.B, own.A * m.A);
-
-    /// <summary>An image part and its own colour.</summary>
-    public sealed class ImageColor(Image image)
+    /// <summary>One part and its own colour (for outlines, their effect colour) as it was when collected.</summary>
+    public abstract class PartColor<T>(T part, Color baseColor) where T : Component
     {
-        internal readonly Image _image = image;
-        internal Color _baseColor = image.Color;
+        internal T Part { get; } = part;
+        internal Color _baseColor = baseColor;
 
-        internal ImageColor For(Image clone) => new(clone) { _baseColor = _baseColor };
+        /// <summary>Gives the part its own colour times <paramref name="multipleColor"/>, channel by channel.</summary>
+        public void SetMultipleColor(Color multipleColor) =>
+            Apply(new Color(_baseColor.R * multipleColor.R, _baseColor.G * multipleColor.G, _baseColor.B * multipleColor.B,
+                _baseColor.A * multipleColor.A));
 
-        public void SetMultipleColor(Color multipleColor)
+        protected abstract void Apply(Color color);
+    }
+
+    /// <summary>A widget part (image or text); one that no longer exists is skipped.</summary>
+    public abstract class GraphicColor<T>(T part, Color baseColor) : PartColor<T>(part, baseColor) where T : Graphic
+    {
+        protected override void Apply(Color color)
         {
-            if (Exists(_image)) _image.Color = Tint(_baseColor, multipleColor);
+            if (Exists(Part)) Part.Color = color;
         }
     }
 
-    /// <summary>A text part and its own colour.</summary>
-    public sealed class TextColor(Text text)
+    /// <summary>An image part.</summary>
+    public sealed class ImageColor : GraphicColor<Image>
     {
-        internal readonly Text _text = text;
-        internal Color _baseColor = text.Color;
+        public ImageColor(Image image) : this(image, image.Color) { }
+        private ImageColor(Image image, Color baseColor) : base(image, baseColor) { }
 
-        internal TextColor For(Text clone) => new(clone) { _baseColor = _baseColor };
+        internal Image _image => Part;
 
-        public void SetMultipleColor(Color multipleColor)
-        {
-            if (Exists(_text)) _text.Color = Tint(_baseColor, multipleColor);
-        }
+        internal ImageColor For(CloneMap map) => new(map.Remap(Part), _baseColor);
     }
 
-    /// <summary>An engine outline and its own effect colour; its setter asks the widget to rebuild.</summary>
-    public sealed class OutlineColor(Outline outline)
+    /// <summary>A text part.</summary>
+    public sealed class TextColor : GraphicColor<Text>
     {
-        internal readonly Outline _outline = outline;
-        internal Color _baseColor = outline.EffectColor;
+        public TextColor(Text text) : this(text, text.Color) { }
+        private TextColor(Text text, Color baseColor) : base(text, baseColor) { }
 
-        internal OutlineColor For(Outline clone) => new(clone) { _baseColor = _baseColor };
+        internal Text _text => Part;
 
-        public void SetMultipleColor(Color multipleColor) => _outline.EffectColor = Tint(_baseColor, multipleColor);
+        internal TextColor For(CloneMap map) => new(map.Remap(Part), _baseColor);
     }
 
-    /// <summary>A custom outline and its own effect colour, written without a rebuild: the colour shows at the
-    /// widget's next geometry rebuild.</summary>
-    public sealed class CustomOutlineColor(CustomOutline outline)
+    /// <summary>An engine outline; its setter asks the widget to rebuild.</summary>
+    public sealed class OutlineColor : PartColor<Outline>
     {
-        internal readonly CustomOutline _outline = outline;
-        internal Color _baseColor = outline.m_EffectColor;
+        public OutlineColor(Outline outline) : this(outline, outline.EffectColor) { }
+        private OutlineColor(Outline outline, Color baseColor) : base(outline, baseColor) { }
 
-        internal CustomOutlineColor For(CustomOutline clone) => new(clone) { _baseColor = _baseColor };
+        internal Outline _outline => Part;
 
-        public void SetMultipleColor(Color multipleColor) => _outline.m_EffectColor = Tint(_baseColor, multipleColor);
+        internal OutlineColor For(CloneMap map) => new(map.Remap(Part), _baseColor);
+
+        protected override void Apply(Color color) => Part.EffectColor = color;
+    }
+
+    /// <summary>A custom outline, written without a rebuild: the colour shows at the widget's next geometry rebuild.</summary>
+    public sealed class CustomOutlineColor : PartColor<CustomOutline>
+    {
+        public CustomOutlineColor(CustomOutline outline) : this(outline, outline.m_EffectColor) { }
+        private CustomOutlineColor(CustomOutline outline, Color baseColor) : base(outline, baseColor) { }
+
+        internal CustomOutline _outline => Part;
+
+        internal CustomOutlineColor For(CloneMap map) => new(map.Remap(Part), _baseColor);
+
+        protected override void Apply(Color color) => Part.m_EffectColor = color;
     }
 }

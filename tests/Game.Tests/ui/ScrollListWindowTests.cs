@@ -16,7 +16,6 @@ public sealed class ScrollListWindowTests
     private const int Rows = 200;
     private const float RowHeight = 150;
     private const float ListHeight = 1300;
-    private static readonly Color Sky = new(0.50f, 0.78f, 0.97f);
     private static readonly Color Blush = new(1f, 0.82f, 0.78f);
 
     /// <summary>A ranking row: a paper panel with a custom ink outline and an outlined name, tinted by its group.</summary>
@@ -60,19 +59,7 @@ public sealed class ScrollListWindowTests
 
     private static (BaseScrollRect List, TextCountProgress Counter) BuildScreen(Action<BaseScrollRect, TextCountProgress> fillList)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.BackgroundColor = Sky;
-        var root = new SceneObject("Screen");
-        root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-
-        var header = new SceneObject("Header", root);
-        header.Transform.AnchorMin = new Vector2(0, 1);
-        header.Transform.AnchorMax = new Vector2(1, 1);
-        header.Transform.Pivot = new Vector2(0.5f, 1);
-        header.Transform.SizeDelta = new Vector2(0, 260);
-        header.AddComponent<Image>().Color = PopupArt.Ink;
+        var (root, header) = StandInScreen.Create(260);
         var bar = new SceneObject("Bar", header);
         bar.Transform.AnchorMin = bar.Transform.AnchorMax = new Vector2(0.5f, 1);
         bar.Transform.AnchoredPosition = new Vector2(0, -190);
@@ -166,32 +153,18 @@ public sealed class ScrollListWindowTests
             Assert.Equal(visible, drawnRows);
             Assert.Equal($"{Rows}/{Rows}", counter!.textObj!.Value);
 
-            var image = Raylib_cs.Raylib.LoadImage(shot);
-            try
+            StandInScreen.ReadShot(shot, at =>
             {
-                int w = image.Width, h = image.Height;
-                Color At(float x, float y)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, (int)(x * w), (int)(y * h));
-                    return new Color(c.R / 255f, c.G / 255f, c.B / 255f);
-                }
-                AssertNear(PopupArt.Ink, At(0.02f, 0.03f), "header");
-                AssertNear(PopupArt.Coral, At(0.5f, 0.099f), "full counter bar");
+                StandInScreen.AssertNear(PopupArt.Ink, at(0.02f, 0.03f), "header");
+                StandInScreen.AssertNear(PopupArt.Coral, at(0.5f, 0.099f), "full counter bar");
                 // Down the list's left edge the rows' panels alternate with their ink outlines: both must show, and
                 // the tinted rows' blush.
-                var column = Enumerable.Range(0, 700).Select(i => At(0.13f, 0.22f + i * 0.001f)).ToList();
-                Assert.Contains(column, c => Near(PopupArt.Paper, c));
-                Assert.Contains(column, c => Near(PopupArt.Ink, c, 0.15f));
-                Assert.Contains(column, c => Near(PopupArt.Paper * Blush, c));
-            }
-            finally { Raylib_cs.Raylib.UnloadImage(image); }
+                var column = Enumerable.Range(0, 700).Select(i => at(0.13f, 0.22f + i * 0.001f)).ToList();
+                Assert.Contains(column, c => StandInScreen.Near(PopupArt.Paper, c));
+                Assert.Contains(column, c => StandInScreen.Near(PopupArt.Ink, c, 0.15f));
+                Assert.Contains(column, c => StandInScreen.Near(PopupArt.Paper * Blush, c));
+            });
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
-
-    private static bool Near(Color expected, Color actual, float tolerance = 0.08f) =>
-        MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) <= tolerance;
-
-    private static void AssertNear(Color expected, Color actual, string what) =>
-        Assert.True(Near(expected, actual), $"{what}: expected about {expected}, got {actual}");
 }
