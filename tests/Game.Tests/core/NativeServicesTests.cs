@@ -170,6 +170,12 @@ public sealed class NativeServicesTests : IDisposable
         _h.Model.PushList = null;
         GoToBackground();
         Assert.Empty(Notifications.Scheduled);
+
+        ComeBack();
+        _h.Model.PushList = [];
+        GoToBackground();
+        Assert.Empty(Notifications.Scheduled);
+        Assert.Contains(_h.Host.Log.Recent, e => e.Message.Contains("push table is empty", StringComparison.Ordinal));
     }
 
     // ---- review prompt ----
