@@ -60,7 +60,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             foreach (var child in children)
             {
                 GetChildSizes(child, axis, control, expand, out float min, out float pref, out float flex);
-                float required = Math.Clamp(inner, min, flex > 0 ? size : MathF.Max(min, pref));
+                // A child whose minimum exceeds the group keeps its minimum (the bounds must not cross).
+                float required = Math.Clamp(inner, min, MathF.Max(min, flex > 0 ? size : pref));
                 float start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else

@@ -116,4 +116,21 @@ public sealed class CanvasLayoutTests
         t.Host.Step();
         Assert.Equal(20 + 100 + 10 + 200 + 30, content.Transform.Size.Y, 3);
     }
+
+    [Fact]
+    public void A_child_wider_than_its_vertical_group_keeps_its_width_and_the_layout_goes_on()
+    {
+        // Guards the cross-axis bounds: a child whose minimum exceeds the group crashed the layout pass.
+        using var t = new TestHost(o => { o.ScreenWidth = 1080; o.ScreenHeight = 1920; });
+        var canvas = MakeCanvas();
+        var content = Rect("Content", canvas.SceneObject, Vector2.Half, Vector2.Half, Vector2.Half, Vector2.Zero, new(600, 400));
+        var group = content.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = true;
+        var row = Rect("Row", content, Vector2.Half, Vector2.Half, Vector2.Half, Vector2.Zero, new(800, 100));
+        var element = row.AddComponent<LayoutElement>();
+        element.MinWidth = 800;
+        element.FlexibleWidth = 1;
+        t.Host.Step();
+        Assert.Equal(800, row.Transform.Size.X, 3);
+    }
 }

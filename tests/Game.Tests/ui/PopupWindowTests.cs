@@ -13,23 +13,12 @@ namespace Game.Tests.Ui;
 [Collection("Host")]
 public sealed class PopupWindowTests
 {
-    private static readonly Color Sky = new(0.50f, 0.78f, 0.97f);
+    private static readonly Color Sky = StandInScreen.Sky;
 
     /// <summary>A stand-in screen: sky, a header bar, a label and a big button, on a canvas below the pop-ups.</summary>
     private static void BuildScreen()
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.BackgroundColor = Sky;
-        var root = new SceneObject("Screen");
-        root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        var header = new SceneObject("Header", root);
-        header.Transform.AnchorMin = new Vector2(0, 1);
-        header.Transform.AnchorMax = new Vector2(1, 1);
-        header.Transform.Pivot = new Vector2(0.5f, 1);
-        header.Transform.SizeDelta = new Vector2(0, 180);
-        header.AddComponent<Image>().Color = PopupArt.Ink;
+        var (root, header) = StandInScreen.Create(180);
         var name = new SceneObject("Name", header).AddComponent<Text>();
         name.Transform.Stretch();
         name.Value = "Home";
@@ -66,22 +55,14 @@ public sealed class PopupWindowTests
             }
             Assert.True(saved);
 
-            var image = Raylib_cs.Raylib.LoadImage(shot);
-            try
+            StandInScreen.ReadShot(shot, at =>
             {
-                int w = image.Width, h = image.Height;
-                Color At(float x, float y)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, (int)(x * w), (int)(y * h));
-                    return new Color(c.R / 255f, c.G / 255f, c.B / 255f);
-                }
                 // The scene behind is dimmed, not hidden; the window's paper fills the middle; the title band is coral.
-                var corner = At(0.05f, 0.5f);
+                var corner = at(0.05f, 0.5f);
                 Assert.True(corner.B > 0.2f && corner.B < Sky.B - 0.2f, $"dimmed sky expected, got {corner}");
-                AssertNear(PopupArt.Paper, At(0.11f, 0.5f), "window paper");
-                AssertNear(PopupArt.Coral, At(0.2f, 0.365f), "title band", 0.2f);
-            }
-            finally { Raylib_cs.Raylib.UnloadImage(image); }
+                StandInScreen.AssertNear(PopupArt.Paper, at(0.11f, 0.5f), "window paper");
+                StandInScreen.AssertNear(PopupArt.Coral, at(0.2f, 0.365f), "title band", 0.2f);
+            });
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -133,11 +114,5 @@ public sealed class PopupWindowTests
             }
         }
         finally { Directory.Delete(dir, recursive: true); }
-    }
-
-    private static void AssertNear(Color expected, Color actual, string what, float tolerance = 0.08f)
-    {
-        float d = MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B)));
-        Assert.True(d <= tolerance, $"{what}: expected about {expected}, got {actual}");
     }
 }
