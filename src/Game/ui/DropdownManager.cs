@@ -53,6 +53,8 @@ public sealed class DropdownManager : Component
         {
             if ((uint)k < (uint)ids.Count) QXUtil.SafeCall(OnStageSelecedCB, ids[k]);
         });
+        // The master picks the map for everyone in the room; the others only see its choice.
+        dropdown.Interactable = Platform.Rooms.RoomService.IsMasterClient;
     }
 
     protected override void OnUpdate()

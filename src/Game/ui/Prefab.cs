@@ -100,6 +100,11 @@ public static class Prefab
         return instance;
     }
 
+    /// <summary>A new room-owned network object of the template, at the origin: it belongs to the room, not to a
+    /// player, and exists on every client (the match's shared objects). Nothing when the room client makes none.</summary>
+    public static SceneObject? InstantiateThisSceneObject(Type prefab) =>
+        Platform.Rooms.RoomService.InstantiateRoomObject(ObtainPath(prefab));
+
     /// <summary>The <typeparamref name="T"/> of a new instance (see <see cref="InstantiateThis(Type, AssetLoadType)"/>).</summary>
     public static T? InstantiateThis<T>(Type prefab, AssetLoadType loadType) where T : class =>
         InstantiateThis(prefab, loadType)?.GetComponent<T>();

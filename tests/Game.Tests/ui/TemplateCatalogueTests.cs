@@ -122,6 +122,22 @@ public sealed class TemplateCatalogueTests
     }
 
     [Fact]
+    public void A_shared_match_object_is_room_owned_and_made_only_by_the_master()
+    {
+        // Guards the shared-object road: the map's objects belong to the room, and a client that is neither offline
+        // nor the master makes none (its copy comes from the master).
+        using var ui = new UiHost();
+        ui.Host.Resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.gimmick_switch), () => new SceneObject("gimmick_switch"));
+
+        Assert.Null(Prefab.InstantiateThisSceneObject(Prefab.Type.gimmick_switch));
+
+        Platform.Rooms.RoomService.OfflineMode = true;
+        var made = Prefab.InstantiateThisSceneObject(Prefab.Type.gimmick_switch);
+        Assert.NotNull(made);
+        Assert.True(made!.GetComponent<Platform.Rooms.NetworkObject>()!.IsRoomObject);
+    }
+
+    [Fact]
     public void An_effect_removes_its_object_after_its_duration_and_start_lifetime_in_game_time()
     {
         // Guards EffectDisposable: 1 s + 0.5 s of scaled time after its first frame, the callback just before.

@@ -280,9 +280,23 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_master_client_may_choose_the_map()
+    {
+        // Guards the room's one map choice: outside a room nobody is master, offline (alone) this client is.
+        var dropdown = MapDropdown();
+        var manager = dropdown.GetComponent<DropdownManager>()!;
+        manager.Init(3, _ => { });
+        Assert.False(dropdown.Interactable);
+        Platform.Rooms.RoomService.OfflineMode = true;
+        manager.Init(3, _ => { });
+        Assert.True(dropdown.Interactable);
+    }
+
+    [Fact]
     public void The_open_map_list_is_drawn_in_the_order_of_its_own_canvas()
     {
         // Guards the per-frame step: the list the dropdown opens above everything loses its sorting override.
+        Platform.Rooms.RoomService.OfflineMode = true;
         var dropdown = MapDropdown();
         dropdown.GetComponent<DropdownManager>()!.Init(3, _ => { });
         _ui.InFrame(dropdown.Show);
