@@ -130,8 +130,10 @@ public static class Scenes
                     r.Fill((x, y) => MathF.Abs(MathF.Sqrt((x - 32) * (x - 32) + (y - 32) * (y - 32)) - ring * 9) - 1.1f, Palette.White.WithAlpha(0.75f));
                 break;
             case "ceiling":
-                r.Clear(Palette.Night);
-                r.Fill(Sdf.RoundRect(0, 0, n, 3, 0), Palette.NightLight);
+                // Drawn light: the map tints its ceiling rows with its own colour.
+                r.Clear(Palette.White.Darker(0.1f));
+                r.Fill(Sdf.RoundRect(0, 0, n, 4, 0), Palette.White);
+                r.Fill(Sdf.RoundRect(0, n - 4, n, 4, 0), Palette.White.Darker(0.3f));
                 break;
             case "deco":
                 r.Fill(Sdf.Circle(20, 22, 7), Palette.Leaf);
