@@ -23,20 +23,26 @@ public sealed partial class GridController
     /// change during a match, so every answer is kept.</summary>
     public bool IsExistsWallTile(GridCell g)
     {
-        if (wallTileMap is null)
+        var cache = wallTileMap;
+        int w = mapSize.X, h = mapSize.Y;
+        if (cache is null)
         {
-            if (mapSize.X <= 0 || mapSize.Y <= 0) return false;
-            wallTileMap = new int[mapSize.X, mapSize.Y];
+            if (w <= 0 || h <= 0) return false;
+            cache = wallTileMap = new int[w * h];
         }
         int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y;
-        if (a < 0 || b < 0 || a >= mapSize.X || b >= mapSize.Y) return true;
-        ref int known = ref wallTileMap[a, b];
-        if (known == 0)
-        {
-            var cell = new Vector3Int(g.x, g.y);
-            known = Wall is not null && Wall.HasTile(cell) ? 1 : Ground is not null && Ground.HasTile(cell) ? -1 : 1;
-        }
+        // Outside the frame (either index negative or past the end) is blocked.
+        if ((uint)a >= (uint)w || (uint)b >= (uint)h) return true;
+        ref int known = ref cache[a * h + b];
+        if (known == 0) known = WallTileOf(g);
         return known == 1;
+    }
+
+    // Kept apart so the cached path above stays small.
+    private int WallTileOf(GridCell g)
+    {
+        var cell = new Vector3Int(g.x, g.y);
+        return Wall is not null && Wall.HasTile(cell) ? 1 : Ground is not null && Ground.HasTile(cell) ? -1 : 1;
     }
 
     public bool IsExistsSpiderNet(GridCell target) => Spider is not null && Spider.HasTile(new Vector3Int(target.x, target.y));
@@ -48,14 +54,15 @@ public sealed partial class GridController
     public bool IsBarrierTileExists(GridCell g)
     {
         if (_barrierTileController is null) return false;
+        int w = mapSize.X, h = mapSize.Y;
         if (barrierMap is null)
         {
-            if (mapSize.X <= 0 || mapSize.Y <= 0) return false;
-            barrierMap = new int[mapSize.X, mapSize.Y];
+            if (w <= 0 || h <= 0) return false;
+            barrierMap = new int[w * h];
         }
         int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y;
-        if (a < 0 || b < 0 || a >= mapSize.X || b >= mapSize.Y) return true;
-        ref int hit = ref barrierMap[a, b];
+        if ((uint)a >= (uint)w || (uint)b >= (uint)h) return true;
+        ref int hit = ref barrierMap[a * h + b];
         if (hit == 0 && _barrierTileController.BarrierTileMap is { } barrier && barrier.HasTile(new Vector3Int(g.x, g.y))) hit = 1;
         return hit == 1;
     }

@@ -70,7 +70,8 @@ public sealed partial class GridController : Component
     /// <summary>The closing barrier; set in the template, null on maps without one.</summary>
     public BarrierTileController? _barrierTileController;
 
-    private int[,]? barrierMap;
+    /// <summary>The barrier-test cache, laid out as the wall cache: 1 barrier seen, 0 none yet.</summary>
+    private int[]? barrierMap;
 
     /// <summary>The local chara stands under a blacked-out roof.</summary>
     public bool IsBlackouted;
@@ -78,7 +79,9 @@ public sealed partial class GridController : Component
     /// <summary>The running tile-culling step.</summary>
     public StepHandle? c;
 
-    private int[,]? wallTileMap;
+    /// <summary>The wall-test cache, cell (x, y) at [(x − origin.x) × mapSize.y + (y − origin.y)]: 0 not yet known, 1
+    /// blocked, −1 free.</summary>
+    private int[]? wallTileMap;
 
     protected override void OnCreate() => SetUp();
 
