@@ -85,6 +85,9 @@ public sealed partial class GridController : Component
 
     protected override void OnCreate() => SetUp();
 
+    /// <summary>Every barrier corner of the map, inactive ones included: the watching camera's bounds.</summary>
+    public BarrierVertGrid[] GetCameraVertGrids() => SceneObject.GetComponentsInChildren<BarrierVertGrid>(includeInactive: true).ToArray();
+
     private void SetUp()
     {
         var t = Transform;

@@ -150,6 +150,9 @@ public sealed class GridControllerTests
         var center = map.SceneObject.GetComponentInChildren<BarrierCenterGrid>()!;
         Assert.Equal((4, 3, 2f), (center.Grid.x, center.Grid.y, center.SafeZone));
         Assert.Equal(new Vector3Int(5, 3, 0), Assert.Single(center.SceneObject.GetComponentsInChildren<BarrierSafeGrid>()).Position);
+        var corners = map.GetCameraVertGrids();
+        Assert.Equal([BarrierVertDir.BottomLeft, BarrierVertDir.TopRight], corners.Select(v => v.VertDir));
+        Assert.Equal(new Vector3Int(8, 6, 0), corners[1].Position);
     }
 
     // Guards the clone rule: each map made from one template owns its registries and caches.
@@ -334,5 +337,39 @@ public sealed class GridControllerTests
         Assert.False(a.IsSameChara(null));
         b.Transform.AnchoredPosition = new Vector2(2, 2.01f);
         Assert.False(a.IsSameChara(b));
+    }
+
+    // Guards the map objects' visibility and order: an invisible object keeps its order until shown again, and the
+    // screen test includes its bounds; a shelf's width blocks cells on its row.
+    [Fact]
+    public void Map_objects_keep_their_order_while_hidden_and_shelves_block_by_width()
+    {
+        using var host = new MapHost();
+        var map = host.Load();
+        var box = map.SceneObject.GetComponentInChildren<TreasureBox>()!;
+        var sprite = box.SceneObject.GetComponentInChildren<Engine.Graphics.SpriteRenderer>()!;
+        Assert.True(box.SetRendererActive(false));
+        Assert.False(box.SetRendererActive(false));
+        Assert.False(sprite.Enabled);
+        Assert.Equal(0, box.UpdateSortOrder(5));
+        Assert.Equal(0, box.SortingOrder);
+        box.SetRendererActive(true);
+        Assert.Equal(5, box.UpdateSortOrder(5));
+        Assert.Equal((5, true), (sprite.SortingOrder, sprite.Enabled));
+
+        var camera = host.Camera(4, 3, 5);
+        var edge = camera.ViewportToWorldPoint(new Vector3(1.1f, -0.1f, 10));
+        Assert.True(box.IsInScreen(new Vector2(edge.X - 0.001f, edge.Y + 0.001f)));
+        Assert.False(box.IsInScreen(new Vector2(edge.X + 0.01f, 3)));
+
+        var shelf = map.SceneObject.GetComponentInChildren<PushableObject>()!;
+        foreach (var (width, cells) in new[] { (1f, 1), (2f, 3), (3f, 3), (4f, 5), (5f, 5) })
+        {
+            shelf.width = width;
+            Assert.Equal(cells, shelf.GetWalls().Length);
+        }
+        Assert.Equal([(5, 5), (4, 5), (6, 5), (3, 5), (7, 5)], shelf.GetWalls().Select(c => (c.x, c.y)));
+        Assert.True(shelf.IsExists(C(3, 5)));
+        Assert.False(shelf.IsExists(C(5, 4)));
     }
 }
