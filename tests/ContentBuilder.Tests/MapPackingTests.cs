@@ -69,7 +69,8 @@ public sealed class MapPackingTests
         var repo = RepoWithMaps(temp, (file, text));
         var (code, error) = Run(temp, repo);
         Assert.Equal(1, code);
-        Assert.StartsWith($"content/maps/{file}({line}): error MAP1: ", error);
+        // Other tests of the tool may write to the shared error stream meanwhile: look for the line, not the start.
+        Assert.Contains($"content/maps/{file}({line}): error MAP1: ", error);
         Assert.Contains(problem, error);
         Assert.False(File.Exists(temp.Sub("out", "Maps", "maps.txt")));
     }
