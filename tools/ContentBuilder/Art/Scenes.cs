@@ -155,8 +155,9 @@ public static class Scenes
                 break;
             case "warp_arrow":
                 r.Fill(Sdf.Circle(32, 32, 28), Palette.Grape.WithAlpha(0.45f));
-                r.Outlined(Sdf.Polygon((32f, 56f), (12f, 30f), (52f, 30f)), Palette.White, ink, 2);
-                r.Fill(Sdf.RoundRect(26, 8, 12, 24, 2), Palette.White);
+                // Points up (rows run top down): the warp turns it to its facing.
+                r.Outlined(Sdf.Polygon((32f, 8f), (12f, 34f), (52f, 34f)), Palette.White, ink, 2);
+                r.Fill(Sdf.RoundRect(26, 32, 12, 24, 2), Palette.White);
                 break;
             case "check":
                 r.Outlined(Sdf.Circle(32, 32, 14), Palette.Teal, ink, 3);
