@@ -24,6 +24,8 @@ public static class Program
         try
         {
             var result = ContentBuild.Run(options);
+            var maps = MapPacker.Pack(options.RepositoryRoot, options.ResourcesFolder);
+            Console.WriteLine($"ContentBuilder: {maps.Maps.Count} maps checked, {maps.Written} files written.");
             bool art = ArtGenerator.Generate(options.ResourcesFolder, ArtRoster.FromMaster(MasterContent.LoadFolder(options.ContentFolder)));
             bool sound = SoundGenerator.Generate(options.ResourcesFolder);
             int bundles = BundleBuilder.Build(options.ResourcesFolder, options.ServerFolder, options.KeyFile ?? KeyFileGenerator.DefaultPath());
@@ -32,6 +34,12 @@ public static class Program
             Console.WriteLine($"ContentBuilder: master data, {result.TableCount} tables, {result.RowCount} rows; " +
                               $"{written} of {result.Outputs.Count} files written ({string.Join(", ", result.Outputs.Select(o => o.Path).Select(Path.GetDirectoryName).Distinct())}).");
             return 0;
+        }
+        catch (Game.MapFileException e)
+        {
+            // The build's error form (file(line): error code: text), so the build names the file and line.
+            Console.Error.WriteLine($"{e.File}({e.Line}): error MAP1: {e.Problem}");
+            return 1;
         }
         catch (Exception e) when (e is ContentException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {

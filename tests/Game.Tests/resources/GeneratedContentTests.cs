@@ -79,7 +79,7 @@ public sealed class GeneratedContentTests
         names.AddRange(new[] { "gasmask", "rollerskate", "confusiongas", "speeddowngas", "coin", "skin", "ball" }.Select(n => ResourcesData.TreasureItemPath + n));
         names.AddRange(new[] { "panel", "popup_frame", "button_primary", "button_primary_disabled", "button_secondary_disabled" }.Select(n => "Textures/UI/" + n));
         foreach (var name in names) Assert.True(BuiltIn.Load<Texture2D>(name) is { IsPlaceholder: false }, name);
-        Assert.Equal(16, BuiltIn.Load<Sprite[]>("Textures/Map/tiles")!.Length);
+        Assert.Equal(MapTiles.Names, BuiltIn.Load<Sprite[]>(MapTiles.SheetPath)!.Select(s => s.Name));
     }
 
     [Fact]

@@ -46,11 +46,7 @@ public static class Scenes
     }
 
     /// <summary>The map tiles, one 64-pixel cell each, in <see cref="TileNames"/> order, left to right.</summary>
-    public static readonly string[] TileNames =
-    [
-        "floor", "floor_alt", "wall", "wall_top", "door_closed", "door_open", "hidebox", "shelf",
-        "treasure", "treasure_gold", "switch", "floor_switch", "goal", "barrier", "statue", "locker",
-    ];
+    public static readonly string[] TileNames = Game.MapTiles.Names;
 
     public static Raster Tile(string name)
     {
@@ -119,6 +115,54 @@ public static class Scenes
                 break;
             case "statue":
                 r.Outlined(Sdf.Union(Sdf.Circle(32, 20, 12), Sdf.RoundRect(18, 30, 28, 28, 6)), Palette.Disabled, ink, 3);
+                break;
+            case "ice":
+                r.Clear(Palette.SkyLight);
+                for (int i = 0; i < 3; i++) r.Fill(Sdf.Capsule(8 + i * 18, 50 - i * 6, 22 + i * 18, 36 - i * 6, 2), Palette.White.WithAlpha(0.8f));
+                break;
+            case "spider_net":
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    r.Fill(Sdf.Capsule(32 - MathF.Cos(a) * 30, 32 - MathF.Sin(a) * 30, 32 + MathF.Cos(a) * 30, 32 + MathF.Sin(a) * 30, 1.2f), Palette.White.WithAlpha(0.85f));
+                }
+                for (int ring = 1; ring <= 3; ring++)
+                    r.Fill((x, y) => MathF.Abs(MathF.Sqrt((x - 32) * (x - 32) + (y - 32) * (y - 32)) - ring * 9) - 1.1f, Palette.White.WithAlpha(0.75f));
+                break;
+            case "ceiling":
+                // Drawn light: the map tints its ceiling rows with its own colour.
+                r.Clear(Palette.White.Darker(0.1f));
+                r.Fill(Sdf.RoundRect(0, 0, n, 4, 0), Palette.White);
+                r.Fill(Sdf.RoundRect(0, n - 4, n, 4, 0), Palette.White.Darker(0.3f));
+                break;
+            case "deco":
+                r.Fill(Sdf.Circle(20, 22, 7), Palette.Leaf);
+                r.Fill(Sdf.Circle(40, 40, 5), Palette.Sun);
+                r.Fill(Sdf.Circle(46, 18, 4), Palette.Coral);
+                break;
+            case "roof":
+                r.Clear(Palette.White);
+                for (int row = 0; row < 4; row++) r.Fill(Sdf.RoundRect(0, row * 16 + 12, n, 3, 0), Palette.White.Darker(0.25f));
+                break;
+            case "death":
+                r.Clear(Palette.Berry.Darker(0.35f));
+                r.Fill(Sdf.Capsule(14, 14, 50, 50, 5), Palette.Ink);
+                r.Fill(Sdf.Capsule(14, 50, 50, 14, 5), Palette.Ink);
+                break;
+            case "last_spurt":
+                r.Clear(Palette.Sun.WithAlpha(0.55f));
+                for (int i = 0; i < 2; i++) r.Fill(Sdf.Polygon((10 + i * 24f, 12f), (30 + i * 24f, 32f), (10 + i * 24f, 52f)), Palette.White.WithAlpha(0.9f));
+                break;
+            case "warp_arrow":
+                r.Fill(Sdf.Circle(32, 32, 28), Palette.Grape.WithAlpha(0.45f));
+                // Points up (rows run top down): the warp turns it to its facing.
+                r.Outlined(Sdf.Polygon((32f, 8f), (12f, 34f), (52f, 34f)), Palette.White, ink, 2);
+                r.Fill(Sdf.RoundRect(26, 32, 12, 24, 2), Palette.White);
+                break;
+            case "check":
+                r.Outlined(Sdf.Circle(32, 32, 14), Palette.Teal, ink, 3);
+                r.Fill(Sdf.Capsule(25, 32, 30, 26, 2.5f), Palette.White);
+                r.Fill(Sdf.Capsule(30, 26, 40, 38, 2.5f), Palette.White);
                 break;
             case "locker":
                 r.Outlined(Sdf.RoundRect(12, 4, 40, 56, 4), Palette.Teal.Darker(0.15f), ink, 3);

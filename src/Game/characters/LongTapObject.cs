@@ -1,0 +1,96 @@
+using Engine;
+using Engine.Graphics;
+
+namespace Game;
+
+/// <summary>
+/// Base of everything acted on by a long tap (doors, hide boxes, shelves, treasure boxes, the characters): the
+/// long-tap settings and hooks, sprite visibility and sort order, and the occupancy tests the map's wall test asks.
+/// </summary>
+public class LongTapObject : BasePhotonObject
+{
+    public bool IsShowProgress { get; set; } = true;
+
+    /// <summary>The map that adopted the object.</summary>
+    public GridController? Map { get; set; }
+
+    /// <summary>The sorting order last applied to the object's sprites.</summary>
+    public int SortingOrder { get; set; }
+
+    public Action<PlayerChara>? OnStartCB { get; set; }
+    public Action<PlayerChara, float>? OnUpdateCB { get; set; }
+    public Action<PlayerChara>? OnCancelCB { get; set; }
+    public Action<PlayerChara>? OnCompleteCB { get; set; }
+
+    public float ProgressValue { get; set; }
+    public float ProgressMaxValue { get; set; } = 100;
+    public string ProgressText { get; set; } = "";
+
+    /// <summary>Whether the object's sprites are drawn now.</summary>
+    public bool IsVisible { get; set; } = true;
+
+    private SpriteRenderer[] _spriteRenderers = [];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        IsVisible = true;
+        ProgressMaxValue = 100;
+        ProgressText = QXDataManagerModel.Active?.GetLocalizeWord("212") ?? "";
+        _spriteRenderers = SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray();
+    }
+
+    /// <summary>The per-frame step; the base culls the sprites.</summary>
+    public virtual void UpdateMe() => UpdateRendererActive();
+
+    /// <summary>Hides the sprites off screen and under a closed roof (a blackout counts as a roof).</summary>
+    public virtual void UpdateRendererActive()
+    {
+        if (!IsInScreen())
+        {
+            SetRendererActive(false);
+            return;
+        }
+        if (Map is null) return;
+        SetRendererActive(!Map.IsUnderTheActiveRoof(CurGrid, true));
+    }
+
+    /// <summary>Whether the object occupies <paramref name="target"/> (x and y; the facing is ignored).</summary>
+    public virtual bool IsExists(GridCell target) => CurGrid.IsSameGrid(target);
+
+    /// <summary>The cells the object blocks.</summary>
+    public virtual GridCell[] GetWalls() => [CurGrid];
+
+    /// <summary>Shows or hides every sprite that still exists; false when nothing changed.</summary>
+    public bool SetRendererActive(bool isActive)
+    {
+        if (isActive == IsVisible) return false;
+        IsVisible = isActive;
+        foreach (var r in _spriteRenderers)
+            if (Exists(r)) r.Enabled = isActive;
+        return true;
+    }
+
+    /// <summary>Applies the sorting order to the sprites; an invisible object keeps its old order and answers 0.</summary>
+    public int UpdateSortOrder(int sortingOrder)
+    {
+        if (!IsVisible) return 0;
+        if (sortingOrder == SortingOrder) return sortingOrder;
+        SortingOrder = sortingOrder;
+        foreach (var r in _spriteRenderers)
+            if (Exists(r)) r.SortingOrder = sortingOrder;
+        return sortingOrder;
+    }
+
+    /// <summary>The point lies within viewport [−0.1, 1.1] on both axes; true without a main camera.</summary>
+    public bool IsInScreen(Vector2 target)
+    {
+        var camera = QM.I.CameraMain;
+        if (camera is null) return true;
+        var v = camera.WorldToViewportPoint(new Vector3(target.X, target.Y, 0));
+        return v.X >= -0.1f && v.X <= 1.1f && v.Y >= -0.1f && v.Y <= 1.1f;
+    }
+
+    /// <summary>Whether the object's anchored position is on screen; false before it has a placement.</summary>
+    public bool IsInScreen() => rectTransform is not null && IsInScreen(rectTransform.AnchoredPosition);
+}

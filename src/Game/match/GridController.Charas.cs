@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Time;
+
+namespace Game;
+
+// Start cells, the chara registries, the per-frame chara duties and watch mode.
+public sealed partial class GridController
+{
+    /// <summary>A random marker's cell of the team's slot index mod the slot count; (0, 0) facing None when the slot
+    /// holds no marker.</summary>
+    public GridCell GetStartGrid(HumanOrGrask team, int index)
+    {
+        var slots = team == HumanOrGrask.Human ? GridsHumanStart : GridsGraskStart;
+        if (slots is null || slots.Length == 0) return new GridCell(0, 0, Direction.None);
+        var slot = slots[index % slots.Length];
+        if (slot is null || slot.Count == 0) return new GridCell(0, 0, Direction.None);
+        return slot.RandomAt()!.Grid;
+    }
+
+    /// <summary>Rebuilds both registries from every active chara below the map, in hierarchy order.</summary>
+    public void RefreshPlayerList()
+    {
+        var humans = new List<PlayerChara>();
+        var grasks = new List<PlayerChara>();
+        foreach (var chara in SceneObject.GetComponentsInChildren<PlayerChara>())
+        {
+            if (chara.Team == HumanOrGrask.Human) humans.Add(chara);
+            else if (chara.Team == HumanOrGrask.Grask) grasks.Add(chara);
+        }
+        Humans = humans;
+        Grasks = grasks;
+    }
+
+    /// <summary>The humans that are alive; with 9 or fewer registered, logged-out ones do not count. Every read raises
+    /// <see cref="MaxHumanCount"/>.</summary>
+    public List<PlayerChara> Survivors
+    {
+        get
+        {
+            bool fewHumans = Humans.Count <= 9;
+            var list = Humans.Where(h => !h.IsDead && !(fewHumans && h.IsLogout)).ToList();
+            if (list.Count > MaxHumanCount) MaxHumanCount = list.Count;
+            return list;
+        }
+    }
+
+    public bool IsExistsGrask => Grasks.Count > 0;
+
+    public PlayerChara? GetPlayerByPlayerId(string PlayerId) => Humans.FirstOrDefault(h => h.PlayerId == PlayerId);
+
+    /// <summary>The network-driven update of every chara this client does not control, except <paramref name="me"/>.</summary>
+    public void UpdateOthers(PlayerChara? me)
+    {
+        if (me is null) return;
+        foreach (var chara in Humans) if (!me.IsSameChara(chara)) UpdateRemoteChara(chara);
+        foreach (var chara in Grasks) if (!me.IsSameChara(chara)) UpdateRemoteChara(chara);
+    }
+
+    /// <summary>The death tests of the humans against the monsters, once the count-down is over, while monsters are
+    /// on the map (on the boss stage: until the result is shown).</summary>
+    public void UpdateKilled()
+    {
+        var manager = QM.I;
+        if (!manager.IsCompletedCountDown) return;
+        if (!manager.IsBossStage && !IsExistsGrask) return;
+        if (manager.IsBossStage && manager.IsResultShown) return;
+        foreach (var human in Humans) if (human is not null) UpdateKilledOf(human);
+    }
+
+    /// <summary>Every boss hand's frame, told whether the local chara stands on the last spurt.</summary>
+    public void UpdateBossHands(Vector2 myCharaPos)
+    {
+        bool isLastSpurt = IsInBossLastSpurt(myCharaPos);
+        foreach (var hand in BossHands) UpdateBossHand(hand, isLastSpurt);
+    }
+
+    /// <summary>Lowers every human's hate by the frame time (no lower bound).</summary>
+    public void UpdateHate()
+    {
+        float dt = GameTime.DeltaTime;
+        foreach (var human in Humans) human.hate -= dt;
+    }
+
+    public void StartWatchMode()
+    {
+        IsWatchMode = true;
+        UpdateRoofInWatching();
+    }
+
+    public void StopWatchMode() => IsWatchMode = false;
+
+    // The parts that belong to the character, the death rules, the boss and the roofs: each is filled in with them.
+    partial void UpdateRemoteChara(PlayerChara chara);
+    partial void UpdateKilledOf(PlayerChara human);
+    partial void UpdateBossHand(BossHand hand, bool isLastSpurt);
+    partial void UpdateRoofInWatching();
+}
