@@ -24,6 +24,8 @@ public sealed class MapWindowTests
             var probes = new Dictionary<string, Vector3>();
             using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "map test"))
             {
+                // The camera look-up makes the game manager, whose boot downloads the master data.
+                SharedServices.PointGameAtIt();
                 RaylibPresentation.Install(host, audio: false);
                 GameTemplates.RegisterAll(host.Resources);
                 host.World.RegisterScene(new SceneDefinition("Stage", () =>
