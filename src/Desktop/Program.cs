@@ -46,7 +46,13 @@ public static class Program
         {
             var content = opts.ContentServer ?? services!.BaseAddress;
             var time = opts.TimeServer ?? services!.BaseAddress;
-            return opts.Headless ? RunHeadless(options, opts, content, time) : RunWindow(options, opts, content, time);
+            var ranking = opts.RankingServer ?? services!.BaseAddress;
+            var addresses = () =>
+            {
+                Game.ServerAddresses.Configure(content, time);
+                Game.ServerAddresses.ConfigureRanking(ranking);
+            };
+            return opts.Headless ? RunHeadless(options, opts, addresses) : RunWindow(options, opts, addresses);
         }
         finally
         {
@@ -82,7 +88,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(HostOptions options, DesktopOptions opts, Uri content, Uri time)
+    private static int RunWindow(HostOptions options, DesktopOptions opts, Action configureAddresses)
     {
         RaylibHost host;
         try { host = RaylibHost.Open(options, "Chase"); }
@@ -93,7 +99,7 @@ public static class Program
         }
         using (host)
         {
-            Game.ServerAddresses.Configure(content, time);
+            configureAddresses();
             Game.GameEntry.Start(host);
             bool saved = true;
             host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
@@ -106,10 +112,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunHeadless(HostOptions options, DesktopOptions opts, Uri content, Uri time)
+    private static int RunHeadless(HostOptions options, DesktopOptions opts, Action configureAddresses)
     {
         using var host = new HeadlessHost(options) { FailOnErrors = false };
-        Game.ServerAddresses.Configure(content, time);
+        configureAddresses();
         Game.GameEntry.Start(host);
         if (opts.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         // Without a frame limit the headless game runs in real time until it asks to quit.
