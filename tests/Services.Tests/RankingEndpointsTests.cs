@@ -199,7 +199,7 @@ public sealed class RankingEndpointsTests : IDisposable
         // Guards the default event list: the "event" table of the game file the instance serves, unscrambled with
         // the deployment's master-data key (77 in the test key file).
         File.Delete(_h.Services.Settings.FilePath);
-        const string json = """{"gameMaster":{"event":[["id","start_date"],["INTEGER PRIMARY KEY NOT NULL","TEXT NOT NULL"],{"key_0":1,"key_1":""},{"key_0":42,"key_1":""}]}}""";
+        const string json = """{"gameMaster":{"event":[{"key_0":"start_date","key_1":"id"},{"key_0":"TEXT NOT NULL","key_1":"INTEGER PRIMARY KEY NOT NULL"},{"key_0":"","key_1":1},{"key_0":"","key_1":42}]}}""";
         var scrambled = new string(json.Select(c => (char)(c ^ 77)).ToArray());
         using (var zip = ZipFile.Open(Path.Combine(_h.Content, "prd", "game.json.encrypted.zip"), ZipArchiveMode.Create))
         {

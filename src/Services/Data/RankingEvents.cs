@@ -60,13 +60,13 @@ public sealed class RankingEvents(ServiceSettings settings, string contentFolder
             var text = reader.ReadToEnd();
             var chars = text.ToCharArray();
             for (int i = 0; i < chars.Length; i++) chars[i] = (char)(chars[i] ^ key);
-            // {"gameMaster": {"event": [column names, column types, {"key_0": …}, …]}}
+            // {"gameMaster": {"event": [{"key_0": "id", …}, {"key_0": column type, …}, {"key_0": 1, …}, …]}}
             if (JsonNode.Parse(new string(chars))?["gameMaster"]?["event"] is not JsonArray rows || rows.Count < 2
-                || rows[0] is not JsonArray names) return ids;
-            int column = names.Select(n => n?.GetValue<string>()).ToList().IndexOf("id");
-            if (column < 0) return ids;
+                || rows[0] is not JsonObject names) return ids;
+            var column = names.FirstOrDefault(n => n.Value is JsonValue v && v.TryGetValue(out string? name) && name == "id").Key;
+            if (column is null) return ids;
             foreach (var row in rows.Skip(2))
-                if (row?["key_" + column] is JsonValue cell && TryInt(cell, out int id) && id != 0) ids.Add(id);
+                if (row?[column] is JsonValue cell && TryInt(cell, out int id) && id != 0) ids.Add(id);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or JsonException or InvalidOperationException or FormatException)
         {
