@@ -23,17 +23,6 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     /// <summary>Switches maintenance on or off (the file is replaced whole, never torn).</summary>
     public void SetMaintenance(bool on) => Write(MaintenanceKey, on);
 
-    /// <summary>The whole numbers listed at <paramref name="key"/>; null when the key is absent or holds no list
-    /// (entries that are no whole number are skipped).</summary>
-    public IReadOnlyList<int>? ReadIntList(string key)
-    {
-        if (Read()?[key] is not JsonArray items) return null;
-        var list = new List<int>();
-        foreach (var item in items)
-            if (item is JsonValue value && value.TryGetValue<int>(out var n)) list.Add(n);
-        return list;
-    }
-
     private bool ReadFlag(string key)
     {
         var root = Read();
@@ -65,5 +54,16 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
             File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temporary, FilePath, overwrite: true);
         }
+    }
+
+    /// <summary>The whole numbers listed at <paramref name="key"/>; null when the key is absent or holds no list
+    /// (entries that are no whole number are skipped).</summary>
+    public IReadOnlyList<int>? ReadIntList(string key)
+    {
+        if (Read()?[key] is not JsonArray items) return null;
+        var list = new List<int>();
+        foreach (var item in items)
+            if (item is JsonValue value && value.TryGetValue<int>(out var n)) list.Add(n);
+        return list;
     }
 }
