@@ -4,6 +4,8 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Services.Data;
 
 namespace Services.Endpoints;
@@ -130,8 +132,13 @@ internal static class RankingEndpoints
             case RankingFaults.Kind.Fail:
                 return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
             case RankingFaults.Kind.Stall:
-                try { await Task.Delay(TimeSpan.FromMinutes(1), context.RequestAborted).ConfigureAwait(false); }
-                catch (OperationCanceledException) { }
+                // Held until the client gives up, or the service stops (which must not wait for the minute).
+                var stopping = context.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+                using (var held = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping))
+                {
+                    try { await Task.Delay(TimeSpan.FromMinutes(1), held.Token).ConfigureAwait(false); }
+                    catch (OperationCanceledException) { }
+                }
                 return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         }
 

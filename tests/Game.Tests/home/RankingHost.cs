@@ -35,7 +35,8 @@ internal sealed class RankingHost : IDisposable
                 KeyFilePath = Data.ShippedKeyFile,
                 Log = line =>
                 {
-                    if (line.Contains(" /api/ranking/", StringComparison.Ordinal)) _requests.Enqueue(line);
+                    if (line.StartsWith("GET ", StringComparison.Ordinal) || line.StartsWith("POST ", StringComparison.Ordinal)
+                        || line.StartsWith("PUT ", StringComparison.Ordinal)) _requests.Enqueue(line);
                 },
             });
             _http = new HttpClient { BaseAddress = Services.BaseAddress };
@@ -66,9 +67,16 @@ internal sealed class RankingHost : IDisposable
     public RankAPIClient Client { get; }
     public EventService Events { get; }
 
-    /// <summary>The ranking requests answered so far, as "METHOD name" (the path after "/api/ranking/"). The service
-    /// logs a request after its answer has gone out, so this waits a moment for lines still on their way.</summary>
-    public List<string> Requests
+    /// <summary>The ranking requests answered so far, as "METHOD name" (the path after "/api/ranking/").</summary>
+    public List<string> Requests =>
+        AllRequests.Where(r => r.Split(' ')[1].StartsWith(RankingPaths, StringComparison.Ordinal))
+            .Select(r => r.Split(' ')).Select(p => p[0] + " " + p[1][RankingPaths.Length..]).ToList();
+
+    private const string RankingPaths = "/api/ranking/";
+
+    /// <summary>Every request answered so far, as "METHOD path status". The service logs a request after its answer
+    /// has gone out, so this waits a moment for lines still on their way.</summary>
+    public List<string> AllRequests
     {
         get
         {
@@ -85,7 +93,7 @@ internal sealed class RankingHost : IDisposable
                 else if (DateTime.UtcNow >= settle) break;
                 Thread.Sleep(10);
             }
-            return _requests.Select(r => r.Split(' ')).Select(p => p[0] + " " + p[1]["/api/ranking/".Length..]).ToList();
+            return [.. _requests];
         }
     }
 
