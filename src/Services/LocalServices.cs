@@ -13,7 +13,8 @@ namespace Services;
 
 /// <summary>
 /// One running instance of the local stand-ins of the hosted services, on 127.0.0.1: the content server (the files
-/// of <see cref="LocalServicesOptions.ContentFolder"/>) and the server-time API "/api/ast". Start it with
+/// of <see cref="LocalServicesOptions.ContentFolder"/>), the server-time API "/api/ast" and the ranking API under
+/// "/api/ranking/" (its records in the data folder). Start it with
 /// <see cref="Start"/>; <see cref="BaseAddress"/> is where it listens (clients are pointed at it); disposing it
 /// stops it. Desktop embeds one, tests start as many as they need (each on its own port).
 /// </summary>
@@ -22,9 +23,14 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     private readonly WebApplication _app;
     private int _stopped;
 
-    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options)
+    private readonly RankingStore _ranking;
+
+    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options,
+        RankingStore ranking, RankingFaults rankingFaults)
     {
         _app = app;
+        _ranking = ranking;
+        RankingFaults = rankingFaults;
         BaseAddress = baseAddress;
         Settings = settings;
         Options = options;
@@ -37,6 +43,9 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     public ServiceSettings Settings { get; }
 
     public LocalServicesOptions Options { get; }
+
+    /// <summary>Failures a test orders from the ranking API.</summary>
+    public RankingFaults RankingFaults { get; }
 
     /// <summary>Starts an instance and returns once it listens. Throws <see cref="InvalidDataException"/> when the
     /// key file is unusable and <see cref="DirectoryNotFoundException"/> when the content folder is missing.</summary>
@@ -73,14 +82,25 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 requestLog($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode}");
             });
         }
+        var ranking = new RankingStore(options.DataFolder);
+        var rankingFaults = new RankingFaults();
         app.MapServerTime(options.Clock, keys, settings);
+        app.MapRanking(ranking, new RankingEvents(settings, options.ContentFolder, keys.MasterDataKey, options.Log), rankingFaults, keys);
         app.MapContent(options.ContentFolder);
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            ranking.Dispose();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
-        return new LocalServices(app, baseAddress, settings, options);
+        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults);
     }
 
     public async ValueTask DisposeAsync()
@@ -89,6 +109,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _ranking.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -35,11 +35,12 @@ public sealed class SharedServices : IDisposable
         }
     }
 
-    /// <summary>Points the running host's game at the shared instance (content and server time).</summary>
+    /// <summary>Points the running host's game at the shared instance (content, server time and rankings).</summary>
     public static void PointGameAtIt()
     {
         var address = Instance.BaseAddress;
         ServerAddresses.Configure(address, address);
+        ServerAddresses.ConfigureRanking(address);
     }
 
     public void Dispose()

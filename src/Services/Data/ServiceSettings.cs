@@ -55,4 +55,15 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
             File.Move(temporary, FilePath, overwrite: true);
         }
     }
+
+    /// <summary>The whole numbers listed at <paramref name="key"/>; null when the key is absent or holds no list
+    /// (entries that are no whole number are skipped).</summary>
+    public IReadOnlyList<int>? ReadIntList(string key)
+    {
+        if (Read()?[key] is not JsonArray items) return null;
+        var list = new List<int>();
+        foreach (var item in items)
+            if (item is JsonValue value && value.TryGetValue<int>(out var n)) list.Add(n);
+        return list;
+    }
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// request. Until then the data model's addresses are bare paths, which every web request refuses as not
 /// http or https, so an unconfigured game fails like an offline one instead of calling some built-in host.
 /// </summary>
-public static class ServerAddresses
+public static partial class ServerAddresses
 {
     private static readonly HostLocal<Uri?> ContentRoot = new(static () => null);
     private static readonly HostLocal<Uri?> TimeServiceRoot = new(static () => null);
