@@ -13,7 +13,8 @@ namespace Services;
 
 /// <summary>
 /// One running instance of the local stand-ins of the hosted services, on 127.0.0.1: the content server (the files
-/// of <see cref="LocalServicesOptions.ContentFolder"/>) and the server-time API "/api/ast". Start it with
+/// of <see cref="LocalServicesOptions.ContentFolder"/>), the server-time API "/api/ast", the data-migration service
+/// "/api/v2/appData" and the cloud object storage "/storage/" with its sign-in. Start it with
 /// <see cref="Start"/>; <see cref="BaseAddress"/> is where it listens (clients are pointed at it); disposing it
 /// stops it. Desktop embeds one, tests start as many as they need (each on its own port).
 /// </summary>
@@ -22,9 +23,12 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     private readonly WebApplication _app;
     private int _stopped;
 
-    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options)
+    private readonly MigrationRecords _records;
+
+    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options, MigrationRecords records)
     {
         _app = app;
+        _records = records;
         BaseAddress = baseAddress;
         Settings = settings;
         Options = options;
@@ -73,14 +77,25 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 requestLog($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode}");
             });
         }
+        var records = new MigrationRecords(options.DataFolder);
         app.MapServerTime(options.Clock, keys, settings);
+        app.MapAppData(options.Clock, keys, settings, records);
+        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), new ObjectStore(options.DataFolder), settings);
         app.MapContent(options.ContentFolder);
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            records.Dispose();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
-        return new LocalServices(app, baseAddress, settings, options);
+        return new LocalServices(app, baseAddress, settings, options, records);
     }
 
     public async ValueTask DisposeAsync()
@@ -89,6 +104,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _records.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
