@@ -45,11 +45,12 @@ internal static class DataMigrationTemplates
         presenter.CreateText = createText;
 
         var receive = Card(canvasObject, "ReceiveCard", top: 900, height: 640, "From another device");
-        presenter.InputUserId = Field(receive, "InputUserId", "User ID", y: 350);
-        presenter.InputPassword = Field(receive, "InputPassword", "Transfer code", y: 210);
-        presenter.MigrateButton = Button(receive, "MigrateButton", PopupArt.SecondaryButton(), "Transfer", y: 70, out _);
+        presenter.InputUserId = Field(receive, "InputUserId", "User ID", y: 390);
+        presenter.InputPassword = Field(receive, "InputPassword", "Transfer code", y: 245);
+        presenter.MigrateButton = Button(receive, "MigrateButton", PopupArt.SecondaryButton(), "Transfer", y: 50, out _);
 
-        presenter.Caution = Paragraph(canvasObject, "Caution", top: 1580, height: 260, 40, PopupArt.CoralDark);
+        var foot = Box(canvasObject, "Foot", PopupArt.Paper.WithAlpha(0.9f), top: 1600, height: 200, width: 960);
+        presenter.Caution = Paragraph(foot, "Caution", top: 0, height: 200, 40, PopupArt.CoralDark);
     }
 
     /// <summary>The two-button confirmation (and general) pop-up.</summary>

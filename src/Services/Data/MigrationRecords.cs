@@ -12,10 +12,11 @@ public sealed class MigrationRecords : IDisposable
 {
     public const string FileName = "migration.db";
 
-    /// <summary>Length of an issued id: 20 characters of 62 carry 119 random bits, so nobody guesses one.</summary>
+    /// <summary>Length of an issued id: 20 characters of 56 carry 116 random bits, so nobody guesses one.</summary>
     public const int IdLength = 20;
 
-    private const string IdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+    // Letters and digits without the look-alikes (0/O, 1/l/I, o), since players copy the id by hand.
+    private const string IdAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnpqrstuvwxyz23456789";
     private readonly object _gate = new();
     private readonly sqlite3 _db;
     private bool _disposed;
