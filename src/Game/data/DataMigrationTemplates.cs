@@ -54,21 +54,12 @@ internal static class DataMigrationTemplates
     }
 
     /// <summary>The two-button confirmation (and general) pop-up.</summary>
-    public static SceneObject Alert()
-    {
-        var root = PopupTemplates.Common<PopupDataMigration>(DataMigrationPresenter.MigrationPopupAlert);
-        root.GetComponent<PopupDataMigration>()!.Title!.Value = "Data transfer";
-        return root;
-    }
+    public static SceneObject Alert() => Framed(DataMigrationPresenter.MigrationPopupAlert, 660, "Data transfer", null, out _);
 
     /// <summary>The pop-up that shows this device's two codes.</summary>
     public static SceneObject Issued()
     {
-        var root = PopupTemplates.Common<PopupDataMigration>(DataMigrationPresenter.MigrationPopupIssue, 1000);
-        var popup = root.GetComponent<PopupDataMigration>()!;
-        popup.Title!.Value = "Your transfer codes";
-        popup.Description!.Value = "Enter both codes on your new device.";
-        TopBand(popup.Description.Transform, 150, 170);
+        var root = Framed(DataMigrationPresenter.MigrationPopupIssue, 1000, "Your transfer codes", "Enter both codes on your new device.", out var popup);
         var window = root.Find("Window")!;
         popup.UserIdText = Code(window, "UserId", "User ID", top: 340);
         popup.PasswordText = Code(window, "Password", "Transfer code", top: 560);
@@ -79,8 +70,7 @@ internal static class DataMigrationTemplates
     /// <summary>The one-button pop-up of a finished transfer and of an expired code.</summary>
     public static SceneObject Single()
     {
-        var root = PopupTemplates.Common<PopupDataMigration>(DataMigrationPresenter.MigrationPopupSuccess);
-        root.GetComponent<PopupDataMigration>()!.Title!.Value = "Data transfer";
+        var root = Framed(DataMigrationPresenter.MigrationPopupSuccess, 660, "Data transfer", null, out _);
         PopupTemplates.Badge(root.Find("Window")!, PopupArt.TickBadge());
         OneButton(root);
         return root;
@@ -89,15 +79,26 @@ internal static class DataMigrationTemplates
     /// <summary>The error pop-up: a text and a coloured sub-text naming the cause.</summary>
     public static SceneObject Error()
     {
-        var root = PopupTemplates.Common<PopupDataMigration>(DataMigrationPresenter.MigrationPopupError, 760);
-        var popup = root.GetComponent<PopupDataMigration>()!;
-        popup.Title!.Value = "Error";
-        popup.Description!.Value = "The transfer did not go through.";
-        TopBand(popup.Description.Transform, 150, 160);
+        var root = Framed(DataMigrationPresenter.MigrationPopupError, 760, "Error", "The transfer did not go through.", out var popup);
         var sub = PopupTemplates.Label(root.Find("Window")!, "SubText", "", 40, PopupArt.CoralDark);
         TopBand(sub.Transform, 330, 200);
         popup.SubText = sub;
         OneButton(root);
+        return root;
+    }
+
+    /// <summary>The common pop-up layout as a migration pop-up, with its template title; a template description
+    /// moves to a band under the title, leaving room below it.</summary>
+    private static SceneObject Framed(string name, float height, string title, string? description, out PopupDataMigration popup)
+    {
+        var root = PopupTemplates.Common<PopupDataMigration>(name, height);
+        popup = root.GetComponent<PopupDataMigration>()!;
+        popup.Title!.Value = title;
+        if (description is not null)
+        {
+            popup.Description!.Value = description;
+            TopBand(popup.Description.Transform, 150, 170);
+        }
         return root;
     }
 

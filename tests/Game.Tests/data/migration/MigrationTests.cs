@@ -249,5 +249,11 @@ public sealed class MigrationTests
         var shown = a.Popups.Single();
         Assert.Equal((L("199"), "USERAAAA", "HeldId"), (shown.Description!.Value, shown.UserIdText!.Value, shown.PasswordText!.Value));
         Assert.Equal(before, services.Scenario.Paths.Count);
+
+        // Opened from the settings screen, Close goes back to it.
+        DataMigrationManager.BackToLoading = false;
+        a.Click(presenter.CloseButton!);
+        a.H.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 30, "the way back");
+        Assert.Equal(OutgameLoadType.Setting, QM.I.OutgameLoadType);
     }
 }
