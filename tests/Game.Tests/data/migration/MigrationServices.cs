@@ -90,7 +90,7 @@ internal sealed class MigrationServices : IDisposable
     }
 
     /// <summary>A service that answers every request with <paramref name="body"/>, until disposed.</summary>
-    public static HostileService Hostile(string body) => new(body);
+    public static HostileService Hostile(string body) => new(_ => Encoding.UTF8.GetBytes(body));
 
     public void Dispose()
     {
@@ -102,7 +102,8 @@ internal sealed class MigrationServices : IDisposable
     {
         private readonly HttpListener _listener = new();
 
-        public HostileService(string body)
+        /// <param name="answer">The body for a request's path; called on the listener's thread.</param>
+        public HostileService(Func<string, byte[]> answer)
         {
             var address = Dead();
             _listener.Prefixes.Add(address.AbsoluteUri);
@@ -115,14 +116,20 @@ internal sealed class MigrationServices : IDisposable
                     HttpListenerContext context;
                     try { context = await _listener.GetContextAsync(); }
                     catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-                    var bytes = Encoding.UTF8.GetBytes(body);
+                    var bytes = answer(context.Request.Url!.AbsolutePath);
                     context.Response.OutputStream.Write(bytes);
                     context.Response.Close();
+                    Interlocked.Increment(ref _answered);
                 }
             });
         }
 
+        private int _answered;
+
         public Uri Address { get; }
+
+        /// <summary>How many answers have been sent whole.</summary>
+        public int Answered => Volatile.Read(ref _answered);
 
         public void Dispose() => _listener.Close();
     }

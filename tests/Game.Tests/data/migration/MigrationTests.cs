@@ -256,4 +256,42 @@ public sealed class MigrationTests
         a.H.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 30, "the way back");
         Assert.Equal(OutgameLoadType.Setting, QM.I.OutgameLoadType);
     }
+
+    [Fact]
+    public void A_copy_that_arrives_after_the_scene_was_left_replaces_nothing()
+    {
+        // Guards the late storage answer: the download outlives the manager (its scene was left), and the copy that
+        // then arrives must not replace the save nor report to anyone.
+        using var services = new MigrationServices();
+        using var b = new MigrationDevice(services.BaseAddress);
+        var id = services.IssueAtService("USERAAAA");
+        using var release = new ManualResetEventSlim();
+        bool asked = false;
+        using var storage = new MigrationServices.HostileService(path =>
+        {
+            if (path.StartsWith("/identity/", StringComparison.Ordinal)) return System.Text.Encoding.UTF8.GetBytes("{\"token\":\"t\",\"expiresIn\":3600}");
+            asked = true;
+            release.Wait(TimeSpan.FromSeconds(30));
+            return Copy;
+        });
+        MigrationDevice.UseServices(services.BaseAddress, storage.Address);
+        var manager = DataMigrationManager.Instance!;
+        int results = 0;
+        b.InFrame(() => manager.Migrate("USERAAAA", id, _ => results++));
+        b.H.Host.StepUntil(() => asked, MigrationDevice.NetFrames, "the download to start");
+        QXSceneLoader.Load(GameScenes.Loading);
+        b.H.Host.StepUntil(() => !Engine.Scene.Component.Exists(manager), 30, "the manager to go");
+        release.Set();
+        b.H.Host.StepUntil(() => storage.Answered == 2, MigrationDevice.NetFrames, "the copy to be sent");
+        // Headless frames take no time: give the answer real time to reach the client and its main thread.
+        for (int i = 0; i < 100; i++)
+        {
+            Thread.Sleep(5);
+            b.H.Host.Step();
+        }
+        Assert.Equal(0, results);
+        Assert.True(b.Model.IsMasterCash && !QM.I.IsDataMigrate);
+        Assert.False(File.Exists(b.DatabasePath + ".incoming"));
+        Assert.NotEqual("x", Convert.ToString(b.H.Rows(PlayerEntity.TableName).Rows[0]["player_name"]));
+    }
 }
