@@ -46,7 +46,8 @@ public static class Program
         {
             var content = opts.ContentServer ?? services!.BaseAddress;
             var time = opts.TimeServer ?? services!.BaseAddress;
-            var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress);
+            var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
+                opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress);
             return opts.Headless ? RunHeadless(options, opts, servers) : RunWindow(options, opts, servers);
         }
         finally
@@ -68,13 +69,17 @@ public static class Program
         }
         try
         {
-            return LocalServices.Start(new LocalServicesOptions
+            var started = LocalServices.Start(new LocalServicesOptions
             {
                 ContentFolder = Path.Combine(root, ".local", "server-files"),
                 DataFolder = opts.DataFolder is { } data ? Path.Combine(data, "services") : Path.Combine(root, ".local", "services-data"),
                 KeyFilePath = keyFile,
+                IdentityPoolId = Game.DataMigrationData.IdentityPoolId,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });
+            // Another client (its own --data folder, the same key file) reaches this one's services at this address.
+            Console.WriteLine($"Local services at {started.BaseAddress}");
+            return started;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -84,12 +89,13 @@ public static class Program
     }
 
     /// <summary>The addresses the game is pointed at.</summary>
-    private sealed record Servers(Uri Content, Uri Time, Uri Ranking)
+    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, Uri Migration, Uri Storage)
     {
         public void Configure()
         {
             Game.ServerAddresses.Configure(Content, Time);
             Game.ServerAddresses.ConfigureRanking(Ranking);
+            Game.ServerAddresses.ConfigureDataMigration(Migration, Storage);
         }
     }
 

@@ -13,8 +13,9 @@ namespace Services;
 
 /// <summary>
 /// One running instance of the local stand-ins of the hosted services, on 127.0.0.1: the content server (the files
-/// of <see cref="LocalServicesOptions.ContentFolder"/>), the server-time API "/api/ast" and the ranking API under
-/// "/api/ranking/" (its records in the data folder). Start it with
+/// of <see cref="LocalServicesOptions.ContentFolder"/>), the server-time API "/api/ast", the ranking API under
+/// "/api/ranking/" (its records in the data folder), the data-migration service "/api/v2/appData" and the cloud
+/// object storage "/storage/" with its sign-in. Start it with
 /// <see cref="Start"/>; <see cref="BaseAddress"/> is where it listens (clients are pointed at it); disposing it
 /// stops it. Desktop embeds one, tests start as many as they need (each on its own port).
 /// </summary>
@@ -24,13 +25,15 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     private int _stopped;
 
     private readonly RankingStore _ranking;
+    private readonly MigrationRecords _records;
 
     private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options,
-        RankingStore ranking, RankingFaults rankingFaults)
+        RankingStore ranking, RankingFaults rankingFaults, MigrationRecords records)
     {
         _app = app;
         _ranking = ranking;
         RankingFaults = rankingFaults;
+        _records = records;
         BaseAddress = baseAddress;
         Settings = settings;
         Options = options;
@@ -84,8 +87,11 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         }
         var ranking = new RankingStore(options.DataFolder);
         var rankingFaults = new RankingFaults();
+        var records = new MigrationRecords(options.DataFolder);
         app.MapServerTime(options.Clock, keys, settings);
         app.MapRanking(ranking, new RankingEvents(settings, options.ContentFolder, keys.MasterDataKey, options.Log), rankingFaults, keys);
+        app.MapAppData(options.Clock, keys, settings, records);
+        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), new ObjectStore(options.DataFolder), settings);
         app.MapContent(options.ContentFolder);
 
         try
@@ -95,12 +101,13 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         catch
         {
             ranking.Dispose();
+            records.Dispose();
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
-        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults);
+        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records);
     }
 
     public async ValueTask DisposeAsync()
@@ -110,6 +117,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         _ranking.Dispose();
+        _records.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -107,8 +107,20 @@ public sealed class DesktopRunTests : IDisposable
     {
         var (code, _, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data, "--verbose",
             "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/",
-            "--ranking-server", "https://ranking.example.com/");
+            "--ranking-server", "https://ranking.example.com/",
+            "--migration-server", "https://migration.example.com/", "--storage-server", "http://127.0.0.1:9/");
         Assert.True(code == 0, err);
         Assert.DoesNotContain("local services", err);
+    }
+
+    // Guards the second client's road: with one address missing the services start, and their address is printed
+    // for another client to use.
+    [Fact]
+    public void A_missing_address_starts_the_embedded_services_and_prints_where_they_listen()
+    {
+        var (code, output, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data,
+            "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/");
+        Assert.True(code == 0, err);
+        Assert.Matches(@"Local services at http://127\.0\.0\.1:\d+/", output);
     }
 }
