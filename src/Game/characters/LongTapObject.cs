@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Graphics;
+using Platform.Rooms;
 
 namespace Game;
 
@@ -22,6 +23,10 @@ public class LongTapObject : BasePhotonObject
     public Action<PlayerChara>? OnCancelCB { get; set; }
     public Action<PlayerChara>? OnCompleteCB { get; set; }
 
+    /// <summary>The room-service identity that carries the object's state stream and remote calls; taken at
+    /// creation, null for an object that is not networked (a template placeholder).</summary>
+    public NetworkObject? photonView { get; private set; }
+
     public float ProgressValue { get; set; }
     public float ProgressMaxValue { get; set; } = 100;
     public string ProgressText { get; set; } = "";
@@ -35,6 +40,7 @@ public class LongTapObject : BasePhotonObject
     {
         base.OnCreate();
         IsVisible = true;
+        photonView = GetComponent<NetworkObject>();
         ProgressMaxValue = 100;
         ProgressText = QXDataManagerModel.Active?.GetLocalizeWord("212") ?? "";
         _spriteRenderers = SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray();
