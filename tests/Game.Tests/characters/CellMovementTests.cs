@@ -102,16 +102,18 @@ public sealed class CellMovementTests
     [Fact]
     public void A_dash_reaches_its_goal_at_triple_speed_and_a_blocked_one_ends_at_the_wall()
     {
-        using var w = new Walk(2, 2);
-        w.Chara.Dash(new GridCell(5, 2));
-        // 0.18 a frame: six frames a cell.
-        w.Frames(17, Direction.None);
-        Assert.Equal(new Vector2(4.9f, 2), w.Position);
-        w.Frames(1, Direction.None);
-        Assert.Equal(new Vector2(5, 2), w.Position);
-        Assert.Equal((SpeedState.Walk, Direction.None), (w.Chara.SpeedState, w.Chara.inputtedDir));
-        w.Frames(5, Direction.None);
-        Assert.Equal(new Vector2(5, 2), w.Position);
+        using (var w = new Walk(2, 2))
+        {
+            w.Chara.Dash(new GridCell(5, 2));
+            // 0.18 a frame: six frames a cell.
+            w.Frames(17, Direction.None);
+            Assert.Equal(new Vector2(4.9f, 2), w.Position);
+            w.Frames(1, Direction.None);
+            Assert.Equal(new Vector2(5, 2), w.Position);
+            Assert.Equal((SpeedState.Walk, Direction.None), (w.Chara.SpeedState, w.Chara.inputtedDir));
+            w.Frames(5, Direction.None);
+            Assert.Equal(new Vector2(5, 2), w.Position);
+        }
 
         using var blocked = new Walk(7, 2);
         blocked.Chara.Dash(new GridCell(9, 2));
