@@ -25,14 +25,13 @@ public sealed class AdoptionTests
     private sealed class Guest : IDisposable
     {
         public readonly MapHost Host = new();
-        public readonly ScriptedTransport Transport = new();
+        public readonly ScriptedTransport Transport;
         public readonly GridController Map;
         public readonly MainManager Hub;
         public readonly List<(int Code, object? Payload)> Events = [];
 
         public Guest()
         {
-            Host.Game.Host.SetService<IRoomTransport>(Transport);
             foreach (var team in new[] { HumanOrGrask.Human, HumanOrGrask.Grask })
                 Host.Game.Host.Resources.RegisterTemplate("Tests/Chara_" + team, () =>
                 {
@@ -41,10 +40,8 @@ public sealed class AdoptionTests
                     return obj;
                 });
             _ = QD.M;
+            Transport = Host.JoinOnline(2, 1, 1, 3);
             Hub = MainManager.Instance!;
-            Assert.True(RoomService.ConnectUsingSettings("v"));
-            Transport.PostConnectedAndJoined("r", 2, 1, 1, 3);
-            Host.Game.Host.Step();
             Map = Host.Load();
             var controller = new SceneObject("Main").AddComponent<MainController>();
             controller.Map = Map;
@@ -117,12 +114,8 @@ public sealed class AdoptionTests
     public void The_master_adopts_by_placement_and_skips_a_players_box()
     {
         using var host = new MapHost();
-        var transport = new ScriptedTransport();
-        host.Game.Host.SetService<IRoomTransport>(transport);
+        var transport = host.JoinOnline(1, 1, 3);
         var hub = MainManager.Instance!;
-        Assert.True(RoomService.ConnectUsingSettings("v"));
-        transport.PostConnectedAndJoined("r", 1, 1, 3);
-        host.Game.Host.Step();
         var map = host.Load();
         var joins = new List<object?>();
         QXEventDispatcher.Instance.Add(QXEventDispatcher.JoinTreasure, joins.Add);

@@ -60,11 +60,7 @@ public sealed class BlackOutAndOwnerTests
     public void On_a_guest_the_value_changes_only_by_its_switch_or_the_masters_writes()
     {
         using var host = new MapHost();
-        var transport = new ScriptedTransport();
-        host.Game.Host.SetService<IRoomTransport>(transport);
-        Assert.True(RoomService.ConnectUsingSettings("v"));
-        transport.PostConnectedAndJoined("r", 2, 1, 1);
-        host.Game.Host.Step();
+        var transport = host.JoinOnline(2, 1, 1);
         var map = host.Load();
         var room = RoomService.CurrentRoom!;
         transport.Post(new RoomMessage.RoomPropertiesChanged(
@@ -91,8 +87,6 @@ public sealed class BlackOutAndOwnerTests
     public void GetPlayerByOwnerId_finds_the_chara_of_that_player()
     {
         using var host = new MapHost();
-        var transport = new ScriptedTransport();
-        host.Game.Host.SetService<IRoomTransport>(transport);
         const string path = "Tests/NetChara";
         host.Game.Host.Resources.RegisterTemplate(path, () =>
         {
@@ -101,9 +95,7 @@ public sealed class BlackOutAndOwnerTests
             obj.AddComponent<PlayerChara>();
             return obj;
         });
-        Assert.True(RoomService.ConnectUsingSettings("v"));
-        transport.PostConnectedAndJoined("r", 2, 1, 1, 3);
-        host.Game.Host.Step();
+        var transport = host.JoinOnline(2, 1, 1, 3);
         var map = host.Load();
         var mine = RoomService.Instantiate(path)!;
         transport.Post(new RoomMessage.ObjectCreated(300_001, path, 3, 3));

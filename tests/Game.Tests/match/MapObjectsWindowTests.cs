@@ -47,11 +47,16 @@ public sealed class MapObjectsWindowTests
                 host.Run(maxFrames: 150, lastFrame: () =>
                 {
                     var camera = QM.I.CameraMain!;
-                    Vector3 Screen(float x, float y) => camera.WorldToScreenPoint(new Vector3(x + 0.5f, y + 0.5f, 0));
-                    probes["box"] = Screen(44, 14);
-                    probes["floor"] = Screen(45, 16);
-                    probes["statue"] = Screen(28, 10);
-                    probes["mover"] = Screen(8, 3);
+                    // Each cell's middle, as a point of the image (y from the top).
+                    Vector3 Probe(float x, float y)
+                    {
+                        var v = camera.WorldToViewportPoint(new Vector3(x + 0.5f, y + 0.5f, 0));
+                        return new Vector3(v.X, 1 - v.Y, 0);
+                    }
+                    probes["box"] = Probe(44, 14);
+                    probes["floor"] = Probe(45, 16);
+                    probes["statue"] = Probe(28, 10);
+                    probes["mover"] = Probe(8, 3);
                     saved = host.SavePng(shot);
                 });
             }
@@ -72,23 +77,16 @@ public sealed class MapObjectsWindowTests
             Assert.Equal(new Vector2(8, 3), s.Mover!.Transform.AnchoredPosition);
             Assert.Equal((CharaState.Stop, Direction.Up), (s.Mover.CurState, s.Mover.CurGrid.dir));
 
-            var image = Raylib_cs.Raylib.LoadImage(shot);
-            try
+            Ui.StandInScreen.ReadShot(shot, read =>
             {
-                int h = image.Height;
-                Color At(Vector3 screen)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, (int)screen.X, h - 1 - (int)screen.Y);
-                    return new Color(c.R / 255f, c.G / 255f, c.B / 255f);
-                }
+                Color At(Vector3 p) => read(p.X, p.Y);
                 static float Diff(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
                 var floor = At(probes["floor"]);
                 Assert.True(Diff(At(probes["box"]), floor) > 0.15f, $"no box drawn on its cell: {At(probes["box"])} vs floor {floor}");
                 Assert.True(Diff(At(probes["statue"]), floor) > 0.15f, $"no statue drawn on its cell: {At(probes["statue"])}");
                 var mover = At(probes["mover"]);
                 Assert.True(mover.R > 0.7f && mover.G < 0.35f, $"red mover expected at (8, 3), got {mover}");
-            }
-            finally { Raylib_cs.Raylib.UnloadImage(image); }
+            });
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

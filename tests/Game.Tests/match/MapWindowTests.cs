@@ -26,6 +26,8 @@ public sealed class MapWindowTests
             {
                 RaylibPresentation.Install(host, audio: false);
                 GameTemplates.RegisterAll(host.Resources);
+                // The map makes the game manager, whose boot must reach a server (else its connection pop-up covers the map).
+                SharedServices.PointGameAtIt();
                 host.World.RegisterScene(new SceneDefinition("Stage", () =>
                 {
                     var camera = new SceneObject("Main Camera").AddComponent<Camera>();
