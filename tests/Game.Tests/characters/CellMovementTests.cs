@@ -200,4 +200,23 @@ public sealed class CellMovementTests
         using var w = new Walk(3, 3);
         Assert.Equal(expected, w.Chara.GetAITargetDirSimple(new GridCell(3 + dx, 3 + dy)));
     }
+
+    // Guards the debug panel's reach: without a panel every switch answers its absent value; walk-through lets only a
+    // human step into a wall.
+    [Theory]
+    [InlineData(HumanOrGrask.Human, true, 1f)]
+    [InlineData(HumanOrGrask.Grask, true, 2f)]
+    [InlineData(HumanOrGrask.Human, false, 2f)]
+    public void Walk_through_acts_only_on_humans_with_the_panel_switch_on(HumanOrGrask team, bool walkThrough, float endX)
+    {
+        using var w = new Walk(2, 2, team);
+        var panel = new Engine.Scene.SceneObject("Debug").AddComponent<IngameDebugController>();
+        Assert.Equal((true, true, false, false, false), (panel.IsDashAble, panel.IsMovable, panel.IsInvincible, panel.IsWalkThrough, panel.IsAIWalk));
+        var toggle = new Engine.Scene.SceneObject("walk-through").AddComponent<Engine.UI.Toggle>();
+        toggle.IsOn = walkThrough;
+        panel.ToggleWalkThrough = toggle;
+        w.Chara.DebugMenu = panel;
+        w.Frames(17, Direction.Left);
+        Assert.Equal(new Vector2(endX, 2), w.Position);
+    }
 }

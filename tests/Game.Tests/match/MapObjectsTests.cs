@@ -260,4 +260,19 @@ public sealed class MapObjectsTests
         }
         Assert.Equal((84, 1), (frames, opened));
     }
+
+    // Guards the boss chest's placement: with the whole bottom row on screen the middle of the seen columns is used
+    // (no off-screen cell bounds the row), and three local gold boxes opened with 25 stand two rows above.
+    [Fact]
+    public void Boss_treasures_stand_around_the_middle_of_the_seen_bottom_row()
+    {
+        using var host = OfflineMaster();
+        var map = host.Load();
+        host.Camera(5, 4, 8);
+        Assert.Equal((5, 2), (map.GetScreenBottomCenterCell().x, map.GetScreenBottomCenterCell().y));
+        map.InitBossTreasures();
+        Assert.Equal([(3, 4), (5, 4), (7, 4)], map.Treasures.Select(t => (t.CurGrid.x, t.CurGrid.y)));
+        Assert.All(map.Treasures, t => Assert.Equal((25f, "gimmick_treasure_gold(Clone)", (object?)null), (t.ProgressMaxValue, t.SceneObject.Name, (object?)t.photonView)));
+        Assert.All(map.Treasures, t => Assert.Same(map, t.Map));
+    }
 }
