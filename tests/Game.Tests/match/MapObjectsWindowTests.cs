@@ -21,74 +21,49 @@ public sealed class MapObjectsWindowTests
     [WindowFact]
     public void Map_052_shows_its_gimmicks_and_a_mover_that_walks_warps_and_stops()
     {
-        var dir = Directory.CreateTempSubdirectory("map-objects-window").FullName;
-        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "map-052-objects.png");
-        try
-        {
-            bool saved = false;
-            Stage? stage = null;
-            var probes = new Dictionary<string, Vector3>();
-            using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "map objects test"))
+        Stage? stage = null;
+        var probes = new Dictionary<string, Vector3>();
+        // The whole map: 48 cells across the portrait window.
+        var shot = MapWindow.Shoot("map-052-objects.png", new Vector3(25, 21, -10), 43,
+            () => stage = new SceneObject("Match").AddComponent<Stage>(), 150, camera =>
             {
-                RaylibPresentation.Install(host, audio: false);
-                GameTemplates.RegisterAll(host.Resources);
-                SharedServices.PointGameAtIt();
-                host.World.RegisterScene(new SceneDefinition("Stage", () =>
+                // Each cell's middle, as a point of the image (y from the top).
+                Vector3 Probe(float x, float y)
                 {
-                    var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-                    camera.IsMain = true;
-                    // The whole map: 48 cells across the portrait window.
-                    camera.OrthographicSize = 43;
-                    camera.Transform.LocalPosition = new Vector3(25, 21, -10);
-                    camera.BackgroundColor = Color.Magenta;
-                    stage = new SceneObject("Match").AddComponent<Stage>();
-                }));
-                host.World.LoadScene("Stage");
-                host.Run(maxFrames: 150, lastFrame: () =>
-                {
-                    var camera = QM.I.CameraMain!;
-                    // Each cell's middle, as a point of the image (y from the top).
-                    Vector3 Probe(float x, float y)
-                    {
-                        var v = camera.WorldToViewportPoint(new Vector3(x + 0.5f, y + 0.5f, 0));
-                        return new Vector3(v.X, 1 - v.Y, 0);
-                    }
-                    probes["box"] = Probe(44, 14);
-                    probes["floor"] = Probe(45, 16);
-                    probes["statue"] = Probe(28, 10);
-                    probes["mover"] = Probe(8, 3);
-                    saved = host.SavePng(shot);
-                });
-            }
-            Assert.True(saved);
-            var s = stage!;
-            var map = s.Map!;
-            Assert.True(s.Placed, "the gimmicks were not placed in time");
-            Assert.Equal((12, 3, 6, 4), (map.Treasures.Count, map.Doors.Count, map.HideBoxes.Count, map.Pushables.Count));
-            foreach (var (source, placed) in s.Sources.Zip(s.Placements()))
-            {
-                Assert.False(source.SceneObject.ActiveSelf);
-                Assert.Equal((source.CurGrid.x, source.CurGrid.y), (placed.CurGrid.x, placed.CurGrid.y));
-                Assert.Equal(new Vector2(placed.CurGrid.x, placed.CurGrid.y), placed.Transform.AnchoredPosition);
-            }
-            // Walked cell by cell, warped from (39, 22) to (8, 2) (told on the warp cell, then on reaching it), then the
-            // closed door stopped it.
-            Assert.Equal(["(39, 20)", "(39, 21)", "(8, 2)", "(8, 2)", "(8, 3)"], s.Arrivals.Select(a => $"({a.x}, {a.y})"));
-            Assert.Equal(new Vector2(8, 3), s.Mover!.Transform.AnchoredPosition);
-            Assert.Equal((CharaState.Stop, Direction.Up), (s.Mover.CurState, s.Mover.CurGrid.dir));
-
-            Ui.StandInScreen.ReadShot(shot, read =>
-            {
-                Color At(Vector3 p) => read(p.X, p.Y);
-                static float Diff(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
-                var floor = At(probes["floor"]);
-                Assert.True(Diff(At(probes["box"]), floor) > 0.15f, $"no box drawn on its cell: {At(probes["box"])} vs floor {floor}");
-                Assert.True(Diff(At(probes["statue"]), floor) > 0.15f, $"no statue drawn on its cell: {At(probes["statue"])}");
-                var mover = At(probes["mover"]);
-                Assert.True(mover.R > 0.7f && mover.G < 0.35f, $"red mover expected at (8, 3), got {mover}");
+                    var v = camera.WorldToViewportPoint(new Vector3(x + 0.5f, y + 0.5f, 0));
+                    return new Vector3(v.X, 1 - v.Y, 0);
+                }
+                probes["box"] = Probe(44, 14);
+                probes["floor"] = Probe(45, 16);
+                probes["statue"] = Probe(28, 10);
+                probes["mover"] = Probe(8, 3);
             });
+        var s = stage!;
+        var map = s.Map!;
+        Assert.True(s.Placed, "the gimmicks were not placed in time");
+        Assert.Equal((12, 3, 6, 4), (map.Treasures.Count, map.Doors.Count, map.HideBoxes.Count, map.Pushables.Count));
+        foreach (var (source, placed) in s.Sources.Zip(s.Placements()))
+        {
+            Assert.False(source.SceneObject.ActiveSelf);
+            Assert.Equal((source.CurGrid.x, source.CurGrid.y), (placed.CurGrid.x, placed.CurGrid.y));
+            Assert.Equal(new Vector2(placed.CurGrid.x, placed.CurGrid.y), placed.Transform.AnchoredPosition);
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        // Walked cell by cell, warped from (39, 22) to (8, 2) (told on the warp cell, then on reaching it), then the
+        // closed door stopped it.
+        Assert.Equal(["(39, 20)", "(39, 21)", "(8, 2)", "(8, 2)", "(8, 3)"], s.Arrivals.Select(a => $"({a.x}, {a.y})"));
+        Assert.Equal(new Vector2(8, 3), s.Mover!.Transform.AnchoredPosition);
+        Assert.Equal((CharaState.Stop, Direction.Up), (s.Mover.CurState, s.Mover.CurGrid.dir));
+
+        Ui.StandInScreen.ReadShot(shot, read =>
+        {
+            Color At(Vector3 p) => read(p.X, p.Y);
+            static float Diff(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+            var floor = At(probes["floor"]);
+            Assert.True(Diff(At(probes["box"]), floor) > 0.15f, $"no box drawn on its cell: {At(probes["box"])} vs floor {floor}");
+            Assert.True(Diff(At(probes["statue"]), floor) > 0.15f, $"no statue drawn on its cell: {At(probes["statue"])}");
+            var mover = At(probes["mover"]);
+            Assert.True(mover.R > 0.7f && mover.G < 0.35f, $"red mover expected at (8, 3), got {mover}");
+        });
     }
 
     /// <summary>Makes map 52 as the offline master, places its gimmicks, then drives a red mover with the pad held up,
