@@ -13,6 +13,7 @@ public static partial class GameTemplates
         RegisterPopups(resources);
         RegisterMaps(resources);
         RegisterDataMigration(resources);
+        RegisterGimmicks(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
