@@ -11,6 +11,7 @@ public static partial class GameTemplates
     {
         RegisterManagers(resources);
         RegisterPopups(resources);
+        RegisterScreens(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

@@ -10,5 +10,15 @@ public sealed partial class DataMigrationManager : QXSingletonSceneUnit<DataMigr
 {
     public const string TemplatePath = "Prefabs/DataMigrationManager";
 
+    private static readonly HostLocal<bool> backToLoading = new(static () => false);
+
+    /// <summary>Set when the migration was opened from the title screen, so that its back button returns to
+    /// "Loading" rather than to the out-of-game screens.</summary>
+    public static bool BackToLoading
+    {
+        get => backToLoading.Value;
+        set => backToLoading.Value = value;
+    }
+
     protected override bool UsesBaseCreationStep => false;
 }

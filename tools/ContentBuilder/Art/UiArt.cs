@@ -125,4 +125,46 @@ public static class UiArt
         r.Fill((x, y) => (h * 0.84f + MathF.Sin(x / w * 4.1f + 1.3f) * h * 0.025f) - y, hills);
         return r;
     }
+
+    /// <summary>The title logo: the game's name in outlined blocks over a sunburst, on a teal ribbon that a monster
+    /// peeks over.</summary>
+    public static Raster TitleLogo()
+    {
+        const int w = 960, h = 520;
+        var r = new Raster(w, h);
+        float cx = w / 2f, cy = 230;
+        r.Fill(Sdf.Star(cx, cy, 300, 200, 14), Palette.Sun.Lighter(0.35f).WithAlpha(0.9f));
+        r.Fill(Sdf.Circle(cx, cy, 190), Palette.Sun.Lighter(0.55f));
+
+        // The monster behind the ribbon's right end: a round body with two eyes.
+        float mx = 770, my = 380;
+        r.Outlined(Sdf.Circle(mx, my, 78), Palette.Grape, Palette.Ink, 6);
+        foreach (float ex in new[] { mx - 28, mx + 28 })
+        {
+            r.Outlined(Sdf.Circle(ex, my - 18, 20), Palette.White, Palette.Ink, 4);
+            r.Fill(Sdf.Circle(ex + 5, my - 14, 8), Palette.Ink);
+        }
+
+        var ribbon = Sdf.Polygon((90, 360), (870, 360), (840, 410), (870, 460), (90, 460), (120, 410));
+        r.Fill(Sdf.Offset(ribbon, 0, 10), Palette.Shadow);
+        r.Outlined(ribbon, (_, y) => Palette.Teal.Mix(Palette.TealDark, (y - 360) / 100f), Palette.Ink, 6);
+        for (int i = 0; i < 9; i++) r.Fill(Sdf.Circle(190 + i * 72, 410, 9), Palette.White.WithAlpha(0.85f));
+
+        PixelFont.DrawCentered(r, "CHASE", cx + 8, cy + 12, 30, Palette.CoralDark, Palette.Ink, 7);
+        PixelFont.DrawCentered(r, "CHASE", cx, cy, 30, Palette.Coral, Palette.Ink, 7);
+        return r;
+    }
+
+    /// <summary>The busy indicator: eight dots round a circle, fading from coral to a faint tail; it spins on screen.</summary>
+    public static Raster BusyRing()
+    {
+        var r = new Raster(160, 160);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4, t = i / 7f;
+            float x = 80 + MathF.Cos(a) * 56, y = 80 + MathF.Sin(a) * 56;
+            r.Outlined(Sdf.Circle(x, y, 15 - 5 * t), Palette.Coral.Mix(Palette.Sun, t).WithAlpha(1 - 0.7f * t), Palette.Ink.WithAlpha(1 - 0.7f * t), 3);
+        }
+        return r;
+    }
 }
