@@ -37,9 +37,11 @@ internal sealed class LoadingRoad : IDisposable
             }
             GameScenes.RegisterAll(Host.World);
             Host.World.LoadScene(GameEntry.FirstScene);
-            Host.StepUntil(() => QD.M.PlayerEntity.IsInited, 600, "the player record");
+            // The boot's waits take real time, not game time: frames of no duration keep the loading screen's
+            // maintenance watch (30 game seconds) from firing while the test merely waits for the download.
+            Host.StepUntil(() => QD.M.PlayerEntity.IsInited, 600, "the player record", dt: 0);
             beforeMaster?.Invoke(QD.M.PlayerEntity);
-            Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data");
+            Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
             Host.Step();
         }
         catch
