@@ -29,7 +29,7 @@ internal static class ScreenTemplates
         return o;
     }
 
-    /// <summary>A screen object filling its parent, with a <typeparamref name="T"/>, an animator (starting in
+    /// <summary>A screen object filling its parent, with a <typeparamref name="T"/>, an animator and its wrapper (starting in
     /// <paramref name="firstState"/>) and a "BaseCanvas" child holding the backdrop <paramref name="backdrop"/>.</summary>
     public static T Screen<T>(SceneObject parent, string backdrop, Color fallback, string firstState, out SceneObject content)
         where T : Component, new()
@@ -38,6 +38,7 @@ internal static class ScreenTemplates
         o.Transform.Stretch();
         o.AddComponent<CanvasGroup>();
         o.AddComponent<Animator>().Controller = ShowHide(typeof(T).Name, firstState);
+        o.AddComponent<BaseAnimator>();
         var screen = o.AddComponent<T>();
         content = new SceneObject("BaseCanvas", o);
         content.Transform.Stretch();
