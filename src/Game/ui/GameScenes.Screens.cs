@@ -18,12 +18,12 @@ public static partial class GameScenes
         var light = Color.Lerp(PopupArt.Coral, PopupArt.White, 0.45f);
 
         ScreenTemplates.Screen<LoadingScreen>(canvas, "bg_title", light, "Show", out var loading);
-        ScreenTemplates.Picture(loading, "Logo", "title_logo", new Vector2(760, 412), new Vector2(0, 420), Centre);
-        ScreenTemplates.Spinner(loading, Centre, new Vector2(0, -360), 170);
-        ScreenTemplates.Label(loading, "Message", "Loading…", 54, PopupArt.White, Centre, new Vector2(0, -520), new Vector2(800, 90));
+        ScreenTemplates.Picture(loading, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 420), Centre);
+        ScreenTemplates.Spinner(loading, Bottom, new Vector2(0, 560), 170);
+        ScreenTemplates.Label(loading, "Message", "Loading…", 54, PopupArt.White, Bottom, new Vector2(0, 410), new Vector2(800, 90));
 
         var top = ScreenTemplates.Screen<TopScreen>(canvas, "bg_title", light, "Show", out var title);
-        ScreenTemplates.Picture(title, "Logo", "title_logo", new Vector2(980, 530), new Vector2(0, 400), Centre);
+        ScreenTemplates.Picture(title, "Logo", "title_logo", new Vector2(980, 572), new Vector2(0, 400), Centre);
         var fitter = new SceneObject("SizeFitter", title);
         fitter.Transform.Stretch();
         ScreenTemplates.Button(fitter, "Button_Start", "START", primary: true, new Vector2(620, 190), Centre, new Vector2(0, -330), 84);
@@ -45,7 +45,7 @@ public static partial class GameScenes
         var canvas = ScreenTemplates.Canvas("OutgameCanvas", root, 0);
         canvas.AddComponent<OutgameScreenManager>();
         var home = Shell<HomeScreen>(canvas, "Home");
-        ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 412), new Vector2(0, 60), Centre);
+        ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
         Shell<GachaResultScreen>(canvas, "Results");

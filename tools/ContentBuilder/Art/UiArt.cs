@@ -126,31 +126,33 @@ public static class UiArt
         return r;
     }
 
-    /// <summary>The title logo: the game's name in outlined blocks over a sunburst, on a teal ribbon that a monster
-    /// peeks over.</summary>
+    /// <summary>The title logo: the game's name in outlined blocks with a solid drop shadow over a sunburst, on a
+    /// teal ribbon, with a monster sitting on the ribbon's end eyeing the letters.</summary>
     public static Raster TitleLogo()
     {
-        const int w = 960, h = 520;
+        const int w = 960, h = 560;
         var r = new Raster(w, h);
-        float cx = w / 2f, cy = 230;
-        r.Fill(Sdf.Star(cx, cy, 300, 200, 14), Palette.Sun.Lighter(0.35f).WithAlpha(0.9f));
-        r.Fill(Sdf.Circle(cx, cy, 190), Palette.Sun.Lighter(0.55f));
+        float cx = w / 2f, cy = 200;
+        r.Fill(Sdf.Star(cx, cy + 40, 300, 210, 14), Palette.Sun.Lighter(0.35f).WithAlpha(0.9f));
+        r.Fill(Sdf.Circle(cx, cy + 40, 200), Palette.Sun.Lighter(0.55f));
 
-        // The monster behind the ribbon's right end: a round body with two eyes.
-        float mx = 770, my = 380;
-        r.Outlined(Sdf.Circle(mx, my, 78), Palette.Grape, Palette.Ink, 6);
-        foreach (float ex in new[] { mx - 28, mx + 28 })
-        {
-            r.Outlined(Sdf.Circle(ex, my - 18, 20), Palette.White, Palette.Ink, 4);
-            r.Fill(Sdf.Circle(ex + 5, my - 14, 8), Palette.Ink);
-        }
-
-        var ribbon = Sdf.Polygon((90, 360), (870, 360), (840, 410), (870, 460), (90, 460), (120, 410));
+        var ribbon = Sdf.Polygon((110, 370), (890, 370), (860, 420), (890, 470), (110, 470), (140, 420));
         r.Fill(Sdf.Offset(ribbon, 0, 10), Palette.Shadow);
-        r.Outlined(ribbon, (_, y) => Palette.Teal.Mix(Palette.TealDark, (y - 360) / 100f), Palette.Ink, 6);
-        for (int i = 0; i < 9; i++) r.Fill(Sdf.Circle(190 + i * 72, 410, 9), Palette.White.WithAlpha(0.85f));
+        r.Outlined(ribbon, (_, y) => Palette.Teal.Mix(Palette.TealDark, (y - 370) / 100f), Palette.Ink, 6);
+        for (int i = 0; i < 8; i++) r.Fill(Sdf.Circle(300 + i * 70, 420, 9), Palette.White.WithAlpha(0.85f));
 
-        PixelFont.DrawCentered(r, "CHASE", cx + 8, cy + 12, 30, Palette.CoralDark, Palette.Ink, 7);
+        // The monster on the ribbon's left end, looking up and right at the name.
+        float mx = 170, my = 430;
+        r.Fill(Sdf.Circle(mx + 4, my + 10, 72), Palette.Shadow);
+        r.Outlined(Sdf.Union(Sdf.Circle(mx, my, 70), Sdf.RoundRect(mx - 70, my, 140, 80, 20)), Palette.Grape, Palette.Ink, 6);
+        foreach (float ex in new[] { mx - 26, mx + 26 })
+        {
+            r.Outlined(Sdf.Circle(ex, my - 16, 20), Palette.White, Palette.Ink, 4);
+            r.Fill(Sdf.Circle(ex + 7, my - 22, 8), Palette.Ink);
+        }
+        r.Outlined(Sdf.RoundRect(mx - 22, my + 18, 44, 16, 8), Palette.Berry, Palette.Ink, 3);
+
+        PixelFont.DrawCentered(r, "CHASE", cx + 10, cy + 12, 30, Palette.Ink, Palette.Ink, 7);
         PixelFont.DrawCentered(r, "CHASE", cx, cy, 30, Palette.Coral, Palette.Ink, 7);
         return r;
     }
