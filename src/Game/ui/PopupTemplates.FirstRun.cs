@@ -56,12 +56,7 @@ internal static partial class PopupTemplates
         AddButtons(window, popup, "", "Accept");
         SceneObject.Destroy(window.Find("Buttons/NoButton"));
 
-        var links = new SceneObject("Links", window);
-        var lt = links.Transform;
-        lt.AnchorMin = new Vector2(0.5f, 0);
-        lt.AnchorMax = new Vector2(0.5f, 0);
-        lt.AnchoredPosition = new Vector2(0, AboveButtons + 300);
-        lt.SizeDelta = new Vector2(780, 110);
+        var links = ScreenTemplates.Child(window, "Links", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 300), new Vector2(780, 110));
         var row = links.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -83,12 +78,7 @@ internal static partial class PopupTemplates
         var face = o.AddComponent<Image>();
         face.Sprite = PopupArt.Panel();
         face.Type = ImageType.Sliced;
-        var mark = new SceneObject("Mark", o);
-        var mt = mark.Transform;
-        mt.AnchorMin = new Vector2(0, 0.5f);
-        mt.AnchorMax = new Vector2(0, 0.5f);
-        mt.AnchoredPosition = new Vector2(70, 0);
-        mt.SizeDelta = new Vector2(56, 56);
+        var mark = ScreenTemplates.Child(o, "Mark", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(56, 56));
         var dot = mark.AddComponent<Image>();
         dot.Sprite = PopupArt.Badge(PopupArt.White, tick: false);
         var button = o.AddComponent<Button>();
@@ -104,20 +94,10 @@ internal static partial class PopupTemplates
 
     private static void AgreeToggle(SceneObject window)
     {
-        var o = new SceneObject("ToggleAgree", window);
-        var t = o.Transform;
-        t.AnchorMin = new Vector2(0.5f, 0);
-        t.AnchorMax = new Vector2(0.5f, 0);
-        t.AnchoredPosition = new Vector2(0, AboveButtons + 140);
-        t.SizeDelta = new Vector2(760, 120);
+        var o = ScreenTemplates.Child(window, "ToggleAgree", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 140), new Vector2(760, 120));
         var hit = o.AddComponent<Image>();
         hit.Color = PopupArt.White.WithAlpha(0f);
-        var box = new SceneObject("Box", o);
-        var bt = box.Transform;
-        bt.AnchorMin = new Vector2(0, 0.5f);
-        bt.AnchorMax = new Vector2(0, 0.5f);
-        bt.AnchoredPosition = new Vector2(60, 0);
-        bt.SizeDelta = new Vector2(92, 92);
+        var box = ScreenTemplates.Child(o, "Box", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(92, 92));
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = PopupArt.Panel();
         boxImage.Type = ImageType.Sliced;

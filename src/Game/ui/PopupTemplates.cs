@@ -241,12 +241,7 @@ internal static partial class PopupTemplates
 
     private static SceneObject Badge(SceneObject window, Sprite picture)
     {
-        var badge = new SceneObject("Badge", window);
-        var t = badge.Transform;
-        t.AnchorMin = new Vector2(0.5f, 1);
-        t.AnchorMax = new Vector2(0.5f, 1);
-        t.AnchoredPosition = new Vector2(0, 60);
-        t.SizeDelta = new Vector2(150, 150);
+        var badge = ScreenTemplates.Child(window, "Badge", new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(150, 150));
         var image = badge.AddComponent<Image>();
         image.Sprite = picture;
         image.RaycastTarget = false;

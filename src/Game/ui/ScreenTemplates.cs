@@ -49,8 +49,9 @@ internal static class ScreenTemplates
         return screen;
     }
 
-    /// <summary>A picture of the built-in art at a fixed size; transparent when the art is not installed.</summary>
-    public static Image Picture(SceneObject parent, string name, string picture, Vector2 size, Vector2 position, Vector2 anchor)
+    /// <summary>A new child of <paramref name="parent"/> anchored at one point of it (<paramref name="anchor"/>), at
+    /// <paramref name="position"/> from there, of <paramref name="size"/>.</summary>
+    public static SceneObject Child(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent);
         var t = o.Transform;
@@ -58,6 +59,13 @@ internal static class ScreenTemplates
         t.AnchorMax = anchor;
         t.AnchoredPosition = position;
         t.SizeDelta = size;
+        return o;
+    }
+
+    /// <summary>A picture of the built-in art at a fixed size; transparent when the art is not installed.</summary>
+    public static Image Picture(SceneObject parent, string name, string picture, Vector2 size, Vector2 position, Vector2 anchor)
+    {
+        var o = Child(parent, name, anchor, position, size);
         var image = o.AddComponent<Image>();
         image.Sprite = PopupArt.Picture(picture);
         image.PreserveAspect = true;
@@ -70,12 +78,7 @@ internal static class ScreenTemplates
     public static Text Label(SceneObject parent, string name, string value, int size, Color color, Vector2 anchor, Vector2 position,
         Vector2 box, float outline = 3)
     {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
-        t.AnchoredPosition = position;
-        t.SizeDelta = box;
+        var o = Child(parent, name, anchor, position, box);
         var text = o.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
@@ -95,12 +98,7 @@ internal static class ScreenTemplates
     public static Button Button(SceneObject parent, string name, string label, bool primary, Vector2 size, Vector2 anchor,
         Vector2 position, int fontSize)
     {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
-        t.AnchoredPosition = position;
-        t.SizeDelta = size;
+        var o = Child(parent, name, anchor, position, size);
         var image = o.AddComponent<Image>();
         image.Sprite = primary ? PopupArt.PrimaryButton() : PopupArt.SecondaryButton();
         image.Type = ImageType.Sliced;
@@ -115,12 +113,7 @@ internal static class ScreenTemplates
     /// <summary>The busy indicator: a ring of dots that turns once a second.</summary>
     public static SceneObject Spinner(SceneObject parent, Vector2 anchor, Vector2 position, float size)
     {
-        var o = new SceneObject("Busy", parent);
-        var t = o.Transform;
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
-        t.AnchoredPosition = position;
-        t.SizeDelta = new Vector2(size, size);
+        var o = Child(parent, "Busy", anchor, position, new Vector2(size, size));
         var image = o.AddComponent<Image>();
         image.Sprite = PopupArt.Picture("busy") ?? PopupArt.Badge(PopupArt.Coral, tick: false);
         image.RaycastTarget = false;
