@@ -107,4 +107,27 @@ public sealed class TitleScreenTests
         road.Host.StepSeconds(90, Frame);
         Assert.Equal(boot + 2, road.TimeRequests);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clear_cache_asks_first_and_only_its_ok_deletes_the_downloaded_files(bool ok)
+    {
+        // Guards the cache clear: the downloaded resources go only when the player confirms.
+        using var road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
+        var store = AssetBundleDefine.StorageRootPath;
+        Directory.CreateDirectory(store);
+        File.WriteAllText(Path.Combine(store, "QXMap"), "{}");
+
+        road.Tap(road.TopScreen.btnCacheClear!);
+        var confirm = road.WaitPopup<PopupCommon>();
+        Assert.Equal((road.Model.GetWord("cache_clear_confirm", ""), "Cancel", "OK"),
+            (confirm.Description!.Value, confirm.NoText!.Value, confirm.OkText!.Value));
+        Assert.False(confirm.Title!.SceneObject.ActiveSelf);
+        road.Tap(ok ? confirm.OkButton! : confirm.NoButton!);
+        road.Host.StepUntil(() => confirm.IsDestroyed, 120, "the confirmation closing");
+
+        Assert.Equal(!ok, Directory.Exists(store));
+        Assert.Equal(GameScenes.Loading, Scenes.ActiveSceneName);
+    }
 }
