@@ -45,6 +45,8 @@ public sealed partial class GraskBallService
     {
         if (currentBall == 0) return 0;
         var top = GetMaxLvEntity();
+        // Without a level table (between terms) there is nothing to fill: an empty bar, not a full one.
+        if (top.Lv == 0) return 0;
         if (currentBall >= top.Capacity) return 1;
         return FirstAbove(currentBall) is { } next ? currentBall / (float)next.Capacity : 0;
     }
@@ -55,8 +57,8 @@ public sealed partial class GraskBallService
     /// <summary>The level the player's own balls are filling (the top level once it is reached).</summary>
     public int NextLv => LevelBeingFilled()?.Lv ?? 0;
 
-    /// <summary>The player's balls have reached the top level.</summary>
-    public bool IsLvMax => GetGachaLv(BallCount) == GetMaxLvEntity().Lv;
+    /// <summary>The player's balls have reached the top level; never between terms, where no level exists.</summary>
+    public bool IsLvMax => GetMaxLvEntity().Lv is int top and > 0 && GetGachaLv(BallCount) == top;
 
     /// <summary>The gacha drawn at the player's level; 0 at level 0, and 0 (reported) when the term lacks the level's row.</summary>
     public int GetGachaId()

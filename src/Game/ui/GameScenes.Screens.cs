@@ -49,6 +49,7 @@ public static partial class GameScenes
         Shell<GachaResultScreen>(canvas, "Results");
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
+        BuildSkinList(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
     }
