@@ -12,7 +12,7 @@ namespace Game.Tests.Ui;
 public sealed class LoadingWindowTests
 {
     /// <summary>Where the screenshots are kept when set (to look at them); a temporary folder otherwise.</summary>
-    private const string ShotsVariable = "CHASE_SCREENSHOTS";
+    internal const string ShotsVariable = "CHASE_SCREENSHOTS";
 
     // Guards the screens as a player sees them in the real window: the first-run pop-ups, the title and the home
     // screen are drawn with their pictures (not a blank or single-colour frame) on the way from start to "Outgame".
@@ -55,23 +55,23 @@ public sealed class LoadingWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    private static T? Open<T>() where T : BasePopup =>
+    internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
-    private static T RunUntil<T>(RaylibHost host, Func<T?> found, int maxFrames) where T : class
+    internal static T RunUntil<T>(RaylibHost host, Func<T?> found, int maxFrames) where T : class
     {
         for (int i = 0; i < maxFrames && found() is null; i++) host.Run(maxFrames: 1);
         return found() ?? throw new TimeoutException($"no {typeof(T).Name} within {maxFrames} frames");
     }
 
-    private static void InFrame(RaylibHost host, Action action)
+    internal static void InFrame(RaylibHost host, Action action)
     {
         MainThread.Post(action);
         host.Run(maxFrames: 2);
     }
 
     /// <summary>Saves the frame and checks it holds a picture: many colours, none covering nearly all of it.</summary>
-    private static void Shot(RaylibHost host, string folder, string name)
+    internal static void Shot(RaylibHost host, string folder, string name)
     {
         var path = Path.Combine(folder, name + ".png");
         Assert.True(ScreenCapture.SaveNow(path), "no screenshot of " + name);
