@@ -1,5 +1,3 @@
-using Engine.Hosting;
-using Engine.Raylib;
 using Engine.Scene;
 using Game;
 using Game.Tests.Ui;
@@ -17,14 +15,10 @@ public sealed class SkinCollectionWindowTests
     public void The_collection_draws_its_pictures_and_a_skin_detail_in_front()
     {
         var dir = Directory.CreateTempSubdirectory("collection-window-").FullName;
-        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shots);
+        var shots = ShotsIn(dir);
         try
         {
-            using var host = RaylibHost.Open(HostOptions.InFolder(dir), "collection test");
-            RaylibPresentation.Install(host, audio: false);
-            SharedServices.PointGameAtIt();
-            GameEntry.Start(host);
+            using var host = StartInWindow(dir, "collection test");
 
             var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
             host.Run(maxFrames: 30);

@@ -20,14 +20,10 @@ public sealed class LoadingWindowTests
     public void The_road_from_the_language_choice_to_the_home_screen_draws_every_screen()
     {
         var dir = Directory.CreateTempSubdirectory("loading-window-").FullName;
-        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shots);
+        var shots = ShotsIn(dir);
         try
         {
-            using var host = RaylibHost.Open(HostOptions.InFolder(dir), "loading road test");
-            RaylibPresentation.Install(host, audio: false);
-            SharedServices.PointGameAtIt();
-            GameEntry.Start(host);
+            using var host = StartInWindow(dir, "loading road test");
 
             host.Run(maxFrames: 20);
             Shot(host, shots, "0-loading");
@@ -53,6 +49,25 @@ public sealed class LoadingWindowTests
             Assert.Null(QM.I.CurrentAlert);
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>Where a window test keeps its screenshots: <see cref="ShotsVariable"/>'s folder when set (to look at
+    /// them), else a folder in the test's temporary <paramref name="dir"/>.</summary>
+    internal static string ShotsIn(string dir)
+    {
+        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shots);
+        return shots;
+    }
+
+    /// <summary>The game started in a real window over the empty folder <paramref name="dir"/>, on the shared services.</summary>
+    internal static RaylibHost StartInWindow(string dir, string title)
+    {
+        var host = RaylibHost.Open(HostOptions.InFolder(dir), title);
+        RaylibPresentation.Install(host, audio: false);
+        SharedServices.PointGameAtIt();
+        GameEntry.Start(host);
+        return host;
     }
 
     internal static T? Open<T>() where T : BasePopup =>
