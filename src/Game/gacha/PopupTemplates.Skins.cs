@@ -16,9 +16,8 @@ internal static partial class PopupTemplates
     public static SceneObject MaskList()
     {
         var root = Root<PopupMaskList>("PopupMaskList", new Vector2(920, 1320), out _, out var window, "Wrapper");
-        var name = Label(window, "Text_Name", "", 56, PopupArt.White);
-        AnchorTop(name.Transform, -14, PopupArt.FrameHeaderHeight - 28);
-        Outlined(name, 3);
+        // The skin's name stands in the title band.
+        TitleText(window).SceneObject.Name = "Text_Name";
 
         var sparkle = Sparkle(window);
         var thumb = ScreenTemplates.Child(window, "Thumbnail", new Vector2(0.5f, 1), new Vector2(0, -PopupArt.FrameHeaderHeight - 330),
@@ -187,21 +186,5 @@ internal static partial class PopupTemplates
         word.Transform.AnchorMin = word.Transform.AnchorMax = new Vector2(0.5f, 0);
         word.Transform.AnchoredPosition = new Vector2(0, AboveButtons + 60);
         word.Transform.SizeDelta = new Vector2(800, 90);
-    }
-
-    private static void AnchorTop(RectTransform t, float y, float height)
-    {
-        t.AnchorMin = new Vector2(0, 1);
-        t.AnchorMax = new Vector2(1, 1);
-        t.Pivot = new Vector2(0.5f, 1);
-        t.AnchoredPosition = new Vector2(0, y);
-        t.SizeDelta = new Vector2(-100, height);
-    }
-
-    private static void Outlined(Text text, float distance)
-    {
-        var outline = text.SceneObject.AddComponent<Outline>();
-        outline.EffectColor = PopupArt.Ink;
-        outline.EffectDistance = new Vector2(distance, -distance);
     }
 }
