@@ -12,6 +12,7 @@ public static partial class GameTemplates
         RegisterManagers(resources);
         RegisterPopups(resources);
         RegisterMaps(resources);
+        RegisterCharas(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

@@ -1,0 +1,32 @@
+using Engine.Core;
+
+namespace Game;
+
+// Whether a bundle download is due, and whether the downloads are in place.
+public static partial class AssetBundleUtil
+{
+    private static readonly HostLocal<bool> _downloadCompleted = new(() => false);
+
+    /// <summary>False from the title's start until the downloads are in place or none was due; while false a match
+    /// runs as the download-time practice match.</summary>
+    public static bool DownloadCompleted
+    {
+        get => _downloadCompleted.Value;
+        set => _downloadCompleted.Value = value;
+    }
+
+    /// <summary>Whether a bundle download is due: never outside asset-bundle mode; always without a local manifest;
+    /// else when a resource version is released for this app version and the player's differs from it.</summary>
+    public static bool ShouldDownloadOnTop()
+    {
+        if (!QM.I.IsAssetBundleMode) return false;
+        var version = GetDownloadableResourceVersion();
+        if (!File.Exists(AssetBundleDefine.LocalManifestPath)) return true;
+        if (version.Length == 0) return false;
+        return QD.M.PlayerEntity.CurrentResourceVersion != version;
+    }
+
+    /// <summary>The resource version released for the running app version (exact text); "" when none is.</summary>
+    public static string GetDownloadableResourceVersion() =>
+        QD.M.ReleasedResourceList?.Find(r => r.AppVersion == App.Version)?.AndroidResVersion ?? "";
+}
