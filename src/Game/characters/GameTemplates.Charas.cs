@@ -40,8 +40,8 @@ public static partial class GameTemplates
     /// <summary>
     /// A chara: the chara with its network identity on the root (placed in map units, scaled by its skin), the
     /// direction children, and under a view root (moved by the skin's offset) the sprite with its override. The
-    /// animator on the root plays the walk and stop states of the four directions, "dead", and on the monster
-    /// "appear".
+    /// animator on the root plays the walk and stop states of the four directions, "dead", and on the monster its
+    /// entrance "down_appear".
     /// </summary>
     private static SceneObject Chara(string name, HumanOrGrask team)
     {
@@ -102,9 +102,9 @@ public static partial class GameTemplates
         controller.AddState(dead.Name, dead);
         if (isGrask)
         {
-            // Rising out of the floor a third at a time, then standing facing down.
+            // The entrance "appear" facing down: rising out of the floor a third at a time, then standing.
             float step = AppearLength / 4;
-            var appear = new AnimationClip("appear", AppearLength);
+            var appear = new AnimationClip("down_appear", AppearLength);
             appear.AddSprite(spritePath, new Keyframe<Sprite?>(0, Frame(ExtraRow, 1)), new Keyframe<Sprite?>(step, Frame(ExtraRow, 2)),
                 new Keyframe<Sprite?>(2 * step, Frame(ExtraRow, 3)), new Keyframe<Sprite?>(3 * step, Frame(0, 0)));
             controller.AddState(appear.Name, appear);
@@ -174,8 +174,9 @@ public static partial class GameTemplates
             .AddAlpha("", new Keyframe<float>(0, 0), new Keyframe<float>(Fade, 1))
             .AddPosition("Stick", new Keyframe<Vector2>(0, Vector2.Zero))
             .AddActive("Arrow", new Keyframe<bool>(0, false)));
-        controller.AddState("controller_hide", new AnimationClip("controller_hide", Fade)
-            .AddAlpha("", new Keyframe<float>(0, 1), new Keyframe<float>(Fade, 0)));
+        // Hiding is at once: a fade would draw the pad for a moment where the player's setting never shows it.
+        controller.AddState("controller_hide", new AnimationClip("controller_hide", Pose)
+            .AddAlpha("", new Keyframe<float>(0, 0)));
         controller.AddState("controller_default", new AnimationClip("controller_default", Pose)
             .AddAlpha("", new Keyframe<float>(0, 1))
             .AddPosition("Stick", new Keyframe<Vector2>(0, Vector2.Zero))
