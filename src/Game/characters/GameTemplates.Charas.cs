@@ -47,8 +47,9 @@ public static partial class GameTemplates
     {
         var root = new SceneObject(name);
         root.AddComponent<Platform.Rooms.NetworkObject>();
-        foreach (var child in new[] { "up", "left", "down", "dead", "hide" }) new SceneObject(child, root);
+        // The view comes first: a monster's entrance shrinks and regrows the chara's first active child.
         var view = new SceneObject("view", root);
+        foreach (var child in new[] { "up", "left", "down", "dead", "hide" }) new SceneObject(child, root);
         var spriteObject = new SceneObject("sprite", view);
         var renderer = spriteObject.AddComponent<SpriteRenderer>();
         var frames = CharaFrames(team);
