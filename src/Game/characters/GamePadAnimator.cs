@@ -20,6 +20,7 @@ public sealed class GamePadAnimator : BaseAnimator
     public float PAD_MOVE_SCALE_Y = 1;
 
     private RectTransform? _rect;
+    private int _request;
 
     /// <summary>True between <see cref="Show"/> and <see cref="Hide(bool)"/>: the pad's direction counts.</summary>
     public bool IsActive { get; private set; }
@@ -72,8 +73,19 @@ public sealed class GamePadAnimator : BaseAnimator
         PAD_MOVE_SCALE_Y = scaler.ReferenceResolution.Y / h;
     }
 
-    /// <summary>Ends the animation now playing, then plays "controller_" + <paramref name="key"/>.</summary>
-    public void PlayAnim(string key, bool isForce) => SkipCurrentAnimation(() => Play(StatePrefix + key, isForce));
+    /// <summary>Ends the animation now playing, then plays "controller_" + <paramref name="key"/>. With nothing
+    /// playing there is nothing to skip, and the state plays at once. A request is made every frame and a skip may
+    /// end frames later, so only the latest request plays: an older one never undoes a newer (a late lean after the
+    /// forced hide would leave the pad drawn).</summary>
+    public void PlayAnim(string key, bool isForce)
+    {
+        int request = ++_request;
+        if (PlayingName.Length == 0) Play(StatePrefix + key, isForce);
+        else SkipCurrentAnimation(() =>
+        {
+            if (request == _request) Play(StatePrefix + key, isForce);
+        });
+    }
 
     /// <summary>Plays <paramref name="animation"/> while the player shows the pad, or when forced.</summary>
     public void Play(string animation, bool isForce)

@@ -19,6 +19,9 @@ public sealed class GamePadTests : IDisposable
 
     public GamePadTests()
     {
+        // The player record the pad setting lives in is the one the boot loads.
+        _game.StartGameManager();
+        Host.StepUntil(() => QD.I.IsPlayerDAOInitialized(), 600, "the player database to open");
         QD.M.PlayerEntity.IsGamePadVisible = true;
         _chara = new SceneObject("me").AddComponent<PlayerChara>();
         _stage = new PadStage(_chara);
