@@ -7,7 +7,8 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data DIR] [--verbose]\n" +
-        "               [--content-server URL] [--time-server URL]\n" +
+        "               [--content-server URL] [--time-server URL] [--ranking-server URL]\n" +
+        "               [--migration-server URL] [--storage-server URL]\n" +
         "  --headless        run without a window\n" +
         "  --frames N        end after N frames (exit 0)\n" +
         "  --screenshot FILE save the last frame as a PNG (window only)\n" +
@@ -15,7 +16,10 @@ public sealed class DesktopOptions
         "  --verbose         print debug-level log lines\n" +
         "  --content-server URL  take master data and bundles from URL instead of the embedded local services\n" +
         "  --time-server URL     ask URL for the server time instead of the embedded local services\n" +
-        "                        (both https; plain http only to a loopback address)";
+        "  --ranking-server URL  use the ranking service at URL instead of the embedded local services\n" +
+        "  --migration-server URL  use URL's data-migration service instead of the embedded local services\n" +
+        "  --storage-server URL    use URL's object storage instead of the embedded local services\n" +
+        "                        (all https; plain http only to a loopback address)";
 
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
@@ -25,9 +29,13 @@ public sealed class DesktopOptions
     public bool Help { get; private set; }
     public Uri? ContentServer { get; private set; }
     public Uri? TimeServer { get; private set; }
+    public Uri? RankingServer { get; private set; }
+    public Uri? MigrationServer { get; private set; }
+    public Uri? StorageServer { get; private set; }
 
     /// <summary>True when the embedded local services are needed: some server address was not given.</summary>
-    public bool NeedsEmbeddedServices => ContentServer is null || TimeServer is null;
+    public bool NeedsEmbeddedServices => ContentServer is null || TimeServer is null || RankingServer is null
+        || MigrationServer is null || StorageServer is null;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -54,6 +62,9 @@ public sealed class DesktopOptions
                 case "--data": o.DataFolder = Path.GetFullPath(Next()); break;
                 case "--content-server": o.ContentServer = ServerAddress(a, Next()); break;
                 case "--time-server": o.TimeServer = ServerAddress(a, Next()); break;
+                case "--ranking-server": o.RankingServer = ServerAddress(a, Next()); break;
+                case "--migration-server": o.MigrationServer = ServerAddress(a, Next()); break;
+                case "--storage-server": o.StorageServer = ServerAddress(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }

@@ -46,7 +46,9 @@ public static class Program
         {
             var content = opts.ContentServer ?? services!.BaseAddress;
             var time = opts.TimeServer ?? services!.BaseAddress;
-            return opts.Headless ? RunHeadless(options, opts, content, time) : RunWindow(options, opts, content, time);
+            var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
+                opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress);
+            return opts.Headless ? RunHeadless(options, opts, servers) : RunWindow(options, opts, servers);
         }
         finally
         {
@@ -67,13 +69,17 @@ public static class Program
         }
         try
         {
-            return LocalServices.Start(new LocalServicesOptions
+            var started = LocalServices.Start(new LocalServicesOptions
             {
                 ContentFolder = Path.Combine(root, ".local", "server-files"),
                 DataFolder = opts.DataFolder is { } data ? Path.Combine(data, "services") : Path.Combine(root, ".local", "services-data"),
                 KeyFilePath = keyFile,
+                IdentityPoolId = Game.DataMigrationData.IdentityPoolId,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });
+            // Another client (its own --data folder, the same key file) reaches this one's services at this address.
+            Console.WriteLine($"Local services at {started.BaseAddress}");
+            return started;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -82,7 +88,18 @@ public static class Program
         }
     }
 
-    private static int RunWindow(HostOptions options, DesktopOptions opts, Uri content, Uri time)
+    /// <summary>The addresses the game is pointed at.</summary>
+    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, Uri Migration, Uri Storage)
+    {
+        public void Configure()
+        {
+            Game.ServerAddresses.Configure(Content, Time);
+            Game.ServerAddresses.ConfigureRanking(Ranking);
+            Game.ServerAddresses.ConfigureDataMigration(Migration, Storage);
+        }
+    }
+
+    private static int RunWindow(HostOptions options, DesktopOptions opts, Servers servers)
     {
         RaylibHost host;
         try { host = RaylibHost.Open(options, "Chase"); }
@@ -93,7 +110,7 @@ public static class Program
         }
         using (host)
         {
-            Game.ServerAddresses.Configure(content, time);
+            servers.Configure();
             Game.GameEntry.Start(host);
             bool saved = true;
             host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
@@ -106,10 +123,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunHeadless(HostOptions options, DesktopOptions opts, Uri content, Uri time)
+    private static int RunHeadless(HostOptions options, DesktopOptions opts, Servers servers)
     {
         using var host = new HeadlessHost(options) { FailOnErrors = false };
-        Game.ServerAddresses.Configure(content, time);
+        servers.Configure();
         Game.GameEntry.Start(host);
         if (opts.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         // Without a frame limit the headless game runs in real time until it asks to quit.

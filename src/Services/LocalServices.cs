@@ -13,7 +13,9 @@ namespace Services;
 
 /// <summary>
 /// One running instance of the local stand-ins of the hosted services, on 127.0.0.1: the content server (the files
-/// of <see cref="LocalServicesOptions.ContentFolder"/>) and the server-time API "/api/ast". Start it with
+/// of <see cref="LocalServicesOptions.ContentFolder"/>), the server-time API "/api/ast", the ranking API under
+/// "/api/ranking/" (its records in the data folder), the data-migration service "/api/v2/appData" and the cloud
+/// object storage "/storage/" with its sign-in. Start it with
 /// <see cref="Start"/>; <see cref="BaseAddress"/> is where it listens (clients are pointed at it); disposing it
 /// stops it. Desktop embeds one, tests start as many as they need (each on its own port).
 /// </summary>
@@ -22,9 +24,16 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     private readonly WebApplication _app;
     private int _stopped;
 
-    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options)
+    private readonly RankingStore _ranking;
+    private readonly MigrationRecords _records;
+
+    private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options,
+        RankingStore ranking, RankingFaults rankingFaults, MigrationRecords records)
     {
         _app = app;
+        _ranking = ranking;
+        RankingFaults = rankingFaults;
+        _records = records;
         BaseAddress = baseAddress;
         Settings = settings;
         Options = options;
@@ -37,6 +46,9 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     public ServiceSettings Settings { get; }
 
     public LocalServicesOptions Options { get; }
+
+    /// <summary>Failures a test orders from the ranking API.</summary>
+    public RankingFaults RankingFaults { get; }
 
     /// <summary>Starts an instance and returns once it listens. Throws <see cref="InvalidDataException"/> when the
     /// key file is unusable and <see cref="DirectoryNotFoundException"/> when the content folder is missing.</summary>
@@ -73,14 +85,29 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 requestLog($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode}");
             });
         }
+        var ranking = new RankingStore(options.DataFolder);
+        var rankingFaults = new RankingFaults();
+        var records = new MigrationRecords(options.DataFolder);
         app.MapServerTime(options.Clock, keys, settings);
+        app.MapRanking(ranking, new RankingEvents(settings, options.ContentFolder, keys.MasterDataKey, options.Log), rankingFaults, keys);
+        app.MapAppData(options.Clock, keys, settings, records);
+        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), new ObjectStore(options.DataFolder), settings);
         app.MapContent(options.ContentFolder);
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            ranking.Dispose();
+            records.Dispose();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
-        return new LocalServices(app, baseAddress, settings, options);
+        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records);
     }
 
     public async ValueTask DisposeAsync()
@@ -89,6 +116,8 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _ranking.Dispose();
+        _records.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -7,12 +7,24 @@ public sealed class LocalServicesOptions
     /// is ever served.</summary>
     public required string ContentFolder { get; init; }
 
-    /// <summary>The service's own storage: settings such as the maintenance flag (later also databases and stored
-    /// objects). Made when missing.</summary>
+    /// <summary>The service's own storage: the operator's settings, the migration records and the stored objects.
+    /// Made when missing.</summary>
     public required string DataFolder { get; init; }
 
     /// <summary>The deployment's key file ("Data.bytes"), shared with every client of the deployment.</summary>
     public required string KeyFilePath { get; init; }
+
+    /// <summary>The identity pool whose clients object storage serves; a deployment value every client of the
+    /// deployment names (<see cref="PoolIdVariable"/>, else <see cref="DefaultIdentityPoolId"/>).</summary>
+    public string IdentityPoolId { get; init; } = DeploymentIdentityPoolId();
+
+    public const string PoolIdVariable = "GAME_STORAGE_POOL_ID";
+
+    /// <summary>The pool id of a development deployment (the local checkout's clients and services).</summary>
+    public const string DefaultIdentityPoolId = "local-1:6c0e5d2a-93b4-4f1e-a7d8-2b9f0c4e8a15";
+
+    public static string DeploymentIdentityPoolId() =>
+        Environment.GetEnvironmentVariable(PoolIdVariable) is { Length: > 0 } id ? id : DefaultIdentityPoolId;
 
     /// <summary>The loopback port; 0 (the default) lets the system pick a free one, so many instances run side by side.</summary>
     public int Port { get; init; }

@@ -82,6 +82,7 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("--time-server", "http://192.168.1.20:8080/")]
     [InlineData("--content-server", "ftp://content.example.com/")]
     [InlineData("--time-server", "not an address")]
+    [InlineData("--ranking-server", "http://ranking.example.com/")]
     public void Bad_options_are_refused_with_exit_code_two(params string[] args)
     {
         // Guards against bad options being ignored and the game starting anyway.
@@ -100,13 +101,26 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(_data, "services")));
     }
 
-    // Guards the configured road: given both addresses (https, or http to loopback) no embedded services start.
+    // Guards the configured road: given every address (https, or http to loopback) no embedded services start.
     [Fact]
     public void Given_server_addresses_replace_the_embedded_services()
     {
         var (code, _, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data, "--verbose",
-            "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/");
+            "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/",
+            "--ranking-server", "https://ranking.example.com/",
+            "--migration-server", "https://migration.example.com/", "--storage-server", "http://127.0.0.1:9/");
         Assert.True(code == 0, err);
         Assert.DoesNotContain("local services", err);
+    }
+
+    // Guards the second client's road: with one address missing the services start, and their address is printed
+    // for another client to use.
+    [Fact]
+    public void A_missing_address_starts_the_embedded_services_and_prints_where_they_listen()
+    {
+        var (code, output, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data,
+            "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/");
+        Assert.True(code == 0, err);
+        Assert.Matches(@"Local services at http://127\.0\.0\.1:\d+/", output);
     }
 }

@@ -35,11 +35,14 @@ public sealed class SharedServices : IDisposable
         }
     }
 
-    /// <summary>Points the running host's game at the shared instance (content and server time).</summary>
+    /// <summary>Points the running host's game at the shared instance (content, server time, rankings, data
+    /// migration and storage).</summary>
     public static void PointGameAtIt()
     {
         var address = Instance.BaseAddress;
         ServerAddresses.Configure(address, address);
+        ServerAddresses.ConfigureRanking(address);
+        ServerAddresses.ConfigureDataMigration(address, address);
     }
 
     public void Dispose()

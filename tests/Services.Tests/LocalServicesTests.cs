@@ -144,9 +144,4 @@ public sealed class LocalServicesTests
         await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(new Uri(address, "api/ast")));
         Assert.Equal(HttpStatusCode.OK, (await a.Client.GetAsync("api/ast")).StatusCode);
     }
-
-    private sealed class PinnedClock(DateTimeOffset utcNow) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => utcNow;
-    }
 }

@@ -7,7 +7,9 @@ namespace Services.Tests;
 /// for it.</summary>
 internal sealed class ServicesHost : IDisposable
 {
-    public ServicesHost(TimeProvider? clock = null)
+    /// <param name="dataFolder">A service data folder of the test's own (kept when the host is disposed), so a
+    /// second instance finds what the first stored.</param>
+    public ServicesHost(TimeProvider? clock = null, string? dataFolder = null)
     {
         Root = Directory.CreateTempSubdirectory("services-tests-").FullName;
         Content = Path.Combine(Root, "content");
@@ -26,7 +28,7 @@ internal sealed class ServicesHost : IDisposable
         Services = LocalServices.Start(new LocalServicesOptions
         {
             ContentFolder = Content,
-            DataFolder = Path.Combine(Root, "data"),
+            DataFolder = dataFolder ?? Path.Combine(Root, "data"),
             KeyFilePath = KeyFile,
             Clock = clock ?? TimeProvider.System,
         });

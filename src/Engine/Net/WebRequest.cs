@@ -12,7 +12,14 @@ namespace Engine.Net;
 /// </summary>
 public sealed class WebRequest : AsyncOp
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    // A request without a time-out of its own still ends when its connection dies: connecting gives up after a
+    // while, and an open connection whose peer went silent is found by the system's keep-alive probes.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        ConnectTimeout = TimeSpan.FromSeconds(30),
+        ConnectCallback = ConnectWithKeepAlive,
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -36,6 +43,10 @@ public sealed class WebRequest : AsyncOp
 
     public static WebRequest Post(string url, string body, string contentType = "application/json") =>
         Post(url, System.Text.Encoding.UTF8.GetBytes(body), contentType);
+
+    /// <summary>A request of any method (PUT, HEAD, DELETE ...), with an optional body.</summary>
+    public static WebRequest Create(string method, string url, byte[]? body = null, string contentType = "application/octet-stream") =>
+        new(method, url) { Body = body, ContentType = body is null ? "" : contentType };
 
     public string Method { get; }
     public string Url { get; }
@@ -144,6 +155,25 @@ public sealed class WebRequest : AsyncOp
             error = e.Message;
         }
         main.Post(() => Finish(status, data, error, timedOut, headers));
+    }
+
+    private static async ValueTask<Stream> ConnectWithKeepAlive(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            socket.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Socket, System.Net.Sockets.SocketOptionName.KeepAlive, true);
+            socket.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Tcp, System.Net.Sockets.SocketOptionName.TcpKeepAliveTime, 30);
+            socket.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Tcp, System.Net.Sockets.SocketOptionName.TcpKeepAliveInterval, 10);
+            socket.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Tcp, System.Net.Sockets.SocketOptionName.TcpKeepAliveRetryCount, 3);
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     private void Finish(int status, byte[] data, string? error, bool timedOut, Dictionary<string, string>? headers)

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Graphics;
+using Engine.Core;
+using Platform.Rooms;
 
 namespace Game;
 
@@ -22,6 +24,10 @@ public class LongTapObject : BasePhotonObject
     public Action<PlayerChara>? OnCancelCB { get; set; }
     public Action<PlayerChara>? OnCompleteCB { get; set; }
 
+    /// <summary>The room-service identity that carries the object's state stream and remote calls; taken at
+    /// creation, null for an object that is not networked (a template placeholder).</summary>
+    public NetworkObject? photonView { get; private set; }
+
     public float ProgressValue { get; set; }
     public float ProgressMaxValue { get; set; } = 100;
     public string ProgressText { get; set; } = "";
@@ -29,15 +35,18 @@ public class LongTapObject : BasePhotonObject
     /// <summary>Whether the object's sprites are drawn now.</summary>
     public bool IsVisible { get; set; } = true;
 
-    private SpriteRenderer[] _spriteRenderers = [];
+    /// <summary>What visibility and sort order act on: at creation every sprite renderer under the object, inactive
+    /// ones included.</summary>
+    public SpriteRenderer[] spriteRenderers { get; protected set; } = [];
 
     protected override void OnCreate()
     {
         base.OnCreate();
         IsVisible = true;
+        photonView = GetComponent<NetworkObject>();
         ProgressMaxValue = 100;
-        ProgressText = QXDataManagerModel.Active?.GetLocalizeWord("212") ?? "";
-        _spriteRenderers = SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray();
+        ProgressText = Word("212");
+        spriteRenderers = SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray();
     }
 
     /// <summary>The per-frame step; the base culls the sprites.</summary>
@@ -66,7 +75,7 @@ public class LongTapObject : BasePhotonObject
     {
         if (isActive == IsVisible) return false;
         IsVisible = isActive;
-        foreach (var r in _spriteRenderers)
+        foreach (var r in spriteRenderers)
             if (Exists(r)) r.Enabled = isActive;
         return true;
     }
@@ -77,10 +86,12 @@ public class LongTapObject : BasePhotonObject
         if (!IsVisible) return 0;
         if (sortingOrder == SortingOrder) return sortingOrder;
         SortingOrder = sortingOrder;
-        foreach (var r in _spriteRenderers)
+        foreach (var r in spriteRenderers)
             if (Exists(r)) r.SortingOrder = sortingOrder;
         return sortingOrder;
     }
+
+    private const float EdgeTolerance = 1e-6f;
 
     /// <summary>The point lies within viewport [−0.1, 1.1] on both axes; true without a main camera.</summary>
     public bool IsInScreen(Vector2 target)
@@ -88,9 +99,32 @@ public class LongTapObject : BasePhotonObject
         var camera = QM.I.CameraMain;
         if (camera is null) return true;
         var v = camera.WorldToViewportPoint(new Vector3(target.X, target.Y, 0));
-        return v.X >= -0.1f && v.X <= 1.1f && v.Y >= -0.1f && v.Y <= 1.1f;
+        // The bounds belong to the screen; the tolerance keeps a point meant to lie on them there despite rounding.
+        const float lo = -0.1f - EdgeTolerance, hi = 1.1f + EdgeTolerance;
+        return v.X >= lo && v.X <= hi && v.Y >= lo && v.Y <= hi;
     }
 
     /// <summary>Whether the object's anchored position is on screen; false before it has a placement.</summary>
     public bool IsInScreen() => rectTransform is not null && IsInScreen(rectTransform.AnchoredPosition);
+
+    /// <summary>The localised word of <paramref name="key"/>; empty before the data model exists.</summary>
+    protected static string Word(string key) => QXDataManagerModel.Active?.GetLocalizeWord(key) ?? "";
+
+    /// <summary>A gimmick that the room's master made reaches the map of every other client: once the map is ready it
+    /// raises <paramref name="joinEvent"/> with itself. Only room objects are adopted: one a player made is left out
+    /// (a peer must not add gimmicks to everyone's map). Nothing on the client that writes it or while disconnected;
+    /// the map's own placement covers the master.</summary>
+    protected void AdoptWhenMapReady(int joinEvent)
+    {
+        if (photonView is not { IsMine: false } view || !RoomService.IsConnected) return;
+        if (!view.IsRoomObject)
+        {
+            Log.Warn($"{GetType().Name} object {view.ViewId} was made by player #{view.OwnerActorNumber}, not by the room; not adopted.");
+            return;
+        }
+        MainManager.Instance?.AddOnInitedMapEventListener(() =>
+        {
+            if (Exists(this)) QXEventDispatcher.Instance.Dispatch(joinEvent, this);
+        });
+    }
 }

@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Game;
 
-/// <summary>A shelf or statue that a long tap pushes; it blocks its own cell and, when wider, the cells beside it on
-/// its row.</summary>
+/// <summary>A shelf or statue that a long tap pushes one cell; it blocks its own cell and, when wider, the cells beside
+/// it on its row. It slides with the ordinary one-cell movement.</summary>
 public sealed partial class PushableObject : MoveObject
 {
     public float width = 1;
@@ -9,6 +11,17 @@ public sealed partial class PushableObject : MoveObject
 
     public float Width => width;
     public bool IsPushable => isPushable;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        ProgressMaxValue = 0.1f;
+        // Each push moves the shelf one cell.
+        OnArriveAtNextPosCB = _ => inputtedDir = Direction.None;
+    }
+
+    // A shelf only waits for adoption; it has none of the characters' start-up.
+    protected override void StartUp() => AdoptWhenMapReady(QXEventDispatcher.JoinPushable);
 
     /// <summary>Its own cell (with its facing), then (x − k, y) and (x + k, y) for k = 1 … ⌊width / 2⌋.</summary>
     public override GridCell[] GetWalls()
@@ -25,4 +38,14 @@ public sealed partial class PushableObject : MoveObject
     }
 
     public override bool IsExists(GridCell target) => target.IsInGrids(GetWalls());
+
+    /// <summary>The map's per-frame step: culling, the first target is the shelf's own cell, one frame of movement,
+    /// then the push direction is kept as the pad direction until arrival.</summary>
+    public new void UpdateMe()
+    {
+        base.UpdateMe();
+        if (rectTransform is { } rect && nextTargetPos == Vector2.Zero) nextTargetPos = rect.AnchoredPosition;
+        Move();
+        UpdateTargetByPad(inputtedDir);
+    }
 }

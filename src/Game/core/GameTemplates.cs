@@ -12,6 +12,8 @@ public static partial class GameTemplates
         RegisterManagers(resources);
         RegisterPopups(resources);
         RegisterMaps(resources);
+        RegisterDataMigration(resources);
+        RegisterGimmicks(resources);
         RegisterCharas(resources);
     }
 

@@ -57,6 +57,8 @@ public sealed partial class QXGameManager
         model.PlayerAnalyticsEntity = analytics;
         model.PlayerAnalyticsMapList = Reload(data, model.PlayerAnalyticsMapList);
         model.PlayerSpecialChanceList = Reload(data, model.PlayerSpecialChanceList);
+        // The lists now hold the received save's rows: saving them is safe again.
+        model.IsAwaitingMigrationReload = false;
 
         CacheMasterData();
         GiveSilentGifts();

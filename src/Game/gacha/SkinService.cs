@@ -33,6 +33,17 @@ public sealed partial class SkinService
     /// <summary>The first "skin_costume" row with that id; null when there is none.</summary>
     public SkinEntity? GetSkin(int id) => QD.M.SkinList?.Find(s => s.Id == id);
 
+    /// <summary>The master rows of the given owned skins, sorted by skin id. An owned id without a master row (a skin
+    /// withdrawn from the master data) has no row to give and is left out.</summary>
+    public SkinEntity[] ConvertFromPlayerEntity(List<PlayerSkinEntity> list)
+    {
+        var rows = new List<SkinEntity>(list.Count);
+        foreach (var owned in list)
+            if (GetSkin(owned.SkinId) is { } row) rows.Add(row);
+        rows.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        return rows.ToArray();
+    }
+
     /// <summary>The first "skin_costume" row that carries that emotion word; null when there is none.</summary>
     public SkinEntity? GetSkinByWordId(int wordId) => QD.M.SkinList?.Find(s => s.EmotionWordId == wordId);
 

@@ -2,10 +2,6 @@ namespace Game;
 
 public sealed partial class EventService
 {
-    // The ranking service's two total rankings run all the time; they are never "the event running now".
-    private const int OldTotalRankingEventId = 1;
-    private const int TotalRankingEventId = 899;
-
     /// <summary>The first event row, in table order, that is active at the server-corrected now and is neither
     /// total ranking; null when there is none or the master data is not in memory.</summary>
     public EventEntity? GetNowEventInfo()
@@ -14,7 +10,8 @@ public sealed partial class EventService
         var now = QXTimeUtil.GetDateTime(QXTimeUtil.GetNow());
         foreach (var e in events)
         {
-            if (e.Id is OldTotalRankingEventId or TotalRankingEventId) continue;
+            // The ranking service's two total rankings run all the time; they are never "the event running now".
+            if (e.Id is TusketData.OldTotalRankingId or TusketData.TotalRankingId) continue;
             if (QXUtil.IsUnlock(e, now)) return e;
         }
         return null;

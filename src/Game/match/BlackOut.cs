@@ -1,4 +1,6 @@
 using Engine.Tilemaps;
+using Engine.Time;
+using Platform.Rooms;
 
 namespace Game;
 
@@ -30,4 +32,21 @@ public sealed partial class BlackOut : MapEventGrid
         _ => null,
     };
 
+    /// <summary>Starts this switch's blackout in the room, unless one is running. Any client may.</summary>
+    public void Change()
+    {
+        if (RoofName is not { } name) return;
+        var room = RoomService.CurrentRoom;
+        if (ChangedValue(room.GetBlackOut(name)) is { } value) room.SetBlackOut(name, value);
+    }
+
+    /// <summary>The master's count-down of the running blackout, one write a frame while it runs.</summary>
+    public void UpdateCoolTime()
+    {
+        if (!RoomService.IsMasterClient || RoofName is not { } name) return;
+        var room = RoomService.CurrentRoom;
+        if (CountedDown(room.GetBlackOut(name), GameTime.DeltaTime) is { } value) room.SetBlackOut(name, value);
+    }
+
+    private protected override void OnPlaced() => UpdateCoolTime();
 }

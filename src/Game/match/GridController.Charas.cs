@@ -46,6 +46,15 @@ public sealed partial class GridController
 
     public bool IsExistsGrask => Grasks.Count > 0;
 
+    /// <summary>The first active chara below the map whose network object belongs to the player with that actor
+    /// number (a room object belongs to the master client); null when none.</summary>
+    public PlayerChara? GetPlayerByOwnerId(int ownerId)
+    {
+        foreach (var chara in SceneObject.GetComponentsInChildren<PlayerChara>())
+            if (Exists(chara.photonView) && chara.photonView!.Owner?.ActorNumber == ownerId) return chara;
+        return null;
+    }
+
     public PlayerChara? GetPlayerByPlayerId(string PlayerId) => Humans.FirstOrDefault(h => h.PlayerId == PlayerId);
 
     /// <summary>The network-driven update of every chara this client does not control, except <paramref name="me"/>.</summary>

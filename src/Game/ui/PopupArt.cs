@@ -55,6 +55,10 @@ internal static class PopupArt
         ? Installed("button_secondary", 100) ?? DrawButton("button_secondary", Teal, TealDark)
         : Installed("button_secondary_disabled", 100) ?? DrawButton("button_secondary_disabled", Disabled, DisabledDark);
 
+    /// <summary>The installed picture "Textures/UI/<paramref name="name"/>" at <paramref name="pixelsPerUnit"/>,
+    /// nine-sliced by the art's border list; null when it is not installed.</summary>
+    public static Sprite? Picture(string name, float pixelsPerUnit) => Installed(name, pixelsPerUnit);
+
     /// <summary>The round tick of a finished task.</summary>
     public static Sprite TickBadge() => Installed("Icon/check", 100, 0, 0) ?? Badge(Leaf, tick: true);
 

@@ -36,9 +36,9 @@ internal static class PopupTemplates
     }
 
     /// <summary>The common pop-up: title band, body text and a row of No and OK buttons.</summary>
-    public static SceneObject Common<T>(string name) where T : PopupCommon, new()
+    public static SceneObject Common<T>(string name, float windowHeight = 660) where T : BasePopup, new()
     {
-        var root = Root<T>(name, new Vector2(900, 660), out var popup, out var window);
+        var root = Root<T>(name, new Vector2(900, windowHeight), out var popup, out var window);
         popup.Title = TitleText(window);
         popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 30, bottom: AboveButtons);
         AddButtons(window, popup, "Cancel", "OK");
@@ -219,7 +219,7 @@ internal static class PopupTemplates
         popup.OkText = okText;
     }
 
-    private static Button PopupButton(SceneObject parent, string name, Sprite face, string label, out Text text)
+    internal static Button PopupButton(SceneObject parent, string name, Sprite face, string label, out Text text)
     {
         var o = new SceneObject(name, parent);
         o.Transform.SizeDelta = ButtonSize;
@@ -238,7 +238,7 @@ internal static class PopupTemplates
         return button;
     }
 
-    private static SceneObject Badge(SceneObject window, Sprite picture)
+    internal static SceneObject Badge(SceneObject window, Sprite picture)
     {
         var badge = new SceneObject("Badge", window);
         var t = badge.Transform;
@@ -252,7 +252,7 @@ internal static class PopupTemplates
         return badge;
     }
 
-    private static Text Label(SceneObject parent, string name, string value, int size, Color color)
+    internal static Text Label(SceneObject parent, string name, string value, int size, Color color)
     {
         var o = new SceneObject(name, parent);
         var text = o.AddComponent<Text>();

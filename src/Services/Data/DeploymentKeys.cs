@@ -10,11 +10,13 @@ public sealed class DeploymentKeys
 {
     public const string ServerTimeKeyEntry = "ServerTimeKey";
     public const string ServerTimeIVEntry = "ServerTimeIV";
+    public const string MasterDataKeyEntry = "MasterDataKey";
 
-    private DeploymentKeys(byte[] serverTimeKey, byte[] serverTimeIV)
+    private DeploymentKeys(byte[] serverTimeKey, byte[] serverTimeIV, byte? masterDataKey)
     {
         ServerTimeKey = serverTimeKey;
         ServerTimeIV = serverTimeIV;
+        MasterDataKey = masterDataKey;
     }
 
     /// <summary>The AES-256 key of the enciphered server fields (32 bytes).</summary>
@@ -22,6 +24,10 @@ public sealed class DeploymentKeys
 
     /// <summary>The initialisation vector of the enciphered server fields (16 bytes).</summary>
     internal byte[] ServerTimeIV { get; }
+
+    /// <summary>The scrambling byte of the master-data files the instance serves (1..255); null when the file has
+    /// none, which only the ranking service's default event list needs.</summary>
+    internal byte? MasterDataKey { get; }
 
     /// <summary>Reads the key file; throws <see cref="InvalidDataException"/> naming the file and the entry (never a
     /// value) when it is missing, no entry file, or an entry is absent or not of the expected size.</summary>
@@ -40,9 +46,14 @@ public sealed class DeploymentKeys
         {
             return new DeploymentKeys(
                 HexEntry(document.RootElement, keyFilePath, ServerTimeKeyEntry, 32),
-                HexEntry(document.RootElement, keyFilePath, ServerTimeIVEntry, 16));
+                HexEntry(document.RootElement, keyFilePath, ServerTimeIVEntry, 16),
+                ByteEntry(document.RootElement, MasterDataKeyEntry));
         }
     }
+
+    private static byte? ByteEntry(JsonElement root, string name) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number
+        && value.TryGetInt32(out int n) && n is >= 1 and <= 255 ? (byte)n : null;
 
     private static byte[] HexEntry(JsonElement root, string path, string name, int length)
     {

@@ -11,6 +11,16 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
 {
     public const string FileName = "settings.json";
     public const string MaintenanceKey = "maintenance";
+    public const string MigrationValidityKey = "migrationValiditySeconds";
+    public const string MigrationAllowedUsesKey = "migrationAllowedUses";
+    public const string StorageMaxObjectBytesKey = "storageMaxObjectBytes";
+
+    /// <summary>How long an issued migration id stays valid unless the operator says otherwise: a week.</summary>
+    public const long DefaultMigrationValiditySeconds = 7 * 24 * 3600;
+    /// <summary>How often one migration id may be used: once, as the player is told.</summary>
+    public const long DefaultMigrationAllowedUses = 1;
+    /// <summary>The largest object storage takes by default (a save is well below it).</summary>
+    public const long DefaultStorageMaxObjectBytes = 32L * 1024 * 1024;
 
     private readonly object _writeLock = new();
 
@@ -22,6 +32,25 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
 
     /// <summary>Switches maintenance on or off (the file is replaced whole, never torn).</summary>
     public void SetMaintenance(bool on) => Write(MaintenanceKey, on);
+
+    /// <summary>Seconds from the issue of a migration id to its expiry.</summary>
+    public long MigrationValiditySeconds => ReadNumber(MigrationValidityKey, DefaultMigrationValiditySeconds);
+
+    /// <summary>How many times one migration id may be used.</summary>
+    public long MigrationAllowedUses => ReadNumber(MigrationAllowedUsesKey, DefaultMigrationAllowedUses);
+
+    /// <summary>The largest object (in bytes) the object storage takes.</summary>
+    public long StorageMaxObjectBytes => ReadNumber(StorageMaxObjectBytesKey, DefaultStorageMaxObjectBytes);
+
+    /// <summary>Sets a numeric switch (the file is replaced whole).</summary>
+    public void SetNumber(string key, long value) => Write(key, value);
+
+    // A missing, negative or unreadable number keeps the default: a typo must not make ids expire at once.
+    private long ReadNumber(string key, long fallback)
+    {
+        var root = Read();
+        return root?[key] is JsonValue value && value.TryGetValue<long>(out var number) && number >= 0 ? number : fallback;
+    }
 
     private bool ReadFlag(string key)
     {
@@ -43,7 +72,7 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
         }
     }
 
-    private void Write(string key, bool value)
+    private void Write(string key, JsonNode value)
     {
         lock (_writeLock)
         {
@@ -54,5 +83,16 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
             File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temporary, FilePath, overwrite: true);
         }
+    }
+
+    /// <summary>The whole numbers listed at <paramref name="key"/>; null when the key is absent or holds no list
+    /// (entries that are no whole number are skipped).</summary>
+    public IReadOnlyList<int>? ReadIntList(string key)
+    {
+        if (Read()?[key] is not JsonArray items) return null;
+        var list = new List<int>();
+        foreach (var item in items)
+            if (item is JsonValue value && value.TryGetValue<int>(out var n)) list.Add(n);
+        return list;
     }
 }

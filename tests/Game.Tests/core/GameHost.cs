@@ -37,8 +37,12 @@ internal sealed class GameHost : IDisposable
         SharedServices.PointGameAtIt();
     }
 
-    /// <summary>Points the game's content and server-time requests at <paramref name="address"/>.</summary>
-    public void UseServices(Uri address) => ServerAddresses.Configure(address, address);
+    /// <summary>Points the game's content, server-time, migration and storage requests at <paramref name="address"/>.</summary>
+    public void UseServices(Uri address)
+    {
+        ServerAddresses.Configure(address, address);
+        ServerAddresses.ConfigureDataMigration(address, address);
+    }
 
     public string Folder => _folder.Path;
     public ManualWallClock Clock { get; }

@@ -4,6 +4,8 @@ using Engine.Scene;
 using Engine.Tilemaps;
 using Game;
 using Game.Tests.Core;
+using Platform.Rooms;
+using Tests.Shared;
 
 namespace Game.Tests.Match;
 
@@ -27,6 +29,18 @@ internal sealed class MapHost : IDisposable
         Game.Host.Resources.RegisterTemplate(path, () => MapTemplateBuilder.Build(MapFileParser.Parse(text, path),
             n => tiles.TryGetValue(n, out var t) ? t : tiles[n] = new Tile(n, null)));
         return Instantiate(path);
+    }
+
+    /// <summary>Puts a scripted room server behind the room client and joins room "r" over it as actor
+    /// <paramref name="local"/> under master <paramref name="master"/>; call before anything touches the room client.</summary>
+    public ScriptedTransport JoinOnline(int local, int master, params int[] others)
+    {
+        var transport = new ScriptedTransport();
+        Game.Host.SetService<IRoomTransport>(transport);
+        Assert.True(RoomService.ConnectUsingSettings("v"));
+        transport.PostConnectedAndJoined("r", local, master, others);
+        Game.Host.Step();
+        return transport;
     }
 
     /// <summary>Makes the shipped map <paramref name="name"/> from its registered template.</summary>

@@ -98,9 +98,9 @@ public sealed class TemplateCatalogueTests
         Assert.NotNull(Prefab.InstantiateThis<Marker>(Prefab.Type.RewardText, AssetLoadType.Builtin));
         Assert.Null(Prefab.InstantiateThis<Text>(Prefab.Type.RewardText, AssetLoadType.Builtin));
 
-        Assert.Null(Prefab.InstantiateThis(Prefab.Type.gimmick_switch, AssetLoadType.Common));
+        Assert.Null(Prefab.InstantiateThis(Prefab.Type.gimmick_bookshelf, AssetLoadType.Common));
         Assert.Null(Prefab.InstantiateThis<Marker>(Prefab.Type.aura01, AssetLoadType.Builtin));
-        Assert.Contains(ui.Host.Log.Recent, e => e.Message.Contains("Prefabs/Ingame/Gimmick/gimmick_switch", StringComparison.Ordinal));
+        Assert.Contains(ui.Host.Log.Recent, e => e.Message.Contains("Prefabs/Ingame/Gimmick/gimmick_bookshelf", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -29,12 +29,17 @@ public sealed partial class QXDataManagerModel
 
     // ---- saves ----
 
+    /// <summary>True from the hand-over of a received migration until the initialisation reloads the lists: the
+    /// lists still hold the old device's rows, and since no save deletes a row, saving them would mix them into the
+    /// received save. Player-data and list saves do nothing meanwhile.</summary>
+    public bool IsAwaitingMigrationReload { get; set; }
+
     /// <summary>The whole save except the migration row, the analytics row and the analytics map; nothing at all
     /// before the player access objects are set up. Each list is its own write.</summary>
     public void SavePlayerData()
     {
         var d = DataManager;
-        if (d is null || !d.IsPlayerDAOInitialized()) return;
+        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return;
         d.PlayerDAO!.UpdateDataByEntity(1, PlayerEntity);
         d.PlayerGachaHistoryDAO!.UpdateDataByEntityList(PlayerGachaHistoryList);
         d.PlayerCompensationDAO!.UpdateDataByEntityList(PlayerCompensationList);
@@ -56,9 +61,15 @@ public sealed partial class QXDataManagerModel
 
     public void SavePlayerAnalyticsEntity() => DataManager?.PlayerAnalyticsDAO?.UpdateDataByEntity(1, PlayerAnalyticsEntity);
 
-    public void SavePlayerAnalyticsMapEntityList() => DataManager?.PlayerAnalyticsMapDAO?.UpdateDataByEntityList(PlayerAnalyticsMapList);
+    public void SavePlayerAnalyticsMapEntityList()
+    {
+        if (!IsAwaitingMigrationReload) DataManager?.PlayerAnalyticsMapDAO?.UpdateDataByEntityList(PlayerAnalyticsMapList);
+    }
 
-    public void SavePlayerPurchaseReceiptEntityList() => DataManager?.PlayerPurchaseReceiptDAO?.UpdateDataByEntityList(PlayerPurchaseReceiptList);
+    public void SavePlayerPurchaseReceiptEntityList()
+    {
+        if (!IsAwaitingMigrationReload) DataManager?.PlayerPurchaseReceiptDAO?.UpdateDataByEntityList(PlayerPurchaseReceiptList);
+    }
 
     public void SavePlayerEventList() => SaveRenumbered(DataManager?.PlayerEventDAO, PlayerEventList, static (e, id) => e.Id = id);
 
@@ -78,9 +89,9 @@ public sealed partial class QXDataManagerModel
 
     public void SavePlayerCompensation() => SaveRenumbered(DataManager?.PlayerCompensationDAO, PlayerCompensationList, static (e, id) => e.Id = id);
 
-    private static void SaveRenumbered<T>(PlayerDAO? dao, List<T>? list, Action<T, int> setId) where T : QXEntityMaster, IStoredRow<T>
+    private void SaveRenumbered<T>(PlayerDAO? dao, List<T>? list, Action<T, int> setId) where T : QXEntityMaster, IStoredRow<T>
     {
-        if (dao is null) return;
+        if (dao is null || IsAwaitingMigrationReload) return;
         Renumber(list, setId);
         dao.UpdateDataByEntityList(list);
     }

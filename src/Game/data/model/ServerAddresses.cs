@@ -7,16 +7,36 @@ namespace Game;
 /// request. Until then the data model's addresses are bare paths, which every web request refuses as not
 /// http or https, so an unconfigured game fails like an offline one instead of calling some built-in host.
 /// </summary>
-public static class ServerAddresses
+public static partial class ServerAddresses
 {
     private static readonly HostLocal<Uri?> ContentRoot = new(static () => null);
     private static readonly HostLocal<Uri?> TimeServiceRoot = new(static () => null);
+    private static readonly HostLocal<Uri?> MigrationRoot = new(static () => null);
+    private static readonly HostLocal<Uri?> ObjectStorageRoot = new(static () => null);
 
     /// <summary>The content server's root folder ("/" of the server, or a folder under it).</summary>
     public static Uri? ContentServerRoot => ContentRoot.Value;
 
     /// <summary>The root of the server-time service.</summary>
     public static Uri? ServerTimeRoot => TimeServiceRoot.Value;
+
+    /// <summary>The root of the data-migration service (its "/api/v2/appData" requests).</summary>
+    public static Uri? MigrationServiceRoot => MigrationRoot.Value;
+
+    /// <summary>The root of the cloud object storage and its identity pool.</summary>
+    public static Uri? StorageRoot => ObjectStorageRoot.Value;
+
+    /// <summary>Sets the roots of the data-migration service and the object storage for the running host: https,
+    /// or plain http only to a loopback address, since a save and its codes travel there.</summary>
+    public static void ConfigureDataMigration(Uri migrationServiceRoot, Uri storageRoot)
+    {
+        MigrationRoot.Value = Platform.Storage.StorageEndpoint.Require(migrationServiceRoot, nameof(migrationServiceRoot));
+        ObjectStorageRoot.Value = Platform.Storage.StorageEndpoint.Require(storageRoot, nameof(storageRoot));
+    }
+
+    /// <summary><paramref name="path"/> on the data-migration service; the bare path (which requests refuse) while
+    /// it is not configured.</summary>
+    public static string MigrationService(string path) => Join(MigrationRoot.Value, path);
 
     /// <summary>Sets both roots for the running host. Each must be an absolute http or https address.</summary>
     public static void Configure(Uri contentServerRoot, Uri serverTimeRoot)

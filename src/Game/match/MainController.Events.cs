@@ -1,0 +1,52 @@
+using Engine.Scene;
+
+namespace Game;
+
+// The controller's listeners of the in-match event bus. Nothing removes them: they end with the scene and its bus.
+public sealed partial class MainController
+{
+    /// <summary>Registers the listeners in the order 0, 1, 3, 2, 4, 8, 11 (the load does this once).</summary>
+    public void AddEventListeners()
+    {
+        var bus = QXEventDispatcher.Instance;
+        bus.Add(QXEventDispatcher.JoinChara, o => JoinPlayer(o as PlayerChara));
+        bus.Add(QXEventDispatcher.JoinTreasure, o => { if (o is TreasureBox t) Map?.JoinTreasure(t); });
+        bus.Add(QXEventDispatcher.JoinHidebox, o => { if (o is HideBox h) Map?.JoinHidebox(h); });
+        bus.Add(QXEventDispatcher.JoinPrisonDoor, o => { if (o is PrisonDoor p) Map?.JoinPrisonDoor(p); });
+        bus.Add(QXEventDispatcher.JoinPushable, o => { if (o is PushableObject p) Map?.JoinPushable(p); });
+        bus.Add(QXEventDispatcher.StartLongTap, o => { if (o is LongTapObject l) StartProgress(l); });
+        bus.Add(QXEventDispatcher.AddLog, o => { if (o is string s) AddLog(s); });
+    }
+
+    /// <summary>Brings a chara onto the map. One that joins before the own chara exists is joined twice, first
+    /// without the near-callback; the near-callback shakes the camera when the chara enters close by.</summary>
+    public void JoinPlayer(PlayerChara? chara)
+    {
+        if (chara is null || Map is null) return;
+        if (!Exists(MyChara)) Map.JoinPlayer(chara, null);
+        Map.JoinPlayer(chara, () =>
+        {
+            if (IsNearFromMe(chara)) ShakeCamera();
+        });
+    }
+
+    /// <summary>Shows the long-tap progress of <paramref name="ltobj"/> for the own chara (on the HUD).</summary>
+    public void StartProgress(LongTapObject ltobj) => ShowProgress(ltobj);
+
+    /// <summary>Appends a line to the game log (on the HUD).</summary>
+    public void AddLog(string text) => ShowLog(text);
+
+    private bool IsNearFromMe(PlayerChara chara)
+    {
+        if (!Exists(MyChara) || !Exists(chara)) return false;
+        var a = MyChara!.Transform.Position;
+        var b = chara.Transform.Position;
+        float dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z;
+        return dx * dx + dy * dy + dz * dz < 10f * 10f;
+    }
+
+    // Filled in by the camera and the HUD.
+    partial void ShakeCamera();
+    partial void ShowProgress(LongTapObject ltobj);
+    partial void ShowLog(string text);
+}
