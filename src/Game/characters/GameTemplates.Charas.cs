@@ -54,13 +54,15 @@ public static partial class GameTemplates
         var renderer = spriteObject.AddComponent<SpriteRenderer>();
         var frames = CharaFrames(team);
         renderer.Sprite = frames.Length > 0 ? frames[0] : null;
-        spriteObject.AddComponent<OverrideSprite>()._positionRoot = view.Transform;
+        var over = spriteObject.AddComponent<OverrideSprite>();
+        over._positionRoot = view.Transform;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = CharaController(name, frames, team == HumanOrGrask.Grask, "view/sprite");
         root.AddComponent<BaseAnimator>();
         var chara = root.AddComponent<PlayerChara>();
         chara.Team = team;
+        chara.OverrideSprite = over;
         return root;
     }
 

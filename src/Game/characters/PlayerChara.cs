@@ -121,7 +121,6 @@ public sealed partial class PlayerChara : MoveObject
         Hide = SceneObject.Find("hide");
         Dead.SetActiveExt(false);
         Hide.SetActiveExt(false);
-        OverrideSprite ??= SceneObject.GetComponentInChildren<OverrideSprite>(includeInactive: true);
         IsUseWarp = Rand.Range(0, 3) == 0;
         PlayWalkAnimation(Direction.Down);
         SlippedDirection = Direction.None;
