@@ -22,6 +22,7 @@ public sealed class GamePadWindowTests
                 RaylibPresentation.Install(host, audio: false);
                 GameTemplates.RegisterAll(host.Resources);
                 SharedServices.PointGameAtIt();
+                WindowBoot.Settle(host);
                 QD.M.PlayerEntity.IsGamePadVisible = true;
                 var stage = new PadStage(new SceneObject("me").AddComponent<PlayerChara>());
                 var loop = stage.Loop();

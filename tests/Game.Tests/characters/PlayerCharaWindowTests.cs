@@ -35,9 +35,7 @@ public sealed class PlayerCharaWindowTests
                 RaylibPresentation.Install(host, audio: false);
                 GameTemplates.RegisterAll(host.Resources);
                 SharedServices.PointGameAtIt();
-                void Frames(int n) { for (int i = 0; i < n; i++) host.Run(maxFrames: 1); }
-                _ = QM.I;
-                for (int i = 0; i < 600 && !QD.I.IsPlayerDAOInitialized(); i++) Frames(1);
+                WindowBoot.Settle(host);
                 QM.I.IsCompletedCountDown = true;
                 RoomService.OfflineMode = true;
                 RoomService.JoinOrCreateRoom("solo");
@@ -82,7 +80,7 @@ public sealed class PlayerCharaWindowTests
                 var stage = new PadStage(me);
                 var loop = new SceneObject("MatchLoop").AddComponent<MatchLoop>();
                 loop.Set(stage.Pad, me, map);
-                Frames(10);
+                host.Run(maxFrames: 10);
 
                 // Drag upward from below the screen's middle (the device's y shrinks going up), hold, let go.
                 float px = host.ScreenWidth / 2f, py = host.ScreenHeight * 0.7f;
