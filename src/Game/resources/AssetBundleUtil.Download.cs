@@ -2,19 +2,9 @@ using Engine.Core;
 
 namespace Game;
 
-// Whether a bundle download is due, and whether the downloads are in place.
+// Whether a bundle download is due.
 public static partial class AssetBundleUtil
 {
-    private static readonly HostLocal<bool> _downloadCompleted = new(() => false);
-
-    /// <summary>False from the title's start until the downloads are in place or none was due; while false a match
-    /// runs as the download-time practice match.</summary>
-    public static bool DownloadCompleted
-    {
-        get => _downloadCompleted.Value;
-        set => _downloadCompleted.Value = value;
-    }
-
     /// <summary>Whether a bundle download is due: never outside asset-bundle mode; always without a local manifest;
     /// else when a resource version is released for this app version and the player's differs from it.</summary>
     public static bool ShouldDownloadOnTop()
