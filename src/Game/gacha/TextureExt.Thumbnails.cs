@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game;
 
 // The thumbnail paths of skins and the small pictures of rank titles and auras. A monster's thumbnails stand in the
@@ -11,8 +9,7 @@ public static partial class TextureExt
     /// id and "thumb", joined by "_".</summary>
     public static string ThumbNailPath(SkinEntity skin) =>
         (skin.IsGrask ? ResourcesData.GraskThumbnailPath + "enemy_" : ResourcesData.CharaThumbnailPath + "chara_")
-        + string.Join("_", TwoDigits(skin.PrefabId), TwoDigits(skin.CostumeId), TwoDigits(skin.CostumeColorId),
-            SkinSizeExt.ObtainImageId(skin.SkinSize), "thumb");
+        + ArtName(skin) + "_thumb";
 
     /// <summary>The character picture of the reward, season, ranking and new-skin pop-ups: the thumbnail.</summary>
     public static string CharaPath(SkinEntity skin) => ThumbNailPath(skin);
@@ -27,6 +24,4 @@ public static partial class TextureExt
         AuraExt.Type.Silver => "Textures/Popup/Aura02Thumb",
         _ => "Textures/Popup/Aura03Thumb",
     };
-
-    private static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 }
