@@ -16,6 +16,7 @@ public static partial class GameTemplates
         RegisterGimmicks(resources);
         RegisterScreens(resources);
         RegisterCharas(resources);
+        RegisterSkins(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
