@@ -46,7 +46,8 @@ public static class Program
         {
             var content = opts.ContentServer ?? services!.BaseAddress;
             var time = opts.TimeServer ?? services!.BaseAddress;
-            var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress);
+            var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
+                opts.RoomServer ?? services?.RoomServer.EndPoint);
             return opts.Headless ? RunHeadless(options, opts, servers) : RunWindow(options, opts, servers);
         }
         finally
@@ -73,6 +74,8 @@ public static class Program
                 ContentFolder = Path.Combine(root, ".local", "server-files"),
                 DataFolder = opts.DataFolder is { } data ? Path.Combine(data, "services") : Path.Combine(root, ".local", "services-data"),
                 KeyFilePath = keyFile,
+                Port = opts.ServicesPort,
+                RoomPort = opts.RoomServer is null ? opts.RoomPort : 0,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });
         }
@@ -84,12 +87,14 @@ public static class Program
     }
 
     /// <summary>The addresses the game is pointed at.</summary>
-    private sealed record Servers(Uri Content, Uri Time, Uri Ranking)
+    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, System.Net.IPEndPoint? Rooms)
     {
         public void Configure()
         {
             Game.ServerAddresses.Configure(Content, Time);
             Game.ServerAddresses.ConfigureRanking(Ranking);
+            if (Rooms is not null) Game.ServerAddresses.ConfigureRoomServer(Rooms);
+            else Console.Error.WriteLine("No room server: give --room-server; friend rooms cannot connect.");
         }
     }
 
