@@ -191,7 +191,7 @@ public sealed partial class RoomServer : IDisposable
     private void WarnOften(ServerPeer peer, string line)
     {
         long now = Stopwatch.GetTimestamp();
-        if (now - peer.LastWarningAt < Stopwatch.Frequency) return;
+        if (peer.LastWarningAt != long.MinValue && now - peer.LastWarningAt < Stopwatch.Frequency) return;
         peer.LastWarningAt = now;
         Warn(line);
     }
