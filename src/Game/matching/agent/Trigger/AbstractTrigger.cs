@@ -18,6 +18,8 @@ public interface IObservableTrigger<TRequest, TResponse>
 /// kind answers every callback of that kind. After its answer the stream is finished, so later callbacks change
 /// nothing until the component is gone.
 /// </summary>
+// Each trigger names the callback interface again, so its own handlers (not the interface's empty defaults) are
+// the ones the client calls.
 public abstract class AbstractTrigger<TRequest, TResponse> : Component, IObservableTrigger<TRequest, TResponse>, IRoomCallbacks
 {
     protected Subject<TResponse> OnTriggerStream { get; private set; } = new();

@@ -4,7 +4,7 @@ using R3;
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
 /// <summary>Leaves the room; a master first closes and hides it and sends the others away.</summary>
-public sealed class OnCancelMachingTrigger : AbstractTrigger<Unit, Unit>
+public sealed class OnCancelMachingTrigger : AbstractTrigger<Unit, Unit>, IRoomCallbacks
 {
     public override void Fire(Unit request)
     {

@@ -3,7 +3,7 @@ using tovrik.PhotonMatchingAgent.Dto;
 
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
-public sealed class OnConnectedToMasterTrigger : AbstractTrigger<ConnectRequest, ConnectResponse>
+public sealed class OnConnectedToMasterTrigger : AbstractTrigger<ConnectRequest, ConnectResponse>, IRoomCallbacks
 {
     public override void Fire(ConnectRequest request)
     {

@@ -3,7 +3,7 @@ using R3;
 
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
-public sealed class OnDisconnectedToMasterTrigger : AbstractTrigger<Unit, Unit>
+public sealed class OnDisconnectedToMasterTrigger : AbstractTrigger<Unit, Unit>, IRoomCallbacks
 {
     public override void Fire(Unit request)
     {

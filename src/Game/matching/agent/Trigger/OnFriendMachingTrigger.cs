@@ -4,7 +4,7 @@ using tovrik.PhotonMatchingAgent.Dto;
 
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
-public sealed class OnFriendMachingTrigger : AbstractTrigger<FriendMachingRequest, Unit>
+public sealed class OnFriendMachingTrigger : AbstractTrigger<FriendMachingRequest, Unit>, IRoomCallbacks
 {
     public override void Fire(FriendMachingRequest request)
     {

@@ -4,7 +4,7 @@ using R3;
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
 /// <summary>Answers when the client leaves its room (at once when it is in none).</summary>
-public sealed class OnNotifyKickTrigger : AbstractTrigger<Unit, Unit>
+public sealed class OnNotifyKickTrigger : AbstractTrigger<Unit, Unit>, IRoomCallbacks
 {
     public override void Fire(Unit request)
     {

@@ -5,7 +5,7 @@ using tovrik.PhotonMatchingAgent.Dto;
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
 /// <summary>A random join; when no room fits it makes one under a new random name and keeps waiting.</summary>
-public sealed class OnRandomMatchingTrigger : AbstractTrigger<RandomMachingRequest, Unit>
+public sealed class OnRandomMatchingTrigger : AbstractTrigger<RandomMachingRequest, Unit>, IRoomCallbacks
 {
     public override void Fire(RandomMachingRequest request)
     {
