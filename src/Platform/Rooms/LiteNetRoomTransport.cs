@@ -89,9 +89,11 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 
     public void Flush()
     {
-        if (_peer is null || !_connected) return;
+        if (_peer is null || !_connected || (_reliable.Length == 0 && _unreliable.Length == 0)) return;
         SendReliable();
         SendUnreliable();
+        // LiteNetLib sends on its own tick (15 ms); woken now, a state leaves within the frame that wrote it.
+        _net?.TriggerUpdate();
     }
 
     public void Dispose()

@@ -230,7 +230,14 @@ public sealed partial class RoomServer : IDisposable
 
     private void FlushAll()
     {
-        foreach (var peer in _peers.Values) Flush(peer);
+        bool sent = false;
+        foreach (var peer in _peers.Values)
+        {
+            sent |= peer.Reliable.Length > 0 || peer.Unreliable.Length > 0;
+            Flush(peer);
+        }
+        // LiteNetLib sends on its own tick (15 ms); woken now, what a turn produced leaves at once.
+        if (sent) _net.TriggerUpdate();
     }
 
     private static void Flush(ServerPeer peer)
