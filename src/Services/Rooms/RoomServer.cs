@@ -7,8 +7,8 @@ using Platform.Rooms.Wire;
 namespace Services.Rooms;
 
 /// <summary>
-/// The room server of the local services: UDP on 127.0.0.1 over LiteNetLib, one thread that polls, applies each
-/// request and flushes what it reports. Peers meet only peers of their version string. The server stamps the true
+/// The room server of the local services: UDP on 127.0.0.1 over LiteNetLib. Each packet is applied where LiteNetLib
+/// receives it, under one lock, and what it causes is flushed at once; a slow thread sends the lobby lists. Peers meet only peers of their version string. The server stamps the true
 /// sender of every event, call and state and lets a peer write only what it owns (<see cref="RoomServerOptions"/>).
 /// Start it with <see cref="Start"/>; disposing it stops it.
 /// </summary>
@@ -23,6 +23,9 @@ public sealed partial class RoomServer : IDisposable
     private readonly WireWriter _one = new();
     private readonly List<RoomRequest> _requests = [];
     private readonly Thread _thread;
+    private readonly object _gate = new();
+    private readonly HashSet<int> _connectedEarly = [];
+    private readonly List<ServerPeer> _touched = [];
     private volatile bool _stopping;
     private bool _countDirty;
     private long _lastLobbySend;
@@ -33,13 +36,30 @@ public sealed partial class RoomServer : IDisposable
         _options = options;
         _limits = options.Limits;
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += OnPeerConnected;
-        listener.PeerDisconnectedEvent += OnPeerDisconnected;
-        listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
+        listener.ConnectionRequestEvent += r => Locked(() => OnConnectionRequest(r));
+        listener.PeerConnectedEvent += p => Locked(() => OnPeerConnected(p));
+        listener.PeerDisconnectedEvent += (p, info) => Locked(() => OnPeerDisconnected(p, info));
+        listener.NetworkReceiveEvent += (peer, reader, _, _) =>
+        {
+            lock (_gate)
+            {
+                if (_stopping) return;
+                try
+                {
+                    OnReceive(peer, reader.GetRemainingBytesSpan());
+                    FlushAll();
+                }
+                catch (Exception e)
+                {
+                    // One bad packet must not end the server for everyone.
+                    Warn($"room server fault: {e}");
+                }
+            }
+        };
         _net = new NetManager(listener)
         {
             AutoRecycle = true,
+            UnsyncedEvents = true,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UnconnectedMessagesEnabled = false,
         };
@@ -67,8 +87,11 @@ public sealed partial class RoomServer : IDisposable
 
     public void Dispose()
     {
-        if (_stopping) return;
-        _stopping = true;
+        lock (_gate)
+        {
+            if (_stopping) return;
+            _stopping = true;
+        }
         _thread.Join();
         _net.Stop(sendDisconnectMessages: true);
     }
@@ -77,18 +100,29 @@ public sealed partial class RoomServer : IDisposable
     {
         while (!_stopping)
         {
-            try
+            Locked(() =>
             {
-                _net.PollEvents();
                 SendLobbyChanges();
                 FlushAll();
+            });
+            Thread.Sleep(10);
+        }
+    }
+
+    private void Locked(Action action)
+    {
+        lock (_gate)
+        {
+            if (_stopping) return;
+            try
+            {
+                action();
             }
             catch (Exception e)
             {
                 // One bad turn must not end the server for everyone.
                 Warn($"room server fault: {e}");
             }
-            Thread.Sleep(1);
         }
     }
 
@@ -113,17 +147,24 @@ public sealed partial class RoomServer : IDisposable
         }
         var net = request.Accept();
         _peers[net.Id] = new ServerPeer(net, hello.Version, hello.Nick);
+        // The connected event may come from inside Accept, before the peer was known.
+        if (_connectedEarly.Remove(net.Id)) OnPeerConnected(net);
     }
 
     private void OnPeerConnected(NetPeer net)
     {
-        if (!_peers.TryGetValue(net.Id, out var peer)) return;
+        if (!_peers.TryGetValue(net.Id, out var peer))
+        {
+            _connectedEarly.Add(net.Id);
+            return;
+        }
         _countDirty = true;
         Send(peer, new RoomMessage.ConnectedToMaster(_peers.Count));
     }
 
     private void OnPeerDisconnected(NetPeer net, DisconnectInfo info)
     {
+        _connectedEarly.Remove(net.Id);
         if (!_peers.Remove(net.Id, out var peer)) return;
         if (peer.Room is not null) LeaveRoom(peer, inactive: false, tellPeer: false);
         _countDirty = true;
@@ -214,9 +255,16 @@ public sealed partial class RoomServer : IDisposable
     private void Queue(ServerPeer peer, ReadOnlySpan<byte> bytes, bool reliable)
     {
         if (peer.Closing) return;
+        if (!peer.Touched)
+        {
+            peer.Touched = true;
+            _touched.Add(peer);
+        }
         if (!reliable)
         {
-            int room = peer.Net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+            // Read once per packet: the datagram size only changes when the path's MTU does.
+            if (peer.Unreliable.Length == 0) peer.DatagramBytes = peer.Net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+            int room = peer.DatagramBytes;
             if (bytes.Length <= room)
             {
                 if (peer.Unreliable.Length + bytes.Length > room) FlushUnreliable(peer);
@@ -230,14 +278,15 @@ public sealed partial class RoomServer : IDisposable
 
     private void FlushAll()
     {
-        bool sent = false;
-        foreach (var peer in _peers.Values)
+        if (_touched.Count == 0) return;
+        foreach (var peer in _touched)
         {
-            sent |= peer.Reliable.Length > 0 || peer.Unreliable.Length > 0;
-            Flush(peer);
+            peer.Touched = false;
+            if (!peer.Closing) Flush(peer);
         }
+        _touched.Clear();
         // LiteNetLib sends on its own tick (15 ms); woken now, what a turn produced leaves at once.
-        if (sent) _net.TriggerUpdate();
+        _net.TriggerUpdate();
     }
 
     private static void Flush(ServerPeer peer)

@@ -21,5 +21,10 @@ internal sealed class ServerPeer(NetPeer net, string appVersion, string? nickNam
     public long LastWarningAt { get; set; } = long.MinValue;
     public bool Closing { get; set; }
 
+    /// <summary>True while it has output waiting for the next flush.</summary>
+    public bool Touched { get; set; }
+
+    public int DatagramBytes { get; set; }
+
     public override string ToString() => Room is null ? $"peer {Net.Id}" : $"#{Actor} of '{Room.Name}'";
 }

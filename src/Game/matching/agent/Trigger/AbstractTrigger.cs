@@ -5,13 +5,6 @@ using tovrik.PhotonMatchingAgent.Exception;
 
 namespace tovrik.PhotonMatchingAgent.Core.DomainModel.PhotonRx.Trigger;
 
-public interface IObservableTrigger<TRequest, TResponse>
-{
-    Observable<TResponse> OnResponse { get; }
-
-    void Fire(TRequest request);
-}
-
 /// <summary>
 /// A one-time trigger: a component on the factory's object that starts one room-service operation and answers on
 /// the first callback that settles it. It does not ask which request caused a callback: every live trigger of a
