@@ -61,49 +61,12 @@ public sealed partial class RoomServer
     private void SetRoomProperties(ServerPeer peer, ServerRoom room, RoomRequest.SetRoomProperties m)
     {
         bool isMaster = peer.Actor == room.MasterActor;
-        var applied = new Dictionary<string, object?>();
-        var removed = new List<string>();
-        var corrections = new Dictionary<string, object?>();
-        var correctionRemovals = new List<string>();
-        foreach (var (key, value) in m.Set)
-        {
-            bool has = room.Properties.TryGetValue(key, out var current);
-            if (!isMaster && _options.MasterOnlyRoomKeys.Contains(key))
-            {
-                // A guest re-sends the whole table: its copy of a master-only key is fine while it says what the room says.
-                if (has && SameValue(current, value)) continue;
-                WarnOften(peer, $"{peer} may not write the room key '{key}' (master only); dropped.");
-                if (has) corrections[key] = current;
-                else correctionRemovals.Add(key);
-                continue;
-            }
-            if (!has && room.Properties.Count >= _limits.MaxItems)
-            {
-                WarnOften(peer, $"{peer} would grow the room table past {_limits.MaxItems} keys; '{key}' dropped.");
-                correctionRemovals.Add(key);
-                continue;
-            }
-            room.Properties[key] = value;
-            applied[key] = value;
-        }
-        foreach (var key in m.Removed)
-        {
-            if (!room.Properties.TryGetValue(key, out var current)) continue;
-            if (!isMaster && _options.MasterOnlyRoomKeys.Contains(key))
-            {
-                WarnOften(peer, $"{peer} may not remove the room key '{key}' (master only); kept.");
-                corrections[key] = current;
-                continue;
-            }
-            room.Properties.Remove(key);
-            removed.Add(key);
-        }
-        // The writer changed its own copy first: what the server refused is put back there.
-        if (corrections.Count > 0 || correctionRemovals.Count > 0)
-            Send(peer, new RoomMessage.RoomPropertiesChanged(corrections, correctionRemovals));
-        if (applied.Count == 0 && removed.Count == 0) return;
-        SendTo(room.Players.Values, new RoomMessage.RoomPropertiesChanged(applied, removed));
-        if (applied.Keys.Concat(removed).Any(room.LobbyKeys.Contains)) LobbyChanged(room);
+        var change = Merge(peer, room.Properties, m.Set, m.Removed, key => isMaster || !_options.MasterOnlyRoomKeys.Contains(key),
+            "the room key", "(master only)", "the room table");
+        if (change.HasCorrections) Send(peer, new RoomMessage.RoomPropertiesChanged(change.Corrections, change.CorrectionRemovals));
+        if (!change.HasChanges) return;
+        SendTo(room.Players.Values, new RoomMessage.RoomPropertiesChanged(change.Applied, change.Removed));
+        if (change.Applied.Keys.Concat(change.Removed).Any(room.LobbyKeys.Contains)) LobbyChanged(room);
     }
 
     private void SetPlayerProperties(ServerPeer peer, ServerRoom room, RoomRequest.SetPlayerProperties m)
@@ -111,46 +74,63 @@ public sealed partial class RoomServer
         if (!room.Players.TryGetValue(m.ActorNumber, out var target)) return;
         bool own = target == peer;
         bool isMaster = peer.Actor == room.MasterActor;
-        bool May(string key) => own || (isMaster && _options.MasterWritablePlayerKeys.Contains(key));
-        var applied = new Dictionary<string, object?>();
-        var removed = new List<string>();
-        var corrections = new Dictionary<string, object?>();
-        var correctionRemovals = new List<string>();
-        foreach (var (key, value) in m.Set)
+        var change = Merge(peer, target.Properties, m.Set, m.Removed,
+            key => own || (isMaster && _options.MasterWritablePlayerKeys.Contains(key)),
+            "the key", $"of #{target.Actor}", $"#{target.Actor}'s table");
+        if (change.HasCorrections)
+            Send(peer, new RoomMessage.PlayerPropertiesChanged(target.Actor, change.Corrections, change.CorrectionRemovals));
+        if (!change.HasChanges) return;
+        SendTo(room.Players.Values, new RoomMessage.PlayerPropertiesChanged(target.Actor, change.Applied, change.Removed));
+    }
+
+    /// <summary>What one write did to a table: the keys applied and removed for everyone, and what goes back to the
+    /// writer, whose own copy already holds what the server refused.</summary>
+    private sealed record TableChange(Dictionary<string, object?> Applied, List<string> Removed,
+        Dictionary<string, object?> Corrections, List<string> CorrectionRemovals)
+    {
+        public bool HasChanges => Applied.Count > 0 || Removed.Count > 0;
+        public bool HasCorrections => Corrections.Count > 0 || CorrectionRemovals.Count > 0;
+    }
+
+    // Writers re-send whole tables: a key the writer may not write is fine while it says what the table says, and
+    // dropped with a warning when it differs.
+    private TableChange Merge(ServerPeer peer, Dictionary<string, object?> table, IReadOnlyDictionary<string, object?> set,
+        IReadOnlyCollection<string> removals, Func<string, bool> may, string keyWord, string whose, string tableName)
+    {
+        var change = new TableChange([], [], [], []);
+        foreach (var (key, value) in set)
         {
-            bool has = target.Properties.TryGetValue(key, out var current);
-            if (!May(key))
+            bool has = table.TryGetValue(key, out var current);
+            if (!may(key))
             {
                 if (has && SameValue(current, value)) continue;
-                WarnOften(peer, $"{peer} may not write '{key}' of #{target.Actor}; dropped.");
-                if (has) corrections[key] = current;
-                else correctionRemovals.Add(key);
+                WarnOften(peer, $"{peer} may not write {keyWord} '{key}' {whose}; dropped.");
+                if (has) change.Corrections[key] = current;
+                else change.CorrectionRemovals.Add(key);
                 continue;
             }
-            if (!has && target.Properties.Count >= _limits.MaxItems)
+            if (!has && table.Count >= _limits.MaxItems)
             {
-                WarnOften(peer, $"{peer} would grow #{target.Actor}'s table past {_limits.MaxItems} keys; '{key}' dropped.");
+                WarnOften(peer, $"{peer} would grow {tableName} past {_limits.MaxItems} keys; '{key}' dropped.");
+                change.CorrectionRemovals.Add(key);
                 continue;
             }
-            target.Properties[key] = value;
-            applied[key] = value;
+            table[key] = value;
+            change.Applied[key] = value;
         }
-        foreach (var key in m.Removed)
+        foreach (var key in removals)
         {
-            if (!target.Properties.TryGetValue(key, out var current)) continue;
-            if (!May(key))
+            if (!table.TryGetValue(key, out var current)) continue;
+            if (!may(key))
             {
-                WarnOften(peer, $"{peer} may not remove '{key}' of #{target.Actor}; kept.");
-                corrections[key] = current;
+                WarnOften(peer, $"{peer} may not remove {keyWord} '{key}' {whose}; kept.");
+                change.Corrections[key] = current;
                 continue;
             }
-            target.Properties.Remove(key);
-            removed.Add(key);
+            table.Remove(key);
+            change.Removed.Add(key);
         }
-        if (corrections.Count > 0 || correctionRemovals.Count > 0)
-            Send(peer, new RoomMessage.PlayerPropertiesChanged(target.Actor, corrections, correctionRemovals));
-        if (applied.Count == 0 && removed.Count == 0) return;
-        SendTo(room.Players.Values, new RoomMessage.PlayerPropertiesChanged(target.Actor, applied, removed));
+        return change;
     }
 
     private void SetNickName(ServerPeer peer, ServerRoom room, string? nick)

@@ -363,4 +363,29 @@ public sealed class RoomServerTests
             raw.Stop();
         }
     }
+
+    // A paused message queue keeps what arrives and hands it over in order; a connection left in the background
+    // longer than the time-out is closed, and the others see the player go.
+    [Fact]
+    public void A_paused_queue_loses_nothing_and_the_background_time_out_closes_the_connection()
+    {
+        var (peers, m, g, h) = Room();
+        using var _ = peers;
+        var heard = new Heard();
+        g.AddCallbackTarget(heard);
+        g.IsMessageQueueRunning = false;
+        for (int i = 1; i <= 5; i++) m.CurrentRoom!.SetCustomProperties(Table(("n", i)));
+        peers.Until(() => h.CurrentRoom!.CustomProperties.TryGetValue("n", out var n) && n is 5, "h has all five");
+        peers.For(0.1);
+        Assert.DoesNotContain(heard.Lines, l => l.StartsWith("room n=", StringComparison.Ordinal));
+        g.IsMessageQueueRunning = true;
+        peers.Pump();
+        Assert.Equal(["room n=1", "room n=2", "room n=3", "room n=4", "room n=5"], heard.Lines.Where(l => l.StartsWith("room n=", StringComparison.Ordinal)));
+
+        g.BackgroundTimeout = 0.3f;
+        g.IsInBackground = true;
+        peers.Until(() => g.State == ClientState.Disconnected, "g timed out");
+        Assert.Contains($"disconnected {DisconnectCause.ClientTimeout}", heard.Lines);
+        peers.Until(() => m.PlayerList.Count == 2, "m sees g go");
+    }
 }
