@@ -150,12 +150,16 @@ public sealed partial class RoomClient
     /// objects' states at <see cref="SerializationRate"/>. The host runs it once a frame.</summary>
     public void Service(float deltaSeconds)
     {
+        var transport = _offlineMode ? null : Transport;
+        transport?.Poll();
+        if (KeepsBackgroundTime(deltaSeconds)) return;
         while (IsMessageQueueRunning && _inbound.TryDequeue(out var item))
         {
             if (ReferenceEquals(item.Sink, _sink)) Apply(item.Message);
             else ApplyStale(item.Message);
         }
         WriteStates(deltaSeconds);
+        transport?.Flush();
     }
 
     private void Notify(Action<IRoomCallbacks> report)
