@@ -14,6 +14,7 @@ public static partial class GameTemplates
         RegisterMaps(resources);
         RegisterDataMigration(resources);
         RegisterGimmicks(resources);
+        RegisterMatchHud(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
