@@ -205,9 +205,10 @@ public static partial class GameTemplates
     private static SceneObject LvUpPopup()
     {
         var root = PopupTemplates.Common<PopupLvUp>("PopupLvUp");
+        // The texts stand on the root, over the window, where the pop-up finds them.
         var window = root.Find("Window")!;
-        var wrapper = Child(window, "Wrapper");
-        wrapper.Transform.Stretch();
+        var wrapper = Child(root, "Wrapper");
+        Anchor(wrapper.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, window.Transform.SizeDelta);
         var step = HudText(wrapper, "Text_Word2", "", 72, PopupArt.Coral);
         Anchor(step.Transform, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 110), pivotY: 1);
         var reward = HudText(wrapper, "Text_Word", "", 44, PopupArt.Ink);

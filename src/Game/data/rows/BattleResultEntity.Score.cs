@@ -8,12 +8,14 @@ public sealed partial class BattleResultEntity
     /// monster while an event past "exp_expand_start_event_id" runs, times "continuous_win_bonus2" on a streak of two
     /// or more. The streak is the player's own, not this row's copy. Computed in single precision and truncated.
     /// </summary>
-    public int CalcScore()
+    public int CalcScore() => CalcScore(SVC.Event?.GetNowEventId() ?? 0);
+
+    /// <summary>The score while event <paramref name="nowEventId"/> runs (0: none).</summary>
+    internal int CalcScore(int nowEventId)
     {
         var model = QD.M;
         int score = Score;
-        float eventId = SVC.Event?.GetNowEventId() ?? 0;
-        if (eventId > model.GetParam("exp_expand_start_event_id", 0f))
+        if ((float)nowEventId > model.GetParam("exp_expand_start_event_id", 0f))
             score += (GraskEncount + TreasureCount) * 10 + RareEncount * (int)model.GetParam("rare_encount_bonus", 30f);
         float rate = model.PlayerEntity.ContinuousWinCount >= 2 ? model.GetParam("continuous_win_bonus2", 1.2f) : 1f;
         return (int)(rate * score);
