@@ -52,6 +52,8 @@ public static class ArtGenerator
         Png("Textures/UI/badge_new", () => UiArt.Badge("", Palette.Berry));
         Png("Textures/UI/bg_home", () => UiArt.Backdrop(540, 960, Palette.Sky, Palette.SkyLight, Palette.Leaf, 1));
         Png("Textures/UI/bg_title", () => UiArt.Backdrop(540, 960, Palette.Coral.Lighter(0.3f), Palette.Sun.Lighter(0.5f), Palette.Teal, 2));
+        Png("Textures/UI/title_logo", UiArt.TitleLogo);
+        Png("Textures/UI/busy", UiArt.BusyRing);
         Png("Textures/UI/bg_match", () => UiArt.Backdrop(540, 960, Palette.Night, Palette.NightLight, Palette.Night.Darker(0.2f), 3));
         Text("Textures/UI/borders.json", () => JsonSerializer.Serialize(UiArt.Borders, new JsonSerializerOptions { WriteIndented = true }));
         foreach (var name in Icons.Names) Png("Textures/UI/Icon/" + name, () => Icons.Draw(name, 96));

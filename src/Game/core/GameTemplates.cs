@@ -14,6 +14,7 @@ public static partial class GameTemplates
         RegisterMaps(resources);
         RegisterDataMigration(resources);
         RegisterGimmicks(resources);
+        RegisterScreens(resources);
         RegisterMatchHud(resources);
     }
 

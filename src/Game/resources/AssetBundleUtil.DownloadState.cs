@@ -1,25 +1,8 @@
 namespace Game;
 
-// Whether the bundles are in place: the match scene runs the practice match while they are not.
+// Whether a bundle download is due: the match scene runs the practice match while it is.
 public static partial class AssetBundleUtil
 {
-    private static readonly HostLocal<bool> _downloadCompleted = new(() => false);
-    private static readonly HostLocal<float> _downloadSize = new(() => 0f);
-
-    /// <summary>False from the title's start tap until the bundles and isolated files are in place or none was due.</summary>
-    public static bool DownloadCompleted
-    {
-        get => _downloadCompleted.Value;
-        set => _downloadCompleted.Value = value;
-    }
-
-    /// <summary>The size sum of the last comparison, shown by the download screen.</summary>
-    public static float DownloadSize
-    {
-        get => _downloadSize.Value;
-        set => _downloadSize.Value = value;
-    }
-
     /// <summary>A bundle download is due: in bundle mode, when the store has no manifest yet, or when the released
     /// resource version of this app version differs from the player's (no released version: nothing due).</summary>
     public static bool ShouldDownloadOnTop()
