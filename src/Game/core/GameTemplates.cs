@@ -15,6 +15,7 @@ public static partial class GameTemplates
         RegisterDataMigration(resources);
         RegisterGimmicks(resources);
         RegisterScreens(resources);
+        RegisterCharas(resources);
         RegisterMatchHud(resources);
     }
 
