@@ -24,6 +24,14 @@ public sealed partial class CanvasController : Component
     protected override void OnCreate()
     {
         SceneObject.Name = ObjectName;
+        // A template's delegates are not copied into its clones: the pad's touch panel is wired here.
+        if (Transform.FindComponentInChildren<GamePad>("SizeFitter/ControllerPanel") is { } pad &&
+            pad.GetComponent<TouchEventPanel>() is { } touch)
+        {
+            touch.BeganEvent = pad.OnBeganDrag;
+            touch.MoveEvent = pad.OnDrag;
+            touch.EndEvent = pad.OnEndDrag;
+        }
         foreach (var panel in new[] { panelGameOver, panelGameWin, panelGameWinSpecial })
             if (Exists(panel)) panel!.SceneObject.SetActive(false);
     }

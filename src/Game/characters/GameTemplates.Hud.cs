@@ -45,8 +45,14 @@ public static partial class GameTemplates
         fitter.Transform.Stretch();
         Stretched(fitter, "CharaUICanvas");
         Header(fitter);
+        // The pad takes drags anywhere below the header; its picture appears where the finger goes down.
         var pad = Child(fitter, "ControllerPanel");
-        Anchor(pad.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 520), pivotY: 0);
+        pad.Transform.Stretch();
+        pad.Transform.SizeDelta = new Vector2(0, -200);
+        pad.Transform.AnchoredPosition = new Vector2(0, -100);
+        pad.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        pad.AddComponent<GamePad>();
+        pad.AddComponent<TouchEventPanel>();
         CountDown(fitter);
         var watch = Stretched(fitter, "Watch");
         HudButton(watch, "Button_Return", "Back", new Vector2(0.5f, 0), new Vector2(0, 160));
@@ -136,7 +142,7 @@ public static partial class GameTemplates
         TitleLabel(wrapper, "LabelTitleBonus1", isWin, bonusLines: 1).SetActive(false);
         TitleLabel(wrapper, "LabelTitleBonus2", isWin, bonusLines: 2).SetActive(false);
 
-        var balloon = HudText(wrapper, "Balloon", "", 36, PopupArt.Ink);
+        var balloon = HudText(wrapper, "Balloon", "", 36, PopupArt.White);
         Anchor(balloon.Transform, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(800, 70), pivotY: 0);
         HudButton(wrapper, "Button_Reward", "", new Vector2(0.5f, 0), new Vector2(0, 230));
         HudButton(wrapper, "ButtonReturn", "Home", new Vector2(0.5f, 0), new Vector2(-200, 80));
@@ -155,7 +161,7 @@ public static partial class GameTemplates
         outline.EffectColor = PopupArt.Ink;
         outline.EffectDistance = new Vector2(6, -6);
         var desc = Child(label.SceneObject, "LabelDesc");
-        Anchor(desc.Transform, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(900, 700), pivotY: 1);
+        Anchor(desc.Transform, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(900, 600), pivotY: 1);
         var panel = Child(desc, "Panel");
         panel.Transform.Stretch();
         HudImage(panel, PopupArt.HudPanel());

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Rx;
 using Engine.Steps;
 using Engine.Time;
@@ -149,7 +150,9 @@ public sealed partial class MainController
         _startIndexFallback = Observable.Timer(TimeSpan.FromSeconds(startIndex * 10))
             .Subscribe(_ =>
             {
-                if (startIndex <= 3) RoomService.SetMasterClient(RoomService.LocalPlayer);
+                if (startIndex > 3 || RoomService.IsMasterClient) return;
+                if (!RoomService.SetMasterClient(RoomService.LocalPlayer))
+                    Log.Warn("The load waits for the master's bots and gimmicks; the room service did not let this client take the master role.");
             })
             .AddTo(this);
         _stalledLoadFallback = Observable.Timer(TimeSpan.FromSeconds(45))

@@ -35,6 +35,12 @@ public sealed partial class MainController : Component
 
     public bool IsTutorialStageDebug;
 
+    /// <summary>The map id of the room at load (0 without a room); also the stage of the monster timetable, whatever
+    /// map was finally loaded.</summary>
+    private int _mapId;
+
+    private BossChara? _bossBody;
+
     public bool isBossStageFinished;
 
     /// <summary>The number of characters the match is filled to.</summary>
