@@ -142,12 +142,11 @@ public sealed partial class MainController
         if (canvas is null) yield break;
         var hud = canvas;
         bool handedOver = false;
+        if (IsPracticeMode) StartDownloadOnTop(() => ShowCountDown(hud), ref handedOver);
+        if (handedOver) yield break;
         if (AssetBundleUtil.ShouldDownloadOnTop())
-        {
-            StartDownloadOnTop(() => ShowCountDown(hud), ref handedOver);
-            if (!handedOver) Log.Warn("A bundle download is due but no download screen is under the canvas: the match starts without it.");
-        }
-        if (!handedOver) ShowCountDown(hud);
+            Log.Warn("A bundle download is due but no download screen is under the canvas: the match starts without it.");
+        ShowCountDown(hud);
     }
 
     /// <summary>Loads the map: the room's, else (boss stage) a boss map, else a random one; the tutorial map in the
@@ -342,7 +341,8 @@ public sealed partial class MainController
         return roomOwned ? RoomService.InstantiateRoomObject(networkPath) : RoomService.Instantiate(networkPath);
     }
 
-    // The download screen under the canvas takes over and starts the count-down once the download has started; it
-    // sets handedOver. Without one the count-down starts at once.
+    // The download screen under the practice canvas: when a bundle download is due it starts it and runs dlStarted
+    // once the player has confirmed (setting handedOver); when only the isolated files are due it starts those and
+    // leaves the count-down to start at once. Without the screen the count-down starts at once.
     partial void StartDownloadOnTop(Action dlStarted, ref bool handedOver);
 }
