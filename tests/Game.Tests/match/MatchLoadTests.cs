@@ -48,6 +48,9 @@ public sealed class MatchLoadTests
             Assert.True(bot.IsWarpNow || (bot.CurGrid.x, bot.CurGrid.y) == (bot.NextGoalGrid.x, bot.NextGoalGrid.y));
         }
         Assert.Equal(Enumerable.Range(0, 99), controller.MyNPCs.Select(b => b.StartIndex));
+        var botSkins = QD.M.SkinList!.Where(k => k.IsNPC).Select(k => k.Id).ToHashSet();
+        Assert.All(controller.MyNPCs, b => Assert.Contains(b.NewSkinId, botSkins));
+        Assert.All(controller.MyNPCs, b => Assert.InRange(b.CharaName!.Length, 1, 8));
         Assert.InRange(controller.MyNPCs.Count(b => b.IsLogout), 3, 25);
         Assert.Equal(controller.MyChara!.PlayerId, QD.M.PlayerEntity.GeneratedPlayerId);
         Assert.True(RoomService.IsMessageQueueRunning);
@@ -139,5 +142,21 @@ public sealed class MatchLoadTests
         int disconnects = f.Transport.Disconnects;
         f.Host.Step(4 * (45 - 10 * startIndex), 0.25f);
         Assert.Equal(disconnects + 1, f.Transport.Disconnects);
+    }
+
+    [Fact]
+    public void Under_a_costume_set_every_chara_wears_a_skin_drawn_from_the_set()
+    {
+        // Guards a costume-party match in which the own chara or the bots keep their own skins.
+        using var f = new MatchFixture(mapId: 53, skinChangeId: 2);
+        var controller = f.Load();
+        f.StepToCountDownEnd();
+
+        var setSkins = QD.M.SkinChangeDetailList!.Where(d => d.SkinChangeId == 2).Select(d => d.SkinId).ToHashSet();
+        Assert.Equal(2, QM.I.CurSkinChange.Id);
+        Assert.Contains(controller.MyChara!.NewSkinId, setSkins);
+        Assert.All(controller.MyNPCs, b => Assert.Contains(b.NewSkinId, setSkins));
+        // Each chara draws its own: 99 bots over four skins wear more than one of them.
+        Assert.True(controller.MyNPCs.Select(b => b.NewSkinId).Distinct().Count() > 1);
     }
 }
