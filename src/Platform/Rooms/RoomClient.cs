@@ -101,8 +101,9 @@ public sealed partial class RoomClient
     public RoomPlayer? MasterClient =>
         _offlineMode ? LocalPlayer : CurrentRoom is { } room ? room.GetPlayer(room.MasterClientId) : null;
 
-    /// <summary>The players of the room in join order (empty outside a room).</summary>
-    public IReadOnlyList<RoomPlayer> PlayerList => CurrentRoom?.Players ?? [];
+    /// <summary>The players of the room in join order; outside a room the local player alone (a match without a room
+    /// still counts its own player).</summary>
+    public IReadOnlyList<RoomPlayer> PlayerList => CurrentRoom?.Players ?? [LocalPlayer];
 
     /// <summary>The players of the room but the local one.</summary>
     public IReadOnlyList<RoomPlayer> PlayerListOthers => PlayerList.Where(p => !p.IsLocal).ToList();
