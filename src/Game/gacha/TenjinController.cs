@@ -12,9 +12,20 @@ public sealed partial class TenjinController : Component
     private AttributionClient? _instance;
     private bool _asked;
 
+    private string? _keyFilePath;
+
     /// <summary>Where the API key is read from; null reads the deployment's key file
-    /// (<see cref="AttributionKeyLocation.KeyFilePath"/>). Set before the first use.</summary>
-    public string? KeyFilePath { get; set; }
+    /// (<see cref="AttributionKeyLocation.KeyFilePath"/>). Setting it drops the instance made so far.</summary>
+    public string? KeyFilePath
+    {
+        get => _keyFilePath;
+        set
+        {
+            _keyFilePath = value;
+            _asked = false;
+            _instance = null;
+        }
+    }
 
     /// <summary>The package's instance, made with the deployment's API key on first use and kept; null when there
     /// is no well-formed key, and then every attribution event and connect is skipped.</summary>
