@@ -84,6 +84,15 @@ public sealed class PurchaseManager : IStoreListener
         if (product is not null) StoreController?.ConfirmPendingPurchase(product);
     }
 
+    /// <summary>The Apple stores' restore of transactions; this platform has none, so it always fails.</summary>
+    public void RestorePurchases(Action? SucceededCB, Action? FailedCB) => QXUtil.SafeCall(FailedCB);
+
+    /// <summary>The developer pop-up hook with the failure's reason.</summary>
+    public void ShowDebugPurchaseFailedPopup(PurchaseFailureReason reason) => SVC.Debug.ShowDebugPop("購入失敗", reason.ToString(), null);
+
+    /// <summary>A development hook that does nothing.</summary>
+    public void DumpProduct(StoreProduct? product, string title) { }
+
     void IStoreListener.OnInitialized(DesktopStore store)
     {
         StoreController = store;

@@ -10,9 +10,9 @@ namespace Game.Tests.Gacha;
 [Collection("Host")]
 public sealed class PurchaseTests
 {
-    private const int SinglePrice = 5;
+    internal const int SinglePrice = 5;
 
-    private sealed class Buy
+    internal sealed class Buy
     {
         public int Successes;
         public int Failures;
@@ -20,7 +20,7 @@ public sealed class PurchaseTests
     }
 
     /// <summary>Buys a paid price as the gacha top screen does: the draw runs in the success callback.</summary>
-    private static Buy StartPurchase(int priceId, Action? beforeDraw = null, Action? afterDraw = null)
+    internal static Buy StartPurchase(int priceId, Action? beforeDraw = null, Action? afterDraw = null)
     {
         var buy = new Buy();
         var price = QD.M.GachaPriceList!.Single(p => p.Id == priceId);
@@ -36,7 +36,7 @@ public sealed class PurchaseTests
 
     private static DesktopStore Store => SVC.Purchase!.Manager.StoreController!;
 
-    private static void Tap(DataHost h, Func<PurchaseSheet, Engine.UI.Button> button)
+    internal static void Tap(DataHost h, Func<PurchaseSheet, Engine.UI.Button> button)
     {
         var sheet = Store.OpenSheet ?? throw new InvalidOperationException("No purchase sheet is open.");
         h.Host.Step();
@@ -232,7 +232,23 @@ public sealed class PurchaseTests
                 }
             }
 
-            using var next = GachaBoot.Boot(folderFrom: snapshot);
+            AssertDeliveredOnceAfterRestart(snapshot!, delivered);
+        }
+        finally
+        {
+            if (snapshot is not null) Directory.Delete(snapshot, recursive: true);
+        }
+    }
+
+    /// <summary>Starts a new run on <paramref name="snapshot"/>, initialises the store as the gacha top screen does,
+    /// and checks the player got <paramref name="delivered"/> paid draws for as many charges, also after one more
+    /// restart.</summary>
+    internal static void AssertDeliveredOnceAfterRestart(string snapshot, int delivered)
+    {
+        var next = GachaBoot.Boot(folderFrom: snapshot);
+        string again;
+        try
+        {
             var charged = new DesktopStore(App.PersistentDataPath, null).PendingPurchases.Count;
             SVC.Purchase!.Initialize(null, null);
             next.Host.Step(2);
@@ -252,19 +268,15 @@ public sealed class PurchaseTests
             }
 
             // A second restart delivers nothing more.
-            var again = GachaBoot.Snapshot();
-            next.Dispose();
-            try
-            {
-                using var third = GachaBoot.Boot(folderFrom: again);
-                SVC.Purchase!.Initialize(null, null);
-                Assert.Equal(delivered, PaidHistory(third));
-            }
-            finally { Directory.Delete(again, recursive: true); }
+            again = GachaBoot.Snapshot();
         }
-        finally
+        finally { next.Dispose(); }
+        try
         {
-            if (snapshot is not null) Directory.Delete(snapshot, recursive: true);
+            using var third = GachaBoot.Boot(folderFrom: again);
+            SVC.Purchase!.Initialize(null, null);
+            Assert.Equal(delivered, PaidHistory(third));
         }
+        finally { Directory.Delete(again, recursive: true); }
     }
 }
