@@ -1,9 +1,18 @@
 namespace Game;
 
 // The match events: whether the match is random or friend comes from the kind of the last match kept in the
-// analytics row (read by the caller through IsLastMatchIsRandom).
+// analytics row (IsLastMatchIsRandom).
 public sealed partial class AnalyticsService
 {
+    /// <summary>Counts a match loaded, as the last match's kind says.</summary>
+    public void SendMatchCountLogEvent() => SendMatchCountLogEvent(IsLastMatchIsRandom);
+
+    /// <summary>The player's rank in the match just ended, as the last match's kind says.</summary>
+    public void SendMatchResultRankLogEvent(int Rank) => SendMatchResultRankLogEvent(Rank, IsLastMatchIsRandom);
+
+    /// <summary>Counts a retire on the last match's map, as the last match's kind says.</summary>
+    public void SendMatchRetireLogEvent() => SendMatchRetireLogEvent(IsLastMatchIsRandom);
+
     /// <summary>Counts a match loaded, random or friend.</summary>
     internal void SendMatchCountLogEvent(bool isRandom)
     {

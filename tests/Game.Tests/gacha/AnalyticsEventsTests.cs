@@ -22,6 +22,7 @@ public sealed class AnalyticsEventsTests
         { "retire friend on map 3 after a random one", ["EventRandomMatchRetireCount-3_1", "EventFriendMatchRetireCount-3_1"] },
         { "random and friend matches", ["EventRandomMatchCount_1", "EventFriendMatchCount_1", "EventRandomMatchCount_2"] },
         { "rank", ["EventFriendMatchResultRank_4"] },
+        { "matches by the recorded kind, a fresh row counting as friend", ["EventFriendMatchCount_1", "EventRandomMatchCount_1", "EventRandomMatchResultRank_2"] },
         { "ad block", ["EventAdBlock_{id}", "EventAdBlockMaybe_{id}"] },
     };
 
@@ -55,6 +56,12 @@ public sealed class AnalyticsEventsTests
                 ana.SendMatchCountLogEvent(true);
                 break;
             case "rank": ana.SendMatchResultRankLogEvent(4, false); break;
+            case "matches by the recorded kind, a fresh row counting as friend":
+                ana.SendMatchCountLogEvent();
+                ana.SaveLastMatchType(true);
+                ana.SendMatchCountLogEvent();
+                ana.SendMatchResultRankLogEvent(2);
+                break;
             case "ad block": ana.LogAdBlockUser(); ana.LogAdBlockMaybeUser(); break;
         }
 
