@@ -101,6 +101,14 @@ public sealed partial class MainController
 
         QAM.I.StopBGM();
 
+        if (SVC.Ana is { } ana)
+        {
+            ana.SendMatchCountLogEvent();
+            var prefix = QD.M.GetSkin(QD.M.PlayerEntity.SkinId)?.AdbrixPrefix ?? "";
+            ana.LogEvent(AnalyticsService.LogType.SkinName, prefix);
+            if (QD.M.GetParam("is_send_skin_name_to_adbrix", 0f) == 1f) ana.SendEvent(prefix + "_" + nameof(AnalyticsService.LogType.SkinName));
+        }
+
         // An online friend room stays online: the client ignores this while it is connected.
         RoomService.OfflineMode = true;
 
@@ -153,6 +161,7 @@ public sealed partial class MainController
     /// practice match. <see cref="MapId"/> keeps the room's value whatever is loaded.</summary>
     public void InitMap()
     {
+        SVC.Ana?.SaveLastMatchMapId(_mapId);
         var manager = QM.I;
         int id = _mapId;
         if (manager.IsBossStage) id = QD.M.GenerateBossMap().MapId;

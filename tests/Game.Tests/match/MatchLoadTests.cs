@@ -57,6 +57,12 @@ public sealed class MatchLoadTests
         Assert.NotNull(controller.Pad);
         Assert.Equal("IngameCanvas", controller.canvas!.SceneObject.Name);
         Assert.Null(Scenes.RootObjects.FirstOrDefault(o => o.Name == MainController.MapContainerName));
+        // The load reports the match, the worn skin and the map, so retire counts land on the right map.
+        Assert.Equal(52, QD.M.PlayerAnalyticsEntity!.LastMatchMapId);
+        var skinPrefix = QD.M.GetSkin(QD.M.PlayerEntity.SkinId)?.AdbrixPrefix ?? "";
+        Assert.Contains(SVC.Ana!.Client.SentEvents, e => e == "SkinName_" + skinPrefix);
+        Assert.Contains(SVC.Ana.Client.SentEvents, e => e.StartsWith("EventFriendMatchCount_", StringComparison.Ordinal)
+            || e.StartsWith("EventRandomMatchCount_", StringComparison.Ordinal));
     }
 
     [Fact]
