@@ -15,6 +15,7 @@ public static partial class GameTemplates
         RegisterDataMigration(resources);
         RegisterGimmicks(resources);
         RegisterScreens(resources);
+        RegisterResourceDL(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
