@@ -77,11 +77,11 @@ public sealed class VersionBasedAssetBundleDownloader : FileQueueDownloader
         Confirm();
     }
 
-    private static WebRequest Fetch(string url)
+    private WebRequest Fetch(string url)
     {
         var request = WebRequest.Get(url);
         request.TimeoutSeconds = 0;
-        return request;
+        return request.Send(this);
     }
 
     private void Confirm()
