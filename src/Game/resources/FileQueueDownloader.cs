@@ -33,6 +33,26 @@ public abstract class FileQueueDownloader : Component, IAssetBundleDownloader
     /// <summary>Stores one received file; false when it could not be written (the caller fails the file).</summary>
     protected abstract bool SaveReceivedFile(string name, byte[] bytes);
 
+    /// <summary>Writes a received file below <paramref name="folder"/>; false when its name would leave the folder or
+    /// the write fails, which <paramref name="reportFailure"/> hears of.</summary>
+    protected static bool WriteBelow(string folder, string name, byte[] bytes, Action reportFailure)
+    {
+        var path = AssetBundleDefine.ResolveInStore(folder, name);
+        try
+        {
+            if (path is null) throw new IOException("refused name");
+            path = path.Replace('\\', '/');
+            AssetBundleUtil.CreateDirectoryFromFilePath(path);
+            AssetBundleUtil.WriteWhole(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reportFailure();
+            return false;
+        }
+    }
+
     /// <summary>Closes the download once every file is in; false when what closes it could not be stored, which
     /// fails the download instead of finishing it.</summary>
     protected virtual bool TryClose()

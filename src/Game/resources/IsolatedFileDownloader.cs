@@ -57,21 +57,6 @@ public sealed class IsolatedFileDownloader : FileQueueDownloader
         return paths;
     }
 
-    protected override bool SaveReceivedFile(string name, byte[] bytes)
-    {
-        var path = AssetBundleDefine.ResolveInStore(AssetBundleDefine.IsolatedFileRoot, name);
-        try
-        {
-            if (path is null) throw new IOException("refused name");
-            path = path.Replace('\\', '/');
-            AssetBundleUtil.CreateDirectoryFromFilePath(path);
-            AssetBundleUtil.WriteWhole(path, bytes);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SVC.Debug.ShowDebugPop("RDL error.", "[AssetBundle]Failed to Save " + name, null);
-            return false;
-        }
-    }
+    protected override bool SaveReceivedFile(string name, byte[] bytes) =>
+        WriteBelow(AssetBundleDefine.IsolatedFileRoot, name, bytes, () => SVC.Debug.ShowDebugPop("RDL error.", "[AssetBundle]Failed to Save " + name, null));
 }

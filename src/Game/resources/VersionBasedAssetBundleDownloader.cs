@@ -162,23 +162,8 @@ public sealed class VersionBasedAssetBundleDownloader : FileQueueDownloader
         return result;
     }
 
-    protected override bool SaveReceivedFile(string name, byte[] bytes)
-    {
-        var path = AssetBundleDefine.ResolveInStore(AssetBundleDefine.StorageRootPath, name);
-        try
-        {
-            if (path is null) throw new IOException("refused name");
-            path = path.Replace('\\', '/');
-            AssetBundleUtil.CreateDirectoryFromFilePath(path);
-            AssetBundleUtil.WriteWhole(path, bytes);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SVC.Debug.ShowDebugPop("アセットバンドルエラー", "ファイルの保存に失敗しました:" + name, null);
-            return false;
-        }
-    }
+    protected override bool SaveReceivedFile(string name, byte[] bytes) =>
+        WriteBelow(AssetBundleDefine.StorageRootPath, name, bytes, () => SVC.Debug.ShowDebugPop("アセットバンドルエラー", "ファイルの保存に失敗しました:" + name, null));
 
     public override void CloseDownloadProcess() => TryClose();
 

@@ -123,22 +123,35 @@ public sealed class DownloadTests
         Assert.Equal(File.ReadAllBytes(Path.Combine(d.VersionFolder, "Map")), d.StoreFile("Map"));
     }
 
+    private const string OldList = "{\"a__qxd\":\"x,1\"}";
+
+    /// <summary>A store an earlier download left: its list and manifest.</summary>
+    private static void SeedOldStore(DownloadRoad d)
+    {
+        Directory.CreateDirectory(d.Store);
+        File.WriteAllText(AssetBundleDefine.LocalMD5ManifestPath, OldList);
+        File.WriteAllText(AssetBundleDefine.LocalManifestPath, "old manifest");
+    }
+
+    private static void AssertOldStore()
+    {
+        Assert.Equal(OldList, File.ReadAllText(AssetBundleDefine.LocalMD5ManifestPath));
+        Assert.Equal("old manifest", File.ReadAllText(AssetBundleDefine.LocalManifestPath));
+    }
+
     [Fact]
     public void No_on_the_confirmation_returns_to_loading_and_leaves_the_store_as_it_was()
     {
         // Guards the refusal: nothing is fetched or written, and the title offers the download again.
         using var d = new DownloadRoad(p => p.CurrentResourceVersion = "0");
-        Directory.CreateDirectory(d.Store);
-        File.WriteAllText(AssetBundleDefine.LocalMD5ManifestPath, "{\"a__qxd\":\"x,1\"}");
-        File.WriteAllText(AssetBundleDefine.LocalManifestPath, "old manifest");
+        SeedOldStore(d);
         d.Publish(3);
         d.StartFromTitle();
         d.StepUntilSettled("the confirmation");
         d.Press(d.Popups<PopupCheck>()[0].NoButton!);
         d.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Loading, 600, "the loading scene");
 
-        Assert.Equal("{\"a__qxd\":\"x,1\"}", File.ReadAllText(AssetBundleDefine.LocalMD5ManifestPath));
-        Assert.Equal("old manifest", File.ReadAllText(AssetBundleDefine.LocalManifestPath));
+        AssertOldStore();
         Assert.Equal(0, d.FetchCount(DownloadRoad.BundleName(0)));
         Assert.Equal("0", d.Road.Model.PlayerEntity.CurrentResourceVersion);
     }
@@ -149,9 +162,7 @@ public sealed class DownloadTests
         // Guards a failed transfer: each request in flight fails once with its own error pop-up, OK goes back to
         // "Loading" with the old list and version, and the next start (services back) finishes the download.
         using var d = new DownloadRoad(p => p.CurrentResourceVersion = "0");
-        Directory.CreateDirectory(d.Store);
-        File.WriteAllText(AssetBundleDefine.LocalMD5ManifestPath, "{\"a__qxd\":\"x,1\"}");
-        File.WriteAllText(AssetBundleDefine.LocalManifestPath, "old manifest");
+        SeedOldStore(d);
         var published = d.Publish(12);
         var screen = d.StartFromTitle();
         d.StepUntilSettled("the confirmation");
@@ -165,8 +176,7 @@ public sealed class DownloadTests
         Assert.All(errors, e => Assert.Equal(("Download error", "OK"), (e.Title!.Value, e.OkText!.Value)));
         Assert.Equal(10, Bundles(screen).ProcessStartedCount);
         Assert.False(QM.I.IsDownloadingAssetBundle);
-        Assert.Equal("{\"a__qxd\":\"x,1\"}", File.ReadAllText(AssetBundleDefine.LocalMD5ManifestPath));
-        Assert.Equal("old manifest", File.ReadAllText(AssetBundleDefine.LocalManifestPath));
+        AssertOldStore();
         Assert.Equal("0", d.Road.Model.PlayerEntity.CurrentResourceVersion);
         d.Road.Tap(errors[0].OkButton!);
         d.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Loading, 600, "the loading scene");
