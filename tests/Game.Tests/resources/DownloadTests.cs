@@ -24,6 +24,9 @@ public sealed class DownloadTests
         // where an asset comes from the downloaded bundle.
         using var d = new DownloadRoad();
         var published = d.Publish(25, width: 7);
+        // The practice match runs while bundles are due: its map choice has nothing to report then.
+        QM.I.ShowDebugMapSelectError();
+        Assert.DoesNotContain(d.Host.Log.Recent, e => e.Message.Contains("map select error", StringComparison.Ordinal));
         var screen = d.StartFromTitle();
         d.StepUntilSettled("the confirmation");
         var confirm = Assert.Single(d.Popups<PopupCheck>());
@@ -69,6 +72,8 @@ public sealed class DownloadTests
         d.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 600, "the out-of-game scene");
         var mark = QXResourceCommon.Load<Texture2D>(DownloadRoad.AssetPath(24), AssetLoadType.Common);
         Assert.Equal(7, mark!.Width);
+        QM.I.ShowDebugMapSelectError();
+        Assert.Contains(d.Host.Log.Recent, e => e.Message.Contains("map select error", StringComparison.Ordinal));
     }
 
     [Fact]

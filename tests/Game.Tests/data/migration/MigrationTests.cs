@@ -254,7 +254,10 @@ public sealed class MigrationTests
         DataMigrationManager.BackToLoading = false;
         a.Click(presenter.CloseButton!);
         a.H.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 30, "the way back");
-        Assert.Equal(OutgameLoadType.Setting, QM.I.OutgameLoadType);
+        // The out-of-game scene opens the screen the load type names and then sets it back to home.
+        a.H.Host.Step(2);
+        Assert.True(Scenes.FindFirstActive<SettingScreen>() is { IsActiveAndEnabled: true });
+        Assert.Null(Scenes.FindFirstActive<HomeScreen>());
     }
 
     [Fact]
