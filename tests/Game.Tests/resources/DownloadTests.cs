@@ -44,15 +44,22 @@ public sealed class DownloadTests
             if (current == max) closedAtLast = true;
         };
         int maxInFlight = 0;
+        var atStart = (0, 0);
+        var dlStarted = bundles.OnDLStarted;
+        bundles.OnDLStarted = () =>
+        {
+            atStart = (bundles.ProcessStartedCount, bundles.CurrentConnectingCount);
+            dlStarted?.Invoke();
+        };
         d.Press(confirm.OkButton!);
-        Assert.Equal(10, bundles.ProcessStartedCount);
         d.Host.StepUntil(() =>
         {
             maxInFlight = Math.Max(maxInFlight, bundles.CurrentConnectingCount);
             return d.Popups<PopupComplete>().Count > 0 || d.Popups<PopupCommon>().Count > 0;
         }, 100_000, "the completion");
 
-        Assert.Equal(10, maxInFlight);
+        Assert.Equal((10, 10), atStart);
+        Assert.InRange(maxInFlight, 1, 10);
         Assert.Equal(Enumerable.Range(1, 25).Select(i => $"{i}/25"), progress);
         Assert.True(closedAtLast);
         Assert.False(bundles.Initialized);
