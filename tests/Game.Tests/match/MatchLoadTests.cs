@@ -97,6 +97,13 @@ public sealed class MatchLoadTests
         using var f = new MatchFixture(practice: true);
         Assert.True(AssetBundleUtil.ShouldDownloadOnTop());
         var controller = f.Load();
+        // The download screen under the practice canvas asks first; the count-down starts once the download does.
+        PopupCheck? confirm = null;
+        f.Host.StepUntil(() => (confirm = PM.I.SceneObject.GetComponentsInChildren<PopupCheck>().FirstOrDefault(p => !p.IsDestroying)) is not null,
+            600, "the download confirmation");
+        Assert.False(QM.I.IsCompletedCountDown);
+        f.Host.Step(30);
+        f.Host.Tap(confirm!.OkButton!.Transform);
         f.StepToCountDownEnd();
 
         Assert.Equal("Map_Tutorial(Clone)", controller.Map!.SceneObject.Name);
