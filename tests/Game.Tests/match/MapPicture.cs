@@ -1,0 +1,55 @@
+using System.Text;
+using Game;
+
+namespace Game.Tests.Match;
+
+/// <summary>A map drawn as rows of characters, top row first: '#' wall, '.' floor, 'b' floor under the barrier. The lower-left cell is <c>origin</c>; (0, 0) must be a wall or
+/// lie outside.</summary>
+internal static class MapPicture
+{
+    public static string Text(int originX, int originY, params string[] rows)
+    {
+        int w = rows[0].Length, h = rows.Length;
+        var s = new StringBuilder();
+        s.Append($"map Map_950\nkind tutorial\norigin {originX} {originY}\nsize {w} {h}\n");
+        s.Append("layer Ground\ntile # floor\n");
+        foreach (var r in rows) s.Append('|').Append(new string('#', w)).Append('\n');
+        s.Append("layer Wall\ntile W wall\n");
+        foreach (var r in rows) s.Append('|').Append(r.Replace('#', 'W').Replace('b', '.')).Append('\n');
+        s.Append("layer Ceiling\ntile c ceiling\n");
+        s.Append("layer Barrier\ntile b barrier\n");
+        foreach (var r in rows) s.Append('|').Append(new string(r.Select(c => c == 'b' ? 'b' : '.').ToArray())).Append('\n');
+        bool start = false;
+        for (int row = 0; row < h; row++)
+            for (int col = 0; col < w; col++)
+            {
+                char c = rows[row][col];
+                int x = originX + col, y = originY + h - 1 - row;
+                if (c != '#' && !start)
+                {
+                    s.Append($"marker StartGrid {x} {y} team=Human index=0\n");
+                    start = true;
+                }
+            }
+        return s.ToString();
+    }
+
+    /// <summary>The picture as a map with origin (1, 1), its chase window as wide as <paramref name="window"/> − 2.</summary>
+    public static GridController Load(MapHost host, int window, params string[] rows) => Load(host, 1, 1, window, rows);
+
+    public static GridController Load(MapHost host, int originX, int originY, int window, params string[] rows)
+    {
+        var map = host.Load(Text(originX, originY, rows));
+        map.MapSizeBarrier = new Engine.Vector2Int(window - 2, window - 2);
+        return map;
+    }
+
+    /// <summary>A chara of <paramref name="team"/> on (x, y), adopted by <paramref name="map"/>.</summary>
+    public static PlayerChara Chara(GridController map, HumanOrGrask team, int x, int y, string id)
+    {
+        var chara = MapHost.Chara(map, team, x, y, id);
+        chara.Map = map;
+        chara.nextTargetPos = new Engine.Vector2(x, y);
+        return chara;
+    }
+}
