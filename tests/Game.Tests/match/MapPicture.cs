@@ -3,7 +3,8 @@ using Game;
 
 namespace Game.Tests.Match;
 
-/// <summary>A map drawn as rows of characters, top row first: '#' wall, '.' floor, 'b' floor under the barrier. The lower-left cell is <c>origin</c>; (0, 0) must be a wall or
+/// <summary>A map drawn as rows of characters, top row first: '#' wall, '.' floor, 'b' floor under the barrier,
+/// 't' and 'h' a treasure box and a hide box on floor (listed on the map, as the master's placement does). The lower-left cell is <c>origin</c>; (0, 0) must be a wall or
 /// lie outside.</summary>
 internal static class MapPicture
 {
@@ -15,7 +16,7 @@ internal static class MapPicture
         s.Append("layer Ground\ntile # floor\n");
         foreach (var r in rows) s.Append('|').Append(new string('#', w)).Append('\n');
         s.Append("layer Wall\ntile W wall\n");
-        foreach (var r in rows) s.Append('|').Append(r.Replace('#', 'W').Replace('b', '.')).Append('\n');
+        foreach (var r in rows) s.Append('|').Append(r.Replace('#', 'W').Replace('b', '.').Replace('t', '.').Replace('h', '.')).Append('\n');
         s.Append("layer Ceiling\ntile c ceiling\n");
         s.Append("layer Barrier\ntile b barrier\n");
         foreach (var r in rows) s.Append('|').Append(new string(r.Select(c => c == 'b' ? 'b' : '.').ToArray())).Append('\n');
@@ -25,7 +26,8 @@ internal static class MapPicture
             {
                 char c = rows[row][col];
                 int x = originX + col, y = originY + h - 1 - row;
-                if (c != '#' && !start)
+                if (c is 't' or 'h') s.Append($"gimmick {(c == 't' ? "TreasureBox" : "HideBox")} {x} {y}\n");
+                if (c == '.' && !start)
                 {
                     s.Append($"marker StartGrid {x} {y} team=Human index=0\n");
                     start = true;
@@ -40,6 +42,8 @@ internal static class MapPicture
     public static GridController Load(MapHost host, int originX, int originY, int window, params string[] rows)
     {
         var map = host.Load(Text(originX, originY, rows));
+        map.Treasures.AddRange(map.SceneObject.GetComponentsInChildren<TreasureBox>());
+        map.HideBoxes.AddRange(map.SceneObject.GetComponentsInChildren<HideBox>());
         map.MapSizeBarrier = new Engine.Vector2Int(window - 2, window - 2);
         return map;
     }
