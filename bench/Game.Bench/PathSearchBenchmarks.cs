@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Engine.Resources;
 using Engine.Scene;
 using QuikGraph;
 using QuikGraph.Algorithms.ShortestPath;
@@ -18,8 +16,7 @@ public class PathSearchBenchmarks
     private const int Pairs = 256;
     private const string MapName = "Map_052";
 
-    private HeadlessHost? _host;
-    private string? _folder;
+    private BenchMapHost? _host;
     private PlayerChara? _searcher;
     private (GridCell Start, GridCell Goal)[] _pairs = [];
     private AdjacencyGraph<int, SEdge<int>>? _graph;
@@ -28,12 +25,8 @@ public class PathSearchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "path-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost(HostOptions.InFolder(_folder));
-        GameTemplates.RegisterAll(_host.Resources);
-        var template = _host.Resources.Load<SceneObject>(GameTemplates.MapTemplateFolder + MapName)!;
-        var map = SceneObject.Instantiate(template).GetComponent<GridController>()!;
+        _host = new BenchMapHost("path-bench");
+        var map = _host.LoadMap(MapName);
         // The barrier range spans the map's two corner markers.
         var corners = map.GetCameraVertGrids().Select(v => v.Position).ToArray();
         map.MapSizeBarrier = new Engine.Vector2Int(corners.Max(c => c.X) - corners.Min(c => c.X) + 1, corners.Max(c => c.Y) - corners.Min(c => c.Y) + 1);
@@ -78,11 +71,7 @@ public class PathSearchBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host?.Dispose();
-        if (_folder is not null) Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _host?.Dispose();
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Pairs)]
     public int Ours()

@@ -7,30 +7,10 @@ namespace Game.Tests.Characters;
 [Collection("Host")]
 public sealed class BotPlanTests
 {
-    private static readonly string[] Loop =
-    [
-        "#########",
-        "#.......#",
-        "#.#####.#",
-        "#.......#",
-        "#########",
-    ];
+    private static readonly string[] Loop = MapPicture.Loop;
 
-    private static readonly string[] Hall =
-    [
-        "###############",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#......t......#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "###############",
-    ];
+    // Free x 2..14, y 2..11, a treasure box on (8, 6).
+    private static readonly string[] Hall = MapPicture.Open(13, 10, (8, 6, 't'));
 
     private static (MapHost Host, GridController Map, PlayerChara Chara) Make(string[] rows, HumanOrGrask team, int x, int y)
     {

@@ -6,18 +6,8 @@ namespace Game.Tests.Characters;
 [Collection("Host")]
 public sealed class MonsterTargetTests
 {
-    private static readonly string[] Open =
-    [
-        "#################",
-        "#...............#",
-        "#...............#",
-        "#...............#",
-        "#...............#",
-        "#...............#",
-        "#...............#",
-        "#...............#",
-        "#################",
-    ];
+    // Free x 2..16, y 2..8.
+    private static readonly string[] Open = MapPicture.Open(15, 7);
 
     /// <summary>A monster on (9, 5) with default chase and ignore times (10 s each) and the given humans.</summary>
     private sealed class Hunt : IDisposable

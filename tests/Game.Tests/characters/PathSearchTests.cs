@@ -6,14 +6,7 @@ namespace Game.Tests.Characters;
 [Collection("Host")]
 public sealed class PathSearchTests
 {
-    private static readonly string[] Loop =
-    [
-        "#########",
-        "#.......#",
-        "#.#####.#",
-        "#.......#",
-        "#########",
-    ];
+    private static readonly string[] Loop = MapPicture.Loop;
 
     private static readonly string[] BarrierLoop =
     [

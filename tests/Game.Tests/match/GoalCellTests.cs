@@ -7,23 +7,8 @@ namespace Game.Tests.Match;
 [Collection("Host")]
 public sealed class GoalCellTests
 {
-    private static readonly string[] Open =
-    [
-        "###############",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "#.............#",
-        "###############",
-    ];
+    // Free x 2..14, y 2..13.
+    private static readonly string[] Open = MapPicture.Open(13, 12);
 
     // A run right along y 4 ends on the barrier at (6, 4); clockwise from Right is Down, into the shaft x 6.
     private static readonly string[] Hook =

@@ -8,6 +8,27 @@ namespace Game.Tests.Match;
 /// lie outside.</summary>
 internal static class MapPicture
 {
+    /// <summary>A loop around a wall block: free rows y 2 and 4 from x 2 to 8, joined at x 2 and x 8.</summary>
+    public static readonly string[] Loop =
+    [
+        "#########",
+        "#.......#",
+        "#.#####.#",
+        "#.......#",
+        "#########",
+    ];
+
+    /// <summary>A free rectangle of <paramref name="width"/> × <paramref name="height"/> cells from (2, 2) inside a wall
+    /// ring, with <paramref name="marks"/> drawn on cells (x, y) of the map (origin (1, 1)).</summary>
+    public static string[] Open(int width, int height, params (int X, int Y, char C)[] marks)
+    {
+        var rows = new char[height + 2][];
+        for (int r = 0; r < rows.Length; r++)
+            rows[r] = (r == 0 || r == rows.Length - 1 ? new string('#', width + 2) : "#" + new string('.', width) + "#").ToCharArray();
+        foreach (var (x, y, c) in marks) rows[height + 1 - (y - 1)][x - 1] = c;
+        return rows.Select(r => new string(r)).ToArray();
+    }
+
     public static string Text(int originX, int originY, params string[] rows)
     {
         int w = rows[0].Length, h = rows.Length;
