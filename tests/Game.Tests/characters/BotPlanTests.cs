@@ -128,4 +128,51 @@ public sealed class BotPlanTests
         if (!isEscapeFromGrask) Assert.Equal(["(4, 11)"], goals);
         else Assert.True(goals.Count > 1, string.Join(" ", goals));
     }
+
+    // Two rooms with no way between them but the warp (4, 3) → (6, 3) (taking arrivals facing Right; the way back
+    // takes those facing Left).
+    private static readonly string[] TwoRooms = ["#########", "#...#...#", "#...#...#", "#########"];
+
+    private const string TwoRoomWarps = "marker WarpGrid 4 3 id=w0 dir=Right to=w1\nmarker WarpGrid 6 3 id=w1 dir=Left to=w0\n";
+
+    // Guards the warp fallback of the chase: with no road to the target a monster remembers the first warp it can
+    // reach and stands this time; it then heads for the warp, and forgets it as it steps onto it.
+    [Fact]
+    public void A_monster_without_a_road_heads_for_a_warp()
+    {
+        using var host = new MapHost();
+        var map = MapPicture.LoadWith(host, 20, TwoRoomWarps, TwoRooms);
+        var monster = MapPicture.Chara(map, HumanOrGrask.Grask, 2, 2, "monster");
+        host.Game.Host.Step();
+        var target = new GridCell(7, 2);
+        monster.isEnableGetNextDir = true;
+        Assert.Equal(Direction.None, monster.GetGraskDir(target, false));
+        Assert.False(monster.warp.IsInit);
+        monster.isEnableGetNextDir = true;
+        Assert.Equal(Direction.None, monster.GetGraskDir(target, true));
+        Assert.Equal((4, 3), (monster.warp.x, monster.warp.y));
+        monster.isEnableGetNextDir = true;
+        Assert.Equal(Direction.Right, monster.GetGraskDir(target, true));
+        Assert.True(monster.warp.IsInit);
+
+        monster.InitGrid(new GridCell(4, 2));
+        monster.isEnableGetNextDir = true;
+        Assert.Equal(Direction.Up, monster.GetGraskDir(target, true));
+        Assert.False(monster.warp.IsInit);
+    }
+
+    // Guards the strong bot's warp rule: the first marker after the first that is not its cell and lies no nearer
+    // than the first marker; else the first marker.
+    [Theory]
+    [InlineData(2, 2, 6, 3)]
+    [InlineData(7, 2, 4, 3)]
+    public void A_strong_bots_warp_is_chosen_by_its_own_rule(int x, int y, int warpX, int warpY)
+    {
+        using var host = new MapHost();
+        var map = MapPicture.LoadWith(host, 20, TwoRoomWarps, TwoRooms);
+        var bot = MapPicture.Chara(map, HumanOrGrask.Human, x, y, "bot");
+        host.Game.Host.Step();
+        var w = bot.GetNearestWarp(bot.CurGrid);
+        Assert.Equal((warpX, warpY), (w.x, w.y));
+    }
 }

@@ -57,6 +57,14 @@ internal static class MapPicture
         return s.ToString();
     }
 
+    /// <summary>The picture with extra marker lines (warps, say), origin (1, 1).</summary>
+    public static GridController LoadWith(MapHost host, int window, string markers, params string[] rows)
+    {
+        var map = host.Load(Text(1, 1, rows) + markers);
+        map.MapSizeBarrier = new Engine.Vector2Int(window - 2, window - 2);
+        return map;
+    }
+
     /// <summary>The picture as a map with origin (1, 1), its chase window as wide as <paramref name="window"/> − 2.</summary>
     public static GridController Load(MapHost host, int window, params string[] rows) => Load(host, 1, 1, window, rows);
 
