@@ -8,7 +8,8 @@ namespace ContentBuilder;
 /// <summary>
 /// Draws the game's pictures into the built-in resource folder: widgets and icons (Textures/UI), rank badges and
 /// aura thumbnails, tip pages, banners, news and reward pictures, map tiles, every character and monster look as a
-/// walk sheet (four directions × four frames, rows down, left, right, up) with a thumbnail, the gacha pictures, and
+/// walk sheet (four directions × four frames, rows down, left, right, up, then a row of knocked-out, hidden and
+/// appearing frames) with a thumbnail, the match's aura, glitter and game-pad pictures, the gacha pictures, and
 /// the draw movie's clips (Animation/*.vclip). The output depends only on this code and the roster, so a stamp file
 /// (the tool's build identity and the roster) skips the work when the pictures are already there.
 /// </summary>
@@ -52,6 +53,8 @@ public static class ArtGenerator
         Png("Textures/UI/badge_new", () => UiArt.Badge("", Palette.Berry));
         Png("Textures/UI/bg_home", () => UiArt.Backdrop(540, 960, Palette.Sky, Palette.SkyLight, Palette.Leaf, 1));
         Png("Textures/UI/bg_title", () => UiArt.Backdrop(540, 960, Palette.Coral.Lighter(0.3f), Palette.Sun.Lighter(0.5f), Palette.Teal, 2));
+        Png("Textures/UI/title_logo", UiArt.TitleLogo);
+        Png("Textures/UI/busy", UiArt.BusyRing);
         Png("Textures/UI/bg_match", () => UiArt.Backdrop(540, 960, Palette.Night, Palette.NightLight, Palette.Night.Darker(0.2f), 3));
         Text("Textures/UI/borders.json", () => JsonSerializer.Serialize(UiArt.Borders, new JsonSerializerOptions { WriteIndented = true }));
         foreach (var name in Icons.Names) Png("Textures/UI/Icon/" + name, () => Icons.Draw(name, 96));
@@ -86,6 +89,15 @@ public static class ArtGenerator
         foreach (var (status, icon) in new[] { ("GasMask", "gasmask"), ("SpeedUp", "rollerskate"), ("Confusion", "confusiongas"), ("SpeedDown", "speeddowngas"), ("SkinOwner", "star") })
             Png("Textures/Ingame/UserIcon/UserIcon" + status, () => Icons.Draw(icon, 64));
 
+        // The match's effects and the game pad.
+        Png("Textures/Ingame/Aura/aura01", () => Effects.AuraRing(Palette.Sun));
+        Png("Textures/Ingame/Aura/aura02", () => Effects.AuraRing(Palette.Disabled.Lighter(0.3f)));
+        Png("Textures/Ingame/Aura/aura03", () => Effects.AuraRing(Palette.CoralDark));
+        Png("Textures/Ingame/Aura/sparkle", () => Effects.Sparkle(Palette.Sun));
+        Png("Textures/Ingame/GameController/pad_base", Effects.PadBase);
+        Png("Textures/Ingame/GameController/pad_stick", Effects.PadStick);
+        Png("Textures/Ingame/GameController/pad_arrow", Effects.PadArrow);
+
         // Map tiles as one named sheet.
         Png("Textures/Map/tiles", TileSheet);
         Text("Textures/Map/tiles.sheet.json", TileSheetJson);
@@ -94,7 +106,7 @@ public static class ArtGenerator
         foreach (var (look, size) in roster.Humans)
         {
             var id = $"chara_{look.Prefab:D2}_{look.Costume:D2}_{look.Color:D2}_{size}";
-            Png("Textures/chara_sd_sprite/" + id, () => WalkSheet((f, fr) => Figures.Human(look, f, fr, 1f), Figures.HumanCell));
+            Png("Textures/chara_sd_sprite/" + id, () => WalkSheet((f, fr) => Figures.Human(look, f, fr, 1f), fr => Figures.HumanExtra(look, fr, 1f), Figures.HumanCell));
             Text("Textures/chara_sd_sprite/" + id + ".sheet.json", () => GridJson(Figures.HumanCell));
             Png("Textures/chara_sd_thumb/" + id + "_thumb", () => Thumbnail(Figures.Human(look, Facing.Down, 0, 1.6f), Palette.SkyLight));
         }
@@ -103,7 +115,7 @@ public static class ArtGenerator
         foreach (var (look, size) in roster.Monsters)
         {
             var id = $"enemy_{look.Prefab:D2}_{look.Costume:D2}_{look.Color:D2}_{size}";
-            Png("Textures/enemy_sprite/" + id, () => WalkSheet((f, fr) => Figures.Monster(look, f, fr, 1f), Figures.MonsterCell));
+            Png("Textures/enemy_sprite/" + id, () => WalkSheet((f, fr) => Figures.Monster(look, f, fr, 1f), fr => Figures.MonsterExtra(look, fr, 1f), Figures.MonsterCell));
             Text("Textures/enemy_sprite/" + id + ".sheet.json", () => GridJson(Figures.MonsterCell));
             Png("Textures/enamy_thumb/" + id + "_thumb", () => Thumbnail(Figures.Monster(look, Facing.Down, 0, 1.1f), Palette.Grape.Lighter(0.6f)));
         }
@@ -128,12 +140,17 @@ public static class ArtGenerator
     internal static string BuildIdentity(params Type[] types) =>
         string.Join("+", types.Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")));
 
-    private static Raster WalkSheet(Func<Facing, int, Raster> frame, int cell)
+    /// <summary>Rows of every walk sheet: the four walk rows, then the extra row. Rows are only ever appended, so
+    /// every sheet of a side keeps the frame numbers of the chara template's sheet.</summary>
+    public const int SheetRows = 5;
+
+    private static Raster WalkSheet(Func<Facing, int, Raster> frame, Func<int, Raster> extra, int cell)
     {
-        var sheet = new Raster(cell * 4, cell * 4);
+        var sheet = new Raster(cell * 4, cell * SheetRows);
         foreach (var facing in new[] { Facing.Down, Facing.Left, Facing.Right, Facing.Up })
             for (int f = 0; f < 4; f++)
                 sheet.Draw(frame(facing, f), f * cell, (int)facing * cell);
+        for (int f = 0; f < 4; f++) sheet.Draw(extra(f), f * cell, 4 * cell);
         return sheet;
     }
 

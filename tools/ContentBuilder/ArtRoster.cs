@@ -5,8 +5,8 @@ namespace ContentBuilder;
 /// <summary>
 /// What the art generator draws besides the fixed widget set: every skin look and monster look of the master data
 /// (with its size's image id), the skins' gacha pictures by skin id, and the banner and news picture names. The
-/// default look (body 1, costume 0, colour 0, size "m", the placeholder of loading profiles and missing art) is
-/// always drawn, so a build without master data still has its pictures.
+/// default looks (body 1, costume 0, colour 0: the placeholder of loading profiles and missing art) are always drawn,
+/// in every size, so a build without master data still has its pictures.
 /// </summary>
 public sealed record ArtRoster(
     IReadOnlyList<(HumanLook Look, string Size)> Humans,
@@ -21,9 +21,12 @@ public sealed record ArtRoster(
     public static ArtRoster FromMaster(IReadOnlyList<MasterTable> tables)
     {
         MasterTable? T(string name) => tables.FirstOrDefault(t => t.Name == name);
+        // The default looks come in every size, so a chara of any size class has a sheet to wear.
         var humans = new List<(HumanLook, string)> { (new HumanLook(1, 0, 0), "m") };
+        humans.AddRange(SizeIds.Select(size => (new HumanLook(1, 0, 0), size)));
         var gacha = new List<(int, HumanLook)>();
         var monsters = new List<(MonsterLook, string)> { (new MonsterLook(1, 0, 0), "l") };
+        monsters.AddRange(SizeIds.Select(size => (new MonsterLook(1, 0, 0), size)));
         if (T("skin_costume") is { } skins)
             foreach (var row in skins.Rows)
             {

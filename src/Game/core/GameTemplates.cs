@@ -14,6 +14,8 @@ public static partial class GameTemplates
         RegisterMaps(resources);
         RegisterDataMigration(resources);
         RegisterGimmicks(resources);
+        RegisterScreens(resources);
+        RegisterCharas(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

@@ -26,7 +26,7 @@ internal static class DataMigrationTemplates
         var background = new SceneObject("Background", canvasObject);
         background.Transform.Stretch();
         var bg = background.AddComponent<Image>();
-        if (PopupArt.Picture("bg_title", 100) is { } picture) bg.Sprite = picture;
+        if (PopupArt.SlicedPicture("bg_title", 100) is { } picture) bg.Sprite = picture;
         else bg.Color = PopupArt.Paper;
 
         var presenter = root.AddComponent<DataMigrationPresenter>();
@@ -142,7 +142,7 @@ internal static class DataMigrationTemplates
     private static SceneObject Card(SceneObject parent, string name, float top, float height, string heading)
     {
         var card = Box(parent, name, PopupArt.Paper, top, height, 960);
-        if (PopupArt.Picture("panel", 50) is { } panel)
+        if (PopupArt.SlicedPicture("panel", 50) is { } panel)
         {
             var image = card.GetComponent<Image>()!;
             image.Sprite = panel;
@@ -189,7 +189,7 @@ internal static class DataMigrationTemplates
         t.AnchoredPosition = new Vector2(100, 0);
         t.SizeDelta = new Vector2(130, 130);
         var image = o.AddComponent<Image>();
-        if (PopupArt.Picture("Icon/close", 100) is { } icon) image.Sprite = icon;
+        if (PopupArt.SlicedPicture("Icon/close", 100) is { } icon) image.Sprite = icon;
         else
         {
             image.Sprite = PopupArt.Badge(PopupArt.Teal, tick: false);

@@ -57,7 +57,13 @@ internal static class PopupArt
 
     /// <summary>The installed picture "Textures/UI/<paramref name="name"/>" at <paramref name="pixelsPerUnit"/>,
     /// nine-sliced by the art's border list; null when it is not installed.</summary>
-    public static Sprite? Picture(string name, float pixelsPerUnit) => Installed(name, pixelsPerUnit);
+    public static Sprite? SlicedPicture(string name, float pixelsPerUnit) => Installed(name, pixelsPerUnit);
+
+    /// <summary>A paper panel with an ink outline and a shaded foot, for cards and choices.</summary>
+    public static Sprite Panel() => Installed("panel", 100) ?? DrawPanel();
+
+    /// <summary>A whole picture of the built-in art (backdrops, the logo), unsliced; null when it is not installed.</summary>
+    public static Sprite? Picture(string name) => Installed(name, 100, 0, 0);
 
     /// <summary>The round tick of a finished task.</summary>
     public static Sprite TickBadge() => Installed("Icon/check", 100, 0, 0) ?? Badge(Leaf, tick: true);
@@ -120,6 +126,16 @@ internal static class PopupArt
         c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 62, 256, 5)), Ink);
         c.Fill(Sdf.Intersect(inside, Sdf.Box(0, 200, 256, 56)), PaperShade);
         return c.ToSprite("popup_frame", 50, FrameTopBorder, FrameBorder);
+    }
+
+    private static Sprite DrawPanel()
+    {
+        var c = new Raster(128, 128);
+        c.Fill(Sdf.RoundRect(8, 12, 114, 112, 26), Shadow);
+        var panel = Sdf.RoundRect(6, 6, 114, 112, 26);
+        c.Outlined(panel, Paper, Ink, 4);
+        c.Fill(Sdf.Intersect(Sdf.Inset(panel, 4), Sdf.Box(0, 96, 128, 40)), PaperShade);
+        return c.ToSprite("panel", 100, 40, 40);
     }
 
     private static Sprite DrawButton(string name, Color face, Color lip)

@@ -8,11 +8,11 @@ namespace Game;
 
 /// <summary>
 /// Builders of the pop-up canvas and of the built-in pop-up templates. Every pop-up root fills the canvas, dims what
-/// lies behind it and carries a window named "Window"; its animator plays a short "Show" (the whole pop-up fades in
+/// lies behind it and carries a window (named "Window" unless the pop-up's own paths need another name); its animator plays a short "Show" (the whole pop-up fades in
 /// while the window grows to size with a small overshoot) and "Hide" (fade out while the window shrinks a little).
 /// Sizes are in units of the 1080×1920 reference screen.
 /// </summary>
-internal static class PopupTemplates
+internal static partial class PopupTemplates
 {
     private const float ShowLength = 0.22f;
     private const float HideLength = 0.16f;
@@ -99,12 +99,13 @@ internal static class PopupTemplates
         return root;
     }
 
-    private static SceneObject Root<T>(string name, Vector2 windowSize, out T popup, out SceneObject window) where T : BasePopup, new()
+    private static SceneObject Root<T>(string name, Vector2 windowSize, out T popup, out SceneObject window, string windowName = "Window")
+        where T : BasePopup, new()
     {
         var root = new SceneObject(name);
         root.Transform.Stretch();
         root.AddComponent<CanvasGroup>();
-        root.AddComponent<Animator>().Controller = ShowHide(name);
+        root.AddComponent<Animator>().Controller = ShowHide(name, windowName);
         popup = root.AddComponent<T>();
 
         var dim = new SceneObject("Dim", root);
@@ -112,7 +113,7 @@ internal static class PopupTemplates
         // Takes the touches meant for what lies behind the pop-up.
         dim.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.6f);
 
-        window = new SceneObject("Window", root);
+        window = new SceneObject(windowName, root);
         window.Transform.SizeDelta = windowSize;
         var frame = window.AddComponent<Image>();
         frame.Sprite = PopupArt.Frame();
@@ -120,19 +121,19 @@ internal static class PopupTemplates
         return root;
     }
 
-    private static AnimatorController ShowHide(string name)
+    private static AnimatorController ShowHide(string name, string window)
     {
         var controller = new AnimatorController(name);
         controller.AddState("Idle", new AnimationClip(name + "Idle", 1f)
             .AddAlpha("", new Keyframe<float>(0, 1f))
-            .AddScale("Window", new Keyframe<Vector2>(0, Vector2.One)));
+            .AddScale(window, new Keyframe<Vector2>(0, Vector2.One)));
         controller.AddState("Show", new AnimationClip(name + "Show", ShowLength)
             .AddAlpha("", new Keyframe<float>(0, 0f), new Keyframe<float>(0.14f, 1f))
-            .AddScale("Window", new Keyframe<Vector2>(0, new Vector2(0.82f, 0.82f)), new Keyframe<Vector2>(0.14f, new Vector2(1.04f, 1.04f)),
+            .AddScale(window, new Keyframe<Vector2>(0, new Vector2(0.82f, 0.82f)), new Keyframe<Vector2>(0.14f, new Vector2(1.04f, 1.04f)),
                 new Keyframe<Vector2>(ShowLength, Vector2.One)));
         controller.AddState("Hide", new AnimationClip(name + "Hide", HideLength)
             .AddAlpha("", new Keyframe<float>(0, 1f), new Keyframe<float>(HideLength, 0f))
-            .AddScale("Window", new Keyframe<Vector2>(0, Vector2.One), new Keyframe<Vector2>(HideLength, new Vector2(0.86f, 0.86f))));
+            .AddScale(window, new Keyframe<Vector2>(0, Vector2.One), new Keyframe<Vector2>(HideLength, new Vector2(0.86f, 0.86f))));
         controller.DefaultState = "Idle";
         return controller;
     }
@@ -240,12 +241,7 @@ internal static class PopupTemplates
 
     internal static SceneObject Badge(SceneObject window, Sprite picture)
     {
-        var badge = new SceneObject("Badge", window);
-        var t = badge.Transform;
-        t.AnchorMin = new Vector2(0.5f, 1);
-        t.AnchorMax = new Vector2(0.5f, 1);
-        t.AnchoredPosition = new Vector2(0, 60);
-        t.SizeDelta = new Vector2(150, 150);
+        var badge = ScreenTemplates.Child(window, "Badge", new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(150, 150));
         var image = badge.AddComponent<Image>();
         image.Sprite = picture;
         image.RaycastTarget = false;

@@ -24,7 +24,7 @@ public sealed class DataModelTests : IDisposable
         foreach (var binding in QXDataManagerModel.MasterTables.Where(b => b.TableName != ReleasedResourceEntity.TableName))
         {
             var property = typeof(QXDataManagerModel).GetProperties()
-                .Single(p => p.PropertyType == typeof(List<>).MakeGenericType(binding.RowType));
+                .Single(p => p.CanWrite && p.PropertyType == typeof(List<>).MakeGenericType(binding.RowType));
             Assert.True(property.GetValue(model) is null, property.Name);
         }
         Assert.Empty(model.ReleasedResourceList);

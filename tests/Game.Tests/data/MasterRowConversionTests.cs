@@ -51,7 +51,7 @@ public sealed class MasterRowConversionTests : IDisposable
             var sample = MasterSamples.All[binding.TableName];
             Assert.Equal(0, binding.Load(_model, MasterSamples.WriteAndRead(_folder, sample)));
             var list = typeof(QXDataManagerModel).GetProperties()
-                .Single(p => p.PropertyType == typeof(List<>).MakeGenericType(binding.RowType)).GetValue(_model);
+                .Single(p => p.CanWrite && p.PropertyType == typeof(List<>).MakeGenericType(binding.RowType)).GetValue(_model);
             MasterSamples.AssertSameRow(sample.Expected, Assert.Single(((System.Collections.IEnumerable)list!).Cast<object>()));
         }
         Assert.Empty(_reports);

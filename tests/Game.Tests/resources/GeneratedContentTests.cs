@@ -45,12 +45,21 @@ public sealed class GeneratedContentTests
     [Fact]
     public void Every_look_of_the_master_data_has_its_walk_sheet_and_thumbnail()
     {
-        // Guards the art and the master data drifting apart: a skin without a sheet would walk invisible.
+        // Guards the art and the master data drifting apart: a skin without a sheet would walk invisible, and a sheet
+        // of another size or grid than the chara template's would show other frames through the skin override.
         using var host = new GameHost();
+        var human = BuiltIn.Load<Texture2D>(GameTemplates.HumanTemplateSheet)!;
+        var grask = BuiltIn.Load<Texture2D>(GameTemplates.GraskTemplateSheet)!;
+        void SameGrid(string path, Texture2D template)
+        {
+            var sheet = BuiltIn.Load<Texture2D>(path);
+            Assert.True(sheet is { IsPlaceholder: false } && sheet.Width == template.Width && sheet.Height == template.Height, path);
+            Assert.Equal(20, BuiltIn.Load<Sprite[]>(path)?.Length);
+        }
         foreach (var skin in Master("skin_costume"))
         {
             var id = "chara_" + Look(skin);
-            Assert.True(BuiltIn.Load<Sprite[]>(ResourcesData.CharaSpriteSheetPath + id)?.Length == 16, id);
+            SameGrid(ResourcesData.CharaSpriteSheetPath + id, human);
             Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.CharaThumbnailPath + id + "_thumb") is { IsPlaceholder: false }, id);
             var gacha = string.Format(System.Globalization.CultureInfo.InvariantCulture, ResourcesData.GachaSkinFile, int.Parse(skin["id"]));
             Assert.True(BuiltIn.Load<Texture2D>(gacha) is { IsPlaceholder: false }, gacha);
@@ -58,7 +67,7 @@ public sealed class GeneratedContentTests
         foreach (var monster in Master("grask_costume"))
         {
             var id = "enemy_" + Look(monster);
-            Assert.True(BuiltIn.Load<Sprite[]>(ResourcesData.GraskSpriteSheetPath + id)?.Length == 16, id);
+            SameGrid(ResourcesData.GraskSpriteSheetPath + id, grask);
             Assert.True(BuiltIn.Load<Texture2D>(ResourcesData.GraskThumbnailPath + id + "_thumb") is { IsPlaceholder: false }, id);
         }
         Assert.True(BuiltIn.Load<Texture2D>("Textures/chara_sd_thumb/chara_01_00_00_m_thumb") is { IsPlaceholder: false });
@@ -77,6 +86,8 @@ public sealed class GeneratedContentTests
         names.AddRange(Enumerable.Range(1, 4).Select(i => $"Textures/Main/ResourceDL_{i:D2}"));
         names.AddRange(new[] { "GasMask", "SpeedUp", "Confusion", "SpeedDown", "SkinOwner" }.Select(n => ResourcesData.StastusIconPath + "UserIcon" + n));
         names.AddRange(new[] { "gasmask", "rollerskate", "confusiongas", "speeddowngas", "coin", "skin", "ball" }.Select(n => ResourcesData.TreasureItemPath + n));
+        names.AddRange(new[] { "aura01", "aura02", "aura03", "sparkle" }.Select(n => "Textures/Ingame/Aura/" + n));
+        names.AddRange(new[] { "pad_base", "pad_stick", "pad_arrow" }.Select(n => "Textures/Ingame/GameController/" + n));
         names.AddRange(new[] { "panel", "popup_frame", "button_primary", "button_primary_disabled", "button_secondary_disabled" }.Select(n => "Textures/UI/" + n));
         foreach (var name in names) Assert.True(BuiltIn.Load<Texture2D>(name) is { IsPlaceholder: false }, name);
         Assert.Equal(MapTiles.Names, BuiltIn.Load<Sprite[]>(MapTiles.SheetPath)!.Select(s => s.Name));

@@ -124,6 +124,73 @@ public static class Figures
         }
     }
 
+    /// <summary>The frames of a human's extra sheet row: 0 knocked out (lying on its side, faded), 1 hidden (only
+    /// its eyes in the dark of a box), 2 and 3 standing as frame 0 of the down walk (the row keeps the sheet's
+    /// four columns).</summary>
+    public static Raster HumanExtra(HumanLook look, int frame, float scale)
+    {
+        int size = (int)(HumanCell * scale);
+        switch (frame)
+        {
+            case 0:
+            {
+                var r = new Raster(size, size);
+                float s = scale;
+                r.Fill((x, y) => Sdf.Ellipse(32, 58, 22, 3.5f)(x / s, y / s) * s, Palette.Shadow);
+                // Lying down: the standing figure turned onto its side, its feet toward the right.
+                var lying = Human(look, Facing.Down, 0, scale).RotatedClockwise().Tinted(Palette.Disabled, 0.45f);
+                r.Draw(lying, -(int)(3 * s), (int)(6 * s));
+                DrawCross(r, 50 * s, 14 * s, 5 * s, Palette.Ink);
+                return r;
+            }
+            case 1:
+            {
+                var r = new Raster(size, size);
+                float s = scale;
+                Sdf.Shape S(Sdf.Shape shape) => (x, y) => shape(x / s, y / s) * s;
+                r.Outlined(S(Sdf.RoundRect(14, 26, 36, 22, 10)), Palette.Night, Palette.Ink, 2f * s);
+                foreach (var ex in new[] { 25f, 39f })
+                {
+                    r.Fill(S(Sdf.Ellipse(ex, 37, 4, 5)), Palette.White);
+                    r.Fill(S(Sdf.Circle(ex + 1, 38, 2.2f)), Palette.Ink);
+                }
+                return r;
+            }
+            default:
+                return Human(look, Facing.Down, 0, scale);
+        }
+    }
+
+    /// <summary>The frames of a monster's extra sheet row: 0 knocked out (faded, flattened), 1 to 3 its appearance,
+    /// rising out of a dark puddle a third at a time.</summary>
+    public static Raster MonsterExtra(MonsterLook look, int frame, float scale)
+    {
+        int size = (int)(MonsterCell * scale);
+        var r = new Raster(size, size);
+        float s = scale;
+        Sdf.Shape S(Sdf.Shape shape) => (x, y) => shape(x / s, y / s) * s;
+        var standing = Monster(look, Facing.Down, 0, scale);
+        if (frame == 0)
+        {
+            r.Draw(standing.Tinted(Palette.Disabled, 0.5f, 0.8f), 0, (int)(6 * s));
+            DrawCross(r, 74 * s, 20 * s, 7 * s, Palette.Ink);
+            return r;
+        }
+        float shown = Math.Clamp(frame, 1, 3) / 3f;
+        r.Outlined(S(Sdf.Ellipse(48, 86, 20 + 10 * shown, 6)), Palette.Grape.Darker(0.55f), Palette.Ink, 2f * s);
+        // The part of the monster still below the puddle line is cut off.
+        var rising = new Raster(size, (int)(88 * s));
+        rising.Draw(standing, 0, (int)((1 - shown) * 60 * s));
+        r.Draw(rising, 0, 0);
+        return r;
+    }
+
+    private static void DrawCross(Raster r, float cx, float cy, float len, Rgba ink)
+    {
+        r.Fill(Sdf.Capsule(cx - len, cy - len, cx + len, cy + len, len * 0.25f), ink);
+        r.Fill(Sdf.Capsule(cx - len, cy + len, cx + len, cy - len, len * 0.25f), ink);
+    }
+
     public static Raster Monster(MonsterLook look, Facing facing, int frame, float scale)
     {
         if (facing == Facing.Left) return Monster(look, Facing.Right, frame, scale).MirroredX();

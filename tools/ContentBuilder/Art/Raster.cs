@@ -117,6 +117,31 @@ public sealed class Raster
         return m;
     }
 
+    /// <summary>This picture turned a quarter turn clockwise (a new picture, height and width swapped).</summary>
+    public Raster RotatedClockwise()
+    {
+        var m = new Raster(Height, Width);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                Array.Copy(_px, (y * Width + x) * 4, m._px, (x * Height + (Height - 1 - y)) * 4, 4);
+        return m;
+    }
+
+    /// <summary>This picture with every colour mixed toward <paramref name="toward"/> by <paramref name="t"/>, alpha
+    /// scaled by <paramref name="alpha"/> (a new picture).</summary>
+    public Raster Tinted(Rgba toward, float t, float alpha = 1f)
+    {
+        var m = new Raster(Width, Height);
+        for (int i = 0; i < _px.Length; i += 4)
+        {
+            m._px[i] = _px[i] + (toward.R - _px[i]) * t;
+            m._px[i + 1] = _px[i + 1] + (toward.G - _px[i + 1]) * t;
+            m._px[i + 2] = _px[i + 2] + (toward.B - _px[i + 2]) * t;
+            m._px[i + 3] = _px[i + 3] * alpha;
+        }
+        return m;
+    }
+
     /// <summary>8-bit RGBA, rows from the top.</summary>
     public byte[] ToRgba8()
     {

@@ -125,4 +125,48 @@ public static class UiArt
         r.Fill((x, y) => (h * 0.84f + MathF.Sin(x / w * 4.1f + 1.3f) * h * 0.025f) - y, hills);
         return r;
     }
+
+    /// <summary>The title logo: the game's name in outlined blocks with a solid drop shadow over a sunburst, on a
+    /// teal ribbon, with a monster sitting on the ribbon's end eyeing the letters.</summary>
+    public static Raster TitleLogo()
+    {
+        const int w = 960, h = 560;
+        var r = new Raster(w, h);
+        float cx = w / 2f, cy = 200;
+        r.Fill(Sdf.Star(cx, cy + 40, 300, 210, 14), Palette.Sun.Lighter(0.35f).WithAlpha(0.9f));
+        r.Fill(Sdf.Circle(cx, cy + 40, 200), Palette.Sun.Lighter(0.55f));
+
+        var ribbon = Sdf.Polygon((110, 370), (890, 370), (860, 420), (890, 470), (110, 470), (140, 420));
+        r.Fill(Sdf.Offset(ribbon, 0, 10), Palette.Shadow);
+        r.Outlined(ribbon, (_, y) => Palette.Teal.Mix(Palette.TealDark, (y - 370) / 100f), Palette.Ink, 6);
+        for (int i = 0; i < 8; i++) r.Fill(Sdf.Circle(300 + i * 70, 420, 9), Palette.White.WithAlpha(0.85f));
+
+        // The monster on the ribbon's left end, looking up and right at the name.
+        float mx = 170, my = 430;
+        r.Fill(Sdf.Circle(mx + 4, my + 10, 72), Palette.Shadow);
+        r.Outlined(Sdf.Union(Sdf.Circle(mx, my, 70), Sdf.RoundRect(mx - 70, my, 140, 80, 20)), Palette.Grape, Palette.Ink, 6);
+        foreach (float ex in new[] { mx - 26, mx + 26 })
+        {
+            r.Outlined(Sdf.Circle(ex, my - 16, 20), Palette.White, Palette.Ink, 4);
+            r.Fill(Sdf.Circle(ex + 7, my - 22, 8), Palette.Ink);
+        }
+        r.Outlined(Sdf.RoundRect(mx - 22, my + 18, 44, 16, 8), Palette.Berry, Palette.Ink, 3);
+
+        PixelFont.DrawCentered(r, "CHASE", cx + 10, cy + 12, 30, Palette.Ink, Palette.Ink, 7);
+        PixelFont.DrawCentered(r, "CHASE", cx, cy, 30, Palette.Coral, Palette.Ink, 7);
+        return r;
+    }
+
+    /// <summary>The busy indicator: eight dots round a circle, fading from coral to a faint tail; it spins on screen.</summary>
+    public static Raster BusyRing()
+    {
+        var r = new Raster(160, 160);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4, t = i / 7f;
+            float x = 80 + MathF.Cos(a) * 56, y = 80 + MathF.Sin(a) * 56;
+            r.Outlined(Sdf.Circle(x, y, 15 - 5 * t), Palette.Coral.Mix(Palette.Sun, t).WithAlpha(1 - 0.7f * t), Palette.Ink.WithAlpha(1 - 0.7f * t), 3);
+        }
+        return r;
+    }
 }

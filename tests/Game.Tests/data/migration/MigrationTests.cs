@@ -253,8 +253,8 @@ public sealed class MigrationTests
         // Opened from the settings screen, Close goes back to it.
         DataMigrationManager.BackToLoading = false;
         a.Click(presenter.CloseButton!);
-        a.H.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 30, "the way back");
-        Assert.Equal(OutgameLoadType.Setting, QM.I.OutgameLoadType);
+        a.H.Host.StepUntil(() => Scenes.FindFirstActive<SettingScreen>() is not null, 60, "the way back to the settings screen");
+        Assert.Equal(GameScenes.Outgame, Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The settings screen; its content comes with the settings feature.</summary>
+public sealed partial class SettingScreen : OutgameBaseScreen
+{
+}

@@ -1,0 +1,90 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scene;
+using Game;
+using Tests.Shared;
+
+namespace Game.Tests.Ui;
+
+[Collection("Host")]
+public sealed class LoadingWindowTests
+{
+    /// <summary>Where the screenshots are kept when set (to look at them); a temporary folder otherwise.</summary>
+    private const string ShotsVariable = "CHASE_SCREENSHOTS";
+
+    // Guards the screens as a player sees them in the real window: the first-run pop-ups, the title and the home
+    // screen are drawn with their pictures (not a blank or single-colour frame) on the way from start to "Outgame".
+    [WindowFact]
+    public void The_road_from_the_language_choice_to_the_home_screen_draws_every_screen()
+    {
+        var dir = Directory.CreateTempSubdirectory("loading-window-").FullName;
+        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shots);
+        try
+        {
+            using var host = RaylibHost.Open(HostOptions.InFolder(dir), "loading road test");
+            RaylibPresentation.Install(host, audio: false);
+            SharedServices.PointGameAtIt();
+            GameEntry.Start(host);
+
+            host.Run(maxFrames: 20);
+            Shot(host, shots, "0-loading");
+            var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "1-language");
+            InFrame(host, () => language.languageButton[2].Press());
+            InFrame(host, () => language.OkButton!.Press());
+
+            var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
+            host.Run(maxFrames: 30);
+            InFrame(host, () => terms.toggle!.IsOn = true);
+            Shot(host, shots, "2-terms");
+            InFrame(host, () => terms.OkButton!.Press());
+
+            var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+            host.Run(maxFrames: 40);
+            Shot(host, shots, "3-title");
+            InFrame(host, () => top.btnStart!.Press());
+            var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 100_000);
+            host.Run(maxFrames: 40);
+            Shot(host, shots, "4-home");
+            Assert.Null(QM.I.CurrentAlert);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static T? Open<T>() where T : BasePopup =>
+        PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
+
+    private static T RunUntil<T>(RaylibHost host, Func<T?> found, int maxFrames) where T : class
+    {
+        for (int i = 0; i < maxFrames && found() is null; i++) host.Run(maxFrames: 1);
+        return found() ?? throw new TimeoutException($"no {typeof(T).Name} within {maxFrames} frames");
+    }
+
+    private static void InFrame(RaylibHost host, Action action)
+    {
+        MainThread.Post(action);
+        host.Run(maxFrames: 2);
+    }
+
+    /// <summary>Saves the frame and checks it holds a picture: many colours, none covering nearly all of it.</summary>
+    private static void Shot(RaylibHost host, string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        Assert.True(ScreenCapture.SaveNow(path), "no screenshot of " + name);
+        var picture = Texture2D.FromFile(path);
+        var counts = new Dictionary<Engine.Color32, int>();
+        for (int y = 0; y < picture.Height; y += 4)
+            for (int x = 0; x < picture.Width; x += 4)
+            {
+                var c = picture.GetPixel32(x, y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        int total = counts.Values.Sum();
+        Assert.True(counts.Count > 50, $"{name}: only {counts.Count} colours");
+        Assert.True(counts.Values.Max() < total * 0.6, $"{name}: one colour covers most of the frame");
+    }
+}
