@@ -21,15 +21,6 @@ public partial class MoveObject
     /// <summary>The warp marker a monster is heading for; unset when none.</summary>
     public GridCell warp;
 
-    /// <summary>A strong bot may fall back to a road to a warp marker.</summary>
-    public bool IsUseWarp;
-
-    /// <summary>The road cell the bot walks to now; (0, 0) when none.</summary>
-    public GridCell nextRoad;
-
-    /// <summary>Seconds the bot stands before it plans again.</summary>
-    public float sleepTime;
-
     private static GridCell Unset => new(0, 0, Direction.None);
 
     private Vector2 MapPosition => rectTransform?.AnchoredPosition ?? CurGrid.ConvertToPosition();
@@ -220,13 +211,18 @@ public partial class MoveObject
         if (isMaster) RefreshStrongRoad(CurGrid, retryCount + 1);
     }
 
-    // The road is pushed in its order, so its last cell ends on top.
     private void TakeRoad(GridCell goal, GridCell[] road)
     {
         NextGoalGrid = goal;
+        SetRoad(road);
+        nextRoad = Unset;
+    }
+
+    /// <summary>Makes <paramref name="road"/> the bot's road, pushed in its order, so its last cell ends on top.</summary>
+    public void SetRoad(GridCell[] road)
+    {
         roadToNextGoal.Clear();
         foreach (var cell in road) roadToNextGoal.Push(cell);
-        nextRoad = Unset;
     }
 
     /// <summary>A strong bot's next goal: a run away from a monster (by option), else the first treasure box and then

@@ -44,9 +44,6 @@ public partial class MoveObject
     /// opened. An open node's values never change, so a heap keyed once on opening chooses exactly as a scan would.</summary>
     private readonly OpenHeap openList = new();
 
-    /// <summary>A bot's road, next cell on top; the chase search leaves its road here too.</summary>
-    public Stack<GridCell> roadToNextGoal = new();
-
     public int lengthX = -1, lengthY = -1;
 
     /// <summary>The chase window: the barrier range plus 2 on each axis.</summary>
