@@ -308,4 +308,38 @@ public sealed class SteeringTests : IDisposable
         Assert.Equal((3, 3), (bot.NextGoalGrid.x, bot.NextGoalGrid.y));
         Assert.Equal(["(3, 3)"], bot.roadToNextGoal.Select(c => (c.x, c.y).ToString()));
     }
+
+    // Guards the rules on a shipped map: bots of both planners and three chasing monsters (two of the dashing kind)
+    // on map 52, placed on its start cells, run ten seconds of frames: no step throws, nobody stands on a wall, most
+    // bots have left their start cells and every monster has a target.
+    [Fact]
+    public void Bots_and_monsters_keep_going_on_a_shipped_map()
+    {
+        _map = _host.LoadShipped("Map_052");
+        var corners = _map.GetCameraVertGrids().Select(v => v.Position).ToArray();
+        _map.MapSizeBarrier = new Vector2Int(corners.Max(c => c.X) - corners.Min(c => c.X) + 1, corners.Max(c => c.Y) - corners.Min(c => c.Y) + 1);
+        QD.M.GraskList = [new GraskEntity { Id = 1, Speed = 3.2f }, new GraskEntity { Id = 3, IsDash = true, Speed = 3.6f }, new GraskEntity { Id = 5, IsDash = true, Speed = 3.4f }];
+        var charas = new List<PlayerChara>();
+        for (int i = 0; i < 40; i++)
+        {
+            var start = _map.GetStartGrid(HumanOrGrask.Human, i);
+            var bot = Add(HumanOrGrask.Human, start.x, start.y, "bot-" + i);
+            bot.IsNPC = true;
+            bot.InitNpc(i < 10 ? NpcAIType.Strong : NpcAIType.Easy, gimmickTouchable: false, isEscapeFromGrask: i % 4 == 0);
+            charas.Add(bot);
+        }
+        var bots = charas.ToArray();
+        var starts = bots.Select(At).ToArray();
+        foreach (var (id, slot) in new[] { (1, 0), (3, 1), (5, 2) })
+        {
+            var start = _map.GetStartGrid(HumanOrGrask.Grask, slot);
+            var m = Add(HumanOrGrask.Grask, start.x, start.y, id.ToString());
+            m.EntryActState = EntryActState.Finished;
+            charas.Add(m);
+        }
+        Frames(600, charas.ToArray());
+        Assert.All(charas, c => Assert.False(_map.IsExistsWall(c.CurGrid), c.PlayerId + " on a wall at " + c.CurGrid));
+        Assert.True(bots.Where((b, i) => At(b) != starts[i]).Count() >= 30);
+        Assert.All(_map.Grasks, m => Assert.NotNull(m.lastTargetedPlayer));
+    }
 }
