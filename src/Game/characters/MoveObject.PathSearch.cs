@@ -41,8 +41,12 @@ public partial class MoveObject
     private AstarNode[]? astarMap;
 
     /// <summary>The open nodes, ordered as the list scan chooses them: lowest f, then fewest steps, then earliest
-    /// opened. An open node's values never change, so a heap keyed once on opening chooses exactly as a scan would.</summary>
-    private readonly OpenHeap openList = new();
+    /// opened. An open node's values never change, so a heap keyed once on opening chooses exactly as a scan would.
+    /// It is a binary min-heap of window indices keyed by (f, c, opening order), in plain fields: a copied chara gets
+    /// its own array, as the engine copies arrays for every clone.</summary>
+    private (long Key, int Index)[] openList = new (long, int)[64];
+
+    private int _openCount, _openedCount;
 
     public int lengthX = -1, lengthY = -1;
 
@@ -116,12 +120,12 @@ public partial class MoveObject
         }
         first.status = 2;
         UpdateAstarMap(g.x, g.y, first);
-        while (openList.TryPeek(out int index))
+        while (OpenTryPeek(out int index))
         {
             ref var node = ref astarMap![index];
             if (node.status != 1)
             {
-                openList.Pop();
+                OpenPop();
                 continue;
             }
             int f = node.c + node.h;
@@ -144,7 +148,7 @@ public partial class MoveObject
         if (node.status != 0) return;
         int h = Math.Abs(x - goal.x) + Math.Abs(y - goal.y);
         node = new AstarNode(new GridCell(x, y, Direction.Down), 1, from.c + 1, h, from.grid);
-        openList.Push(i, node.c + h, node.c);
+        OpenPush(i, node.c + h, node.c);
     }
 
     /// <summary>The first cell of a road from the object's position to <paramref name="goal"/> in the chase window.
@@ -153,7 +157,7 @@ public partial class MoveObject
     public GridCell GetNextGrid(GridCell goal)
     {
         ResetAstarMap(MapLengthX, MapLengthY);
-        openList.Clear();
+        _openCount = _openedCount = 0;
         var position = rectTransform?.AnchoredPosition ?? CurGrid.ConvertToPosition();
         var start = new GridCell(position.X, position.Y, Direction.Down);
         if (start.IsSameGrid(goal))
@@ -194,7 +198,7 @@ public partial class MoveObject
     public GridCell[]? SearchRoadAstar(GridCell goal, GridCell curGrid)
     {
         ResetAstarMap(searchRange, searchRange);
-        openList.Clear();
+        _openCount = _openedCount = 0;
         if (curGrid.IsSameGrid(goal)) return null;
         var node = new AstarNode(new GridCell(curGrid.x, curGrid.y, Direction.Down), 1, 0, Manhattan(curGrid, goal), NoParent);
         UpdateAstarMap(curGrid.x, curGrid.y, node);
@@ -229,50 +233,43 @@ public partial class MoveObject
 
     private static int Manhattan(GridCell a, GridCell b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y);
 
-    /// <summary>A binary min-heap of window indices keyed by (f, c, opening order).</summary>
-    private sealed class OpenHeap
+    private void OpenPush(int index, int f, int c)
     {
-        private (long Key, int Index)[] _items = new (long, int)[64];
-        private int _count, _opened;
-
-        public void Clear() => _count = _opened = 0;
-
-        public void Push(int index, int f, int c)
+        // f and c stay far below 2^20 in any window; the opening order breaks the last ties.
+        long key = ((long)Math.Min(f, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)(_openedCount++ & 0x7FFFFF);
+        if (_openCount == openList.Length) Array.Resize(ref openList, Math.Max(64, _openCount * 2));
+        var items = openList;
+        int k = _openCount++;
+        while (k > 0)
         {
-            // f and c stay far below 2^20 in any window; the opening order breaks the last ties.
-            long key = ((long)Math.Min(f, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)(_opened++ & 0x7FFFFF);
-            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-            int k = _count++;
-            while (k > 0)
-            {
-                int parent = (k - 1) >> 1;
-                if (_items[parent].Key <= key) break;
-                _items[k] = _items[parent];
-                k = parent;
-            }
-            _items[k] = (key, index);
+            int parent = (k - 1) >> 1;
+            if (items[parent].Key <= key) break;
+            items[k] = items[parent];
+            k = parent;
         }
+        items[k] = (key, index);
+    }
 
-        public bool TryPeek(out int index)
-        {
-            index = _count > 0 ? _items[0].Index : -1;
-            return _count > 0;
-        }
+    private bool OpenTryPeek(out int index)
+    {
+        index = _openCount > 0 ? openList[0].Index : -1;
+        return _openCount > 0;
+    }
 
-        public void Pop()
+    private void OpenPop()
+    {
+        var items = openList;
+        var last = items[--_openCount];
+        int k = 0;
+        while (true)
         {
-            var last = _items[--_count];
-            int k = 0;
-            while (true)
-            {
-                int child = 2 * k + 1;
-                if (child >= _count) break;
-                if (child + 1 < _count && _items[child + 1].Key < _items[child].Key) child++;
-                if (_items[child].Key >= last.Key) break;
-                _items[k] = _items[child];
-                k = child;
-            }
-            if (_count > 0) _items[k] = last;
+            int child = 2 * k + 1;
+            if (child >= _openCount) break;
+            if (child + 1 < _openCount && items[child + 1].Key < items[child].Key) child++;
+            if (items[child].Key >= last.Key) break;
+            items[k] = items[child];
+            k = child;
         }
+        if (_openCount > 0) items[k] = last;
     }
 }
