@@ -234,6 +234,9 @@ public sealed partial class MainController
         if (!RoomService.IsMasterClient || IsPracticeMode) yield break;
         var model = QD.M;
         var manager = QM.I;
+        int strongCount = (int)model.GetParam("strong_npc_count", 20);
+        int gimmickTouchCount = (int)model.GetParam("gimmick_touch_npc_count", 100);
+        int escapeCount = (int)model.GetParam("escape_grask_npc_count", 10);
         var list = new List<PlayerChara>(MyNPCs);
         TotalPlayerCount = manager.IsBossStage ? 1 : 100;
         for (int i = 0; i < TotalPlayerCount - RoomService.PlayerList.Count; i++)
@@ -249,7 +252,7 @@ public sealed partial class MainController
             bot.IsLogout = Rand.Range(0, 8) == 0;
             bot.Join(name.Name ?? "", i);
             bot.IsNPC = true;
-            // The bots' kinds (strong or easy, gimmick-touching, escaping) come with the road search.
+            bot.InitNpc(i < strongCount ? NpcAIType.Strong : NpcAIType.Easy, i < gimmickTouchCount, i < escapeCount);
             if (manager.CurSkinChange.Id > 1)
                 bot.NewSkinId = model.GenerateSkinChangeDetailBySkinChangeId(manager.CurSkinChange.Id).SkinId;
             else if (model.SkinList?.FindAll(s => s.IsNPC) is { Count: > 0 } skins)

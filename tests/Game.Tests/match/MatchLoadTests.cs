@@ -52,6 +52,9 @@ public sealed class MatchLoadTests
         Assert.All(controller.MyNPCs, b => Assert.Contains(b.NewSkinId, botSkins));
         Assert.All(controller.MyNPCs, b => Assert.InRange(b.CharaName!.Length, 1, 8));
         Assert.InRange(controller.MyNPCs.Count(b => b.IsLogout), 3, 25);
+        // The first 10 bots flee monsters; all are allowed gimmicks (100), whose behaviour comes with the hide boxes.
+        Assert.Equal(Enumerable.Range(0, 99).Select(i => i < 10), controller.MyNPCs.Select(b => b.IsEscapeFromGrask));
+        Assert.All(controller.MyNPCs, b => Assert.Null(b.GimmickActUpdater));
         Assert.Equal(controller.MyChara!.PlayerId, QD.M.PlayerEntity.GeneratedPlayerId);
         Assert.True(RoomService.IsMessageQueueRunning);
         Assert.NotNull(controller.Pad);
@@ -148,10 +151,10 @@ public sealed class MatchLoadTests
         Assert.False(QM.I.IsCompletedCountDown);
         Assert.Empty(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
 
-        // After StartIndex × 10 seconds the guest asks the room for the master role itself; the server decides, and
-        // this one (scripted) never grants it, so the guest makes no bots and stays stuck.
+        // After its start index × 10 seconds the guest asks for the master role itself (the room server grants it
+        // only while the room's set-up is unfinished); the scripted server does not grant it.
         f.Host.Step(40 * startIndex + 2, 0.25f);
-        Assert.Single(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
+        Assert.Equal([2], f.Transport.Requests.OfType<RoomRequest.SetMasterClient>().Select(r => r.ActorNumber));
         Assert.Empty(controller.MyNPCs);
         int disconnects = f.Transport.Disconnects;
         f.Host.Step(4 * (45 - 10 * startIndex), 0.25f);
