@@ -17,6 +17,7 @@ public static partial class GameTemplates
         RegisterScreens(resources);
         RegisterCharas(resources);
         RegisterSkins(resources);
+        RegisterAds(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
