@@ -69,7 +69,7 @@ public class PopupInterstitial : BasePopup
 
     protected override void OnUpdate()
     {
-        if (BannerView is not null) BannerView.SetActive(SVC.Ad?.RectangleBanner.IsVisible == true);
+        if (BannerView is not null) BannerView.SetActive(AdService.Instance?.RectangleBanner.IsVisible == true);
         if (_isFilled || slider is null) return;
         if (slider.Value < slider.MaxValue)
         {
