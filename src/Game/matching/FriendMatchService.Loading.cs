@@ -93,6 +93,14 @@ public sealed partial class FriendMatchService
         var alone = room.PlayerCount == 1;
         room.IsOpen = alone;
         room.IsVisible = alone;
-        RoomService.Disconnect();
+        // Closing the connection in the same frame can drop the flag write still on its way; the service echoes the
+        // change to its writer, so the client leaves on that echo (or after a short wait when none comes).
+        Observable.EveryUpdate()
+            .Where(_ => RoomService.CurrentRoom is not { } r || r != room || (r.IsOpen == alone && r.IsVisible == alone))
+            .Take(1)
+            .TakeUntil(Observable.Timer(TimeSpan.FromSeconds(FlagEchoWaitSeconds)))
+            .Subscribe(_ => { }, _ => RoomService.Disconnect());
     }
+
+    private const float FlagEchoWaitSeconds = 1f;
 }
