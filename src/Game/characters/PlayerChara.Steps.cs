@@ -25,6 +25,7 @@ public sealed partial class PlayerChara
         IsSpeedSlip = IsSlipNow;
         CountDown(ref ctAction);
         UpdateAura();
+        UpdateDeadItem();
         if (signalInterval > 0) signalInterval -= GameTime.DeltaTime;
     }
 
@@ -52,6 +53,7 @@ public sealed partial class PlayerChara
         CountDown(ref ctAction);
         CountDown(ref ctAppear);
         UpdateAura();
+        UpdateDeadItem();
     }
 
     /// <summary>The cell's spider net and the ice slide: a human slides on from an ice cell, once the count-down is
