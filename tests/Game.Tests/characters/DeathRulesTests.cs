@@ -36,16 +36,8 @@ public sealed class DeathRulesTests : IDisposable
 
     private PlayerChara Make(HumanOrGrask team, int x, int y, string id, bool own = false)
     {
-        var path = CharaPrefabExt.ObtainPath(team == HumanOrGrask.Human ? CharaPrefabExt.HumanId : CharaPrefabExt.GraskId, true);
-        var obj = own ? RoomService.Instantiate(path)! : SceneObject.Instantiate(QXResourceCommon.Load<SceneObject>(path, AssetLoadType.Builtin)!);
-        obj.SetParent(_map.SceneObject, worldPositionStays: false);
-        var chara = obj.GetComponent<PlayerChara>()!;
-        chara.PlayerId = id;
+        var chara = TemplateCharas.Make(_map, team, x, y, id, own);
         chara.CharaName = id;
-        chara.InitGrid(new GridCell(x, y));
-        chara.nextTargetPos = new Vector2(x, y);
-        chara.Map = _map;
-        _map.RefreshPlayerList();
         return chara;
     }
 
@@ -101,7 +93,7 @@ public sealed class DeathRulesTests : IDisposable
         _map.UpdateKilled();
         _map.UpdateKilled();
         Assert.Equal(dies, chara.IsDead);
-        Assert.Equal(dies ? new[] { "11 <color='red'>[]</color> " + chara.CharaName, "5 " + chara.CharaName } : [], _events.ToArray());
+        Assert.Equal(dies ? new[] { "11 <color='red'>[" + QD.M.GetLocalizeWord("183") + "]</color> " + chara.CharaName, "5 " + chara.CharaName } : [], _events.ToArray());
         if (dies && !chara.IsNPC) Assert.True(chara.isKilledPlayer);
         if (dies && chara.IsMe()) Assert.Equal(1, chara.GetResultChallenge(TaskChallenge.DeadByGrask));
     }
