@@ -5,5 +5,14 @@ namespace Game.Bench;
 /// <summary>Runs the benchmarks (for a quick figure: --job short).</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The room-server benchmark starts this executable again as its server.
+        if (args is ["--room-server", var port])
+        {
+            RoomServerBenchmarks.ServeOnly(int.Parse(port, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

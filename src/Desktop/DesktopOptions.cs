@@ -9,6 +9,7 @@ public sealed class DesktopOptions
         "usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data DIR] [--verbose]\n" +
         "               [--content-server URL] [--time-server URL] [--ranking-server URL]\n" +
         "               [--migration-server URL] [--storage-server URL]\n" +
+        "               [--services-port N] [--room-port N] [--room-server IP:PORT]\n" +
         "  --headless        run without a window\n" +
         "  --frames N        end after N frames (exit 0)\n" +
         "  --screenshot FILE save the last frame as a PNG (window only)\n" +
@@ -19,7 +20,10 @@ public sealed class DesktopOptions
         "  --ranking-server URL  use the ranking service at URL instead of the embedded local services\n" +
         "  --migration-server URL  use URL's data-migration service instead of the embedded local services\n" +
         "  --storage-server URL    use URL's object storage instead of the embedded local services\n" +
-        "                        (all https; plain http only to a loopback address)";
+        "                        (all https; plain http only to a loopback address)\n" +
+        "  --services-port N     the embedded local services listen on this HTTP port (default: a free one)\n" +
+        "  --room-port N         the embedded room server listens on this UDP port (default: a free one)\n" +
+        "  --room-server IP:PORT use a running room server (another game's --room-port) instead of the embedded one";
 
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
@@ -32,6 +36,9 @@ public sealed class DesktopOptions
     public Uri? RankingServer { get; private set; }
     public Uri? MigrationServer { get; private set; }
     public Uri? StorageServer { get; private set; }
+    public int ServicesPort { get; private set; }
+    public int RoomPort { get; private set; }
+    public System.Net.IPEndPoint? RoomServer { get; private set; }
 
     /// <summary>True when the embedded local services are needed: some server address was not given.</summary>
     public bool NeedsEmbeddedServices => ContentServer is null || TimeServer is null || RankingServer is null
@@ -65,11 +72,24 @@ public sealed class DesktopOptions
                 case "--ranking-server": o.RankingServer = ServerAddress(a, Next()); break;
                 case "--migration-server": o.MigrationServer = ServerAddress(a, Next()); break;
                 case "--storage-server": o.StorageServer = ServerAddress(a, Next()); break;
+                case "--services-port": o.ServicesPort = Port(a, Next()); break;
+                case "--room-port": o.RoomPort = Port(a, Next()); break;
+                case "--room-server":
+                    var address = Next();
+                    if (!System.Net.IPEndPoint.TryParse(address, out var endPoint) || endPoint.Port == 0)
+                        throw new ArgumentException($"--room-server needs an IP address and a port (127.0.0.1:5055), not '{address}'.");
+                    o.RoomServer = endPoint;
+                    break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
         return o;
     }
+
+    private static int Port(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535
+            ? port
+            : throw new ArgumentException($"{option} needs a port from 1 to 65535, not '{value}'.");
 
     /// <summary>A server address the game may be pointed at: https, or plain http only to this machine, so player
     /// data and the clock never travel unprotected over a network.</summary>

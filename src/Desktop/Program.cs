@@ -47,7 +47,8 @@ public static class Program
             var content = opts.ContentServer ?? services!.BaseAddress;
             var time = opts.TimeServer ?? services!.BaseAddress;
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
-                opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress);
+                opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
+                opts.RoomServer ?? services?.RoomServer.EndPoint);
             return opts.Headless ? RunHeadless(options, opts, servers) : RunWindow(options, opts, servers);
         }
         finally
@@ -75,6 +76,8 @@ public static class Program
                 DataFolder = opts.DataFolder is { } data ? Path.Combine(data, "services") : Path.Combine(root, ".local", "services-data"),
                 KeyFilePath = keyFile,
                 IdentityPoolId = Game.DataMigrationData.IdentityPoolId,
+                Port = opts.ServicesPort,
+                RoomPort = opts.RoomServer is null ? opts.RoomPort : 0,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });
             // Another client (its own --data folder, the same key file) reaches this one's services at this address.
@@ -89,13 +92,15 @@ public static class Program
     }
 
     /// <summary>The addresses the game is pointed at.</summary>
-    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, Uri Migration, Uri Storage)
+    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, Uri Migration, Uri Storage, System.Net.IPEndPoint? Rooms)
     {
         public void Configure()
         {
             Game.ServerAddresses.Configure(Content, Time);
             Game.ServerAddresses.ConfigureRanking(Ranking);
             Game.ServerAddresses.ConfigureDataMigration(Migration, Storage);
+            if (Rooms is not null) Game.ServerAddresses.ConfigureRoomServer(Rooms);
+            else Console.Error.WriteLine("No room server: give --room-server; friend rooms cannot connect.");
         }
     }
 

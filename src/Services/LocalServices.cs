@@ -8,14 +8,15 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Services.Data;
 using Services.Endpoints;
+using Services.Rooms;
 
 namespace Services;
 
 /// <summary>
 /// One running instance of the local stand-ins of the hosted services, on 127.0.0.1: the content server (the files
 /// of <see cref="LocalServicesOptions.ContentFolder"/>), the server-time API "/api/ast", the ranking API under
-/// "/api/ranking/" (its records in the data folder), the data-migration service "/api/v2/appData" and the cloud
-/// object storage "/storage/" with its sign-in. Start it with
+/// "/api/ranking/" (its records in the data folder), the data-migration service "/api/v2/appData", the cloud
+/// object storage "/storage/" with its sign-in, and the room server on UDP (<see cref="RoomServer"/>). Start it with
 /// <see cref="Start"/>; <see cref="BaseAddress"/> is where it listens (clients are pointed at it); disposing it
 /// stops it. Desktop embeds one, tests start as many as they need (each on its own port).
 /// </summary>
@@ -28,9 +29,10 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     private readonly MigrationRecords _records;
 
     private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options,
-        RankingStore ranking, RankingFaults rankingFaults, MigrationRecords records)
+        RankingStore ranking, RankingFaults rankingFaults, MigrationRecords records, RoomServer rooms)
     {
         _app = app;
+        RoomServer = rooms;
         _ranking = ranking;
         RankingFaults = rankingFaults;
         _records = records;
@@ -41,6 +43,10 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
 
     /// <summary>The root address, such as http://127.0.0.1:41234/.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>The room server, started and stopped with the rest; clients connect to its
+    /// <see cref="Rooms.RoomServer.EndPoint"/>.</summary>
+    public RoomServer RoomServer { get; }
 
     /// <summary>The operator's switches (the maintenance flag), read by every request.</summary>
     public ServiceSettings Settings { get; }
@@ -94,12 +100,26 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), new ObjectStore(options.DataFolder), settings);
         app.MapContent(options.ContentFolder);
 
+        RoomServer rooms;
         try
         {
             await app.StartAsync(cancellation).ConfigureAwait(false);
+            rooms = RoomServer.Start(new RoomServerOptions
+            {
+                Port = options.RoomPort,
+                Limits = options.RoomServer.Limits,
+                MasterOnlyRoomKeys = options.RoomServer.MasterOnlyRoomKeys,
+                MasterWritablePlayerKeys = options.RoomServer.MasterWritablePlayerKeys,
+                SetUpDoneKeys = options.RoomServer.SetUpDoneKeys,
+                MaxPlayersOnline = options.RoomServer.MaxPlayersOnline,
+                MaxObjectsPerRoom = options.RoomServer.MaxObjectsPerRoom,
+                DisconnectTimeoutMs = options.RoomServer.DisconnectTimeoutMs,
+                Log = options.RoomServer.Log ?? options.Log,
+            });
         }
         catch
         {
+            await app.DisposeAsync().ConfigureAwait(false);
             ranking.Dispose();
             records.Dispose();
             throw;
@@ -107,13 +127,14 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
-        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records);
+        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records, rooms);
     }
 
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
         using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        RoomServer.Dispose();
         await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         _ranking.Dispose();

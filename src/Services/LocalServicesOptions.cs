@@ -29,6 +29,13 @@ public sealed class LocalServicesOptions
     /// <summary>The loopback port; 0 (the default) lets the system pick a free one, so many instances run side by side.</summary>
     public int Port { get; init; }
 
+    /// <summary>The room server's UDP port on 127.0.0.1; 0 (the default) lets the system pick a free one.</summary>
+    public int RoomPort { get; init; }
+
+    /// <summary>What the room server lets peers write and how much it takes (its port comes from
+    /// <see cref="RoomPort"/>, its log from <see cref="Log"/>).</summary>
+    public Rooms.RoomServerOptions RoomServer { get; init; } = new();
+
     /// <summary>The service's clock; tests pin it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

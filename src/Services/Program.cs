@@ -2,7 +2,7 @@ namespace Services;
 
 /// <summary>
 /// Runs the local services on their own: <c>dotnet run --project src/Services -- [--content DIR] [--data DIR]
-/// [--key-file FILE] [--port N] [--pool-id ID]</c>. Without options it serves the checkout's .local/server-files with the
+/// [--key-file FILE] [--port N] [--pool-id ID] [--room-port N]</c>. Without options it serves the checkout's .local/server-files with the
 /// checkout's key file, keeping its settings in .local/services-data, until Ctrl+C.
 /// </summary>
 public static class Program
@@ -16,6 +16,7 @@ public static class Program
             : root is null ? null : Path.Combine(root, ".local", "settings", "Data.bytes");
         int port = 0;
         string poolId = LocalServicesOptions.DeploymentIdentityPoolId();
+        int roomPort = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -29,6 +30,9 @@ public static class Program
                     case "--pool-id": poolId = Next(); break;
                     case "--port":
                         if (!int.TryParse(Next(), out port) || port is < 0 or > 65535) throw new ArgumentException("--port needs 0..65535.");
+                        break;
+                    case "--room-port":
+                        if (!int.TryParse(Next(), out roomPort) || roomPort is < 0 or > 65535) throw new ArgumentException("--room-port needs 0..65535.");
                         break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}'.");
                 }
@@ -50,7 +54,8 @@ public static class Program
         {
             services = await LocalServices.StartAsync(new LocalServicesOptions
             {
-                ContentFolder = content, DataFolder = data, KeyFilePath = keyFile, Port = port, IdentityPoolId = poolId, Log = Console.WriteLine,
+                ContentFolder = content, DataFolder = data, KeyFilePath = keyFile, Port = port, IdentityPoolId = poolId,
+                RoomPort = roomPort, Log = Console.WriteLine,
             });
         }
         catch (Exception e) when (e is InvalidDataException or DirectoryNotFoundException or IOException)

@@ -83,6 +83,10 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("--content-server", "ftp://content.example.com/")]
     [InlineData("--time-server", "not an address")]
     [InlineData("--ranking-server", "http://ranking.example.com/")]
+    [InlineData("--room-port", "0")]
+    [InlineData("--services-port", "70000")]
+    [InlineData("--room-server", "127.0.0.1")]
+    [InlineData("--room-server", "localhost:5055")]
     public void Bad_options_are_refused_with_exit_code_two(params string[] args)
     {
         // Guards against bad options being ignored and the game starting anyway.
@@ -99,6 +103,19 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(code == 0, err);
         Assert.Contains("local services: listening on http://127.0.0.1:", err);
         Assert.True(Directory.Exists(Path.Combine(_data, "services")));
+    }
+
+    // Guards the fixed ports: the embedded room server takes the port asked for, so a second game can be pointed at it.
+    [Fact]
+    public void A_fixed_room_port_is_the_one_the_room_server_listens_on()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+            port = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        var (code, _, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data, "--verbose",
+            "--room-port", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(code == 0, err);
+        Assert.Contains($"room server: listening on udp 127.0.0.1:{port}", err);
     }
 
     // Guards the configured road: given every address (https, or http to loopback) no embedded services start.

@@ -357,5 +357,5 @@ public partial class MoveObject : LongTapObject
         return d.X * d.X + d.Y * d.Y < 1e-10f;
     }
 
-    private static float Round3(float v) => MathF.Round(v * 1000f, MidpointRounding.ToEven) / 1000f;
+    internal static float Round3(float v) => MathF.Round(v * 1000f, MidpointRounding.ToEven) / 1000f;
 }

@@ -16,6 +16,8 @@ public static partial class GameTemplates
         RegisterGimmicks(resources);
         RegisterScreens(resources);
         RegisterCharas(resources);
+        RegisterSkins(resources);
+        RegisterMatchHud(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

@@ -135,15 +135,9 @@ public sealed partial class QXGameManager
     public int[] GetMapIds()
     {
         if (QD.M.MapList is not { } maps) return [52, 53];
-        var now = QXTimeUtil.GetDateTime(QXTimeUtil.GetNow());
         var ids = new List<int>();
         foreach (var map in maps)
-        {
-            if (map.IsBoss || !QXUtil.IsUnlock(map, now)) continue;
-            var last = map.LastVersionAndroid;
-            if (last != App.Version && QXUtil.IsUnlockTargetAppVer(last, App.Version)) continue;
-            ids.Add(map.MapId);
-        }
+            if (!map.IsBoss && QXDataManagerModel.IsMapOffered(map)) ids.Add(map.MapId);
         return [.. ids];
     }
 

@@ -4,6 +4,9 @@ namespace Game;
 /// never saves: whoever grants a skin saves the skin list or the player data afterwards.</summary>
 public sealed partial class SkinService
 {
+    // Owned skin ids already reported as lacking a master row: the lists are rebuilt often, one warning is enough.
+    private readonly HashSet<int> _reportedMissing = [];
+
     /// <summary>A new owned-skin record, not added yet: its id is the number of skins owned now, and it is new when
     /// the player does not own the skin.</summary>
     public PlayerSkinEntity CreateNewPlayerSkin(int skinId) => new()
@@ -30,6 +33,28 @@ public sealed partial class SkinService
         return true;
     }
 
+    /// <summary>
+    /// Grants several skins: each record, in array order, is appended and its emotion word opened when the skin is
+    /// not owned at that moment (a second record of one skin in the batch is skipped); the records are renumbered
+    /// 1..n once at the end (no save).
+    /// </summary>
+    public void AddPlayerSkins(PlayerSkinEntity[] entities)
+    {
+        var model = QD.M;
+        if (model.PlayerSkinList is not { } list) return;
+        foreach (var entity in entities)
+        {
+            if (!IsNewSkin(entity.SkinId)) continue;
+            list.Add(entity);
+            OpenEmotionWord(model, entity.SkinId);
+        }
+        for (int i = 0; i < list.Count; i++) list[i].Id = i + 1;
+    }
+
+    /// <summary>A new row with the default look only (body 1, costume 0, colour 0, size M): the placeholder of a
+    /// character whose skin is not known yet.</summary>
+    public SkinEntity GetDefaultChara() => new();
+
     /// <summary>The first "skin_costume" row with that id; null when there is none.</summary>
     public SkinEntity? GetSkin(int id) => QD.M.SkinList?.Find(s => s.Id == id);
 
@@ -39,7 +64,11 @@ public sealed partial class SkinService
     {
         var rows = new List<SkinEntity>(list.Count);
         foreach (var owned in list)
+        {
             if (GetSkin(owned.SkinId) is { } row) rows.Add(row);
+            else if (_reportedMissing.Add(owned.SkinId))
+                Engine.Core.Log.Warn($"Owned skin {owned.SkinId} has no master row: left out of the lists (the record stays).");
+        }
         rows.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         return rows.ToArray();
     }

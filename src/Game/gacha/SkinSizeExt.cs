@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>What a skin's size class means: its picture id, its scale in the match and the offset of its picture
 /// there. <see cref="SkinSize.Ex"/> takes the values of <see cref="SkinSize.LL"/>.</summary>
-public static class SkinSizeExt
+public static partial class SkinSizeExt
 {
     /// <summary>The size's part of a picture name: "s", "m", "l", "ll", "ex".</summary>
     public static string ObtainImageId(SkinSize size) => size switch

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Game;
 
 /// <summary>The resource paths of a skin's pictures, built from its art numbers and size.</summary>
-public static class TextureExt
+public static partial class TextureExt
 {
     /// <summary>The skin's walk sheet: "Textures/enemy_sprite/enemy_" for a monster's look, else
     /// "Textures/chara_sd_sprite/chara_", then body, costume and colour with at least two digits and the size's

@@ -39,8 +39,13 @@ public static partial class GameScenes
     static partial void BuildOutgame(SceneObject root)
     {
         var camera = new SceneObject("Main Camera", root);
-        camera.AddComponent<Camera>().IsMain = true;
+        var eye = camera.AddComponent<Camera>();
+        eye.IsMain = true;
         var canvas = ScreenTemplates.Canvas("OutgameCanvas", root, 0);
+        // Pop-ups opened here draw in front of this camera; an overlay screen canvas would cover them and take their taps.
+        var screenCanvas = canvas.GetComponent<Engine.UI.Canvas>()!;
+        screenCanvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceCamera;
+        screenCanvas.WorldCamera = eye;
         canvas.AddComponent<OutgameScreenManager>();
         var home = Shell<HomeScreen>(canvas, "Home");
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
@@ -49,6 +54,7 @@ public static partial class GameScenes
         Shell<GachaResultScreen>(canvas, "Results");
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
+        BuildSkinList(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
     }

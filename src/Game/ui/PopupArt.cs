@@ -13,7 +13,7 @@ namespace Game;
 /// "Textures/UI/borders"); when a picture is not installed the same shape is drawn here, so a template always has
 /// its look.
 /// </summary>
-internal static class PopupArt
+internal static partial class PopupArt
 {
     public static readonly Color Ink = Hex(0x2B2340);
     public static readonly Color Paper = Hex(0xFFF8EC);

@@ -18,6 +18,13 @@ public interface IRoomTransport
     /// <summary>Sends one request. False when the request could not be sent.</summary>
     bool Send(RoomRequest request);
 
+    /// <summary>Takes in what arrived since the last call; the client runs it at the start of its per-frame service,
+    /// on the main thread.</summary>
+    void Poll() { }
+
+    /// <summary>Sends what was queued during the frame; the client runs it at the end of its per-frame service.</summary>
+    void Flush() { }
+
     /// <summary>How long the connection is kept while the app is in the background.</summary>
     float BackgroundTimeout { set; }
 }

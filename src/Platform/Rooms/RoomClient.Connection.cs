@@ -42,6 +42,38 @@ public sealed partial class RoomClient
         Transport?.Disconnect();
     }
 
+    private float _backgroundSeconds;
+
+    /// <summary>True while the app is in the background (the host's pause); the connection then ends after
+    /// <see cref="BackgroundTimeout"/> seconds.</summary>
+    public bool IsInBackground
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value) _backgroundSeconds = 0;
+        }
+    }
+
+    // True when the connection just ended for having stayed too long in the background.
+    private bool KeepsBackgroundTime(float deltaSeconds)
+    {
+        if (!IsInBackground || _offlineMode || State == ClientState.Disconnected) return false;
+        _backgroundSeconds += deltaSeconds;
+        if (_backgroundSeconds < BackgroundTimeout) return false;
+        _backgroundSeconds = 0;
+        Log.Warn($"The room-service connection was in the background for {BackgroundTimeout} s; it is closed.");
+        var transport = Transport;
+        _sink = null;
+        DropRoom();
+        State = ClientState.Disconnected;
+        transport?.Disconnect();
+        Notify(static l => l.OnConnectionFail(DisconnectCause.ClientTimeout));
+        Notify(static l => l.OnDisconnected(DisconnectCause.ClientTimeout));
+        return true;
+    }
+
     private void EndOffline()
     {
         if (!_offlineMode) return;

@@ -21,11 +21,13 @@ public sealed partial class RoomClient
     public bool JoinRoom(string name) => StartJoin(name, new RoomOptions(), new RoomRequest.Join(name, LocalProperties()));
 
     /// <summary>Joins a random open, visible room whose properties hold <paramref name="expectedProperties"/> and, when
-    /// <paramref name="expectedMaxPlayers"/> is above 0, of that size. Offline a room is made at once.</summary>
-    public bool JoinRandomRoom(IReadOnlyDictionary<string, object?>? expectedProperties = null, int expectedMaxPlayers = 0) =>
+    /// <paramref name="expectedMaxPlayers"/> is above 0, of that size. Offline a room is made at once. Rooms are
+    /// listed in the default lobby, which ignores <paramref name="sqlLobbyFilter"/>; another lobby refuses a filter.</summary>
+    public bool JoinRandomRoom(IReadOnlyDictionary<string, object?>? expectedProperties = null, int expectedMaxPlayers = 0,
+        TypedLobby? lobby = null, string? sqlLobbyFilter = null) =>
         StartJoin(Guid.NewGuid().ToString(), new RoomOptions { MaxPlayers = expectedMaxPlayers },
             new RoomRequest.JoinRandom(expectedProperties is null ? null : RoomValues.CopyTable(expectedProperties, "A room filter"),
-                expectedMaxPlayers, LocalProperties()));
+                expectedMaxPlayers, LocalProperties(), lobby is null || lobby.IsDefault ? null : lobby.Name ?? "", sqlLobbyFilter));
 
     /// <summary>Leaves the room; with <paramref name="keepInactive"/> the player's slot stays, marked inactive.</summary>
     public bool LeaveRoom(bool keepInactive = false)
@@ -42,10 +44,11 @@ public sealed partial class RoomClient
         return true;
     }
 
-    /// <summary>Makes <paramref name="player"/> the master client (the master client only; never offline).</summary>
+    /// <summary>Makes <paramref name="player"/> the master client: the master hands the role on; another player may
+    /// ask for it itself (the server grants that only while the room's set-up is unfinished). Never offline.</summary>
     public bool SetMasterClient(RoomPlayer player)
     {
-        if (_offlineMode || CurrentRoom is null || !IsMasterClient || player.IsLocal) return false;
+        if (_offlineMode || CurrentRoom is null || player.IsLocal == IsMasterClient) return false;
         return Send(new RoomRequest.SetMasterClient(player.ActorNumber));
     }
 

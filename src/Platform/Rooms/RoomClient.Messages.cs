@@ -25,6 +25,9 @@ public sealed partial class RoomClient
                 CountOfPlayers = m.PlayersOnline;
                 Notify(l => l.OnRoomListUpdate(_roomList));
                 break;
+            case RoomMessage.PlayerCount m:
+                CountOfPlayers = m.PlayersOnline;
+                break;
             case RoomMessage.ConnectFailed m:
                 _sink = null;
                 State = ClientState.Disconnected;
@@ -75,7 +78,8 @@ public sealed partial class RoomClient
                 var playerChanged = Changed(m.Set, m.Removed);
                 Notify(l => l.OnPlayerPropertiesUpdate(player, playerChanged));
                 break;
-            case RoomMessage.NickNameChanged m when CurrentRoom?.GetPlayer(m.ActorNumber) is { IsLocal: false } player:
+            case RoomMessage.NickNameChanged m when CurrentRoom?.GetPlayer(m.ActorNumber) is { } player:
+                // For the local player this is the server putting back a name it refused.
                 player.SetNickNameFromService(m.NickName);
                 break;
             case RoomMessage.MasterClientSwitched m when CurrentRoom is { } room:

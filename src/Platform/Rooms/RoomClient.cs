@@ -101,8 +101,9 @@ public sealed partial class RoomClient
     public RoomPlayer? MasterClient =>
         _offlineMode ? LocalPlayer : CurrentRoom is { } room ? room.GetPlayer(room.MasterClientId) : null;
 
-    /// <summary>The players of the room in join order (empty outside a room).</summary>
-    public IReadOnlyList<RoomPlayer> PlayerList => CurrentRoom?.Players ?? [];
+    /// <summary>The players of the room in join order; outside a room the local player alone (a match without a room
+    /// still counts its own player).</summary>
+    public IReadOnlyList<RoomPlayer> PlayerList => CurrentRoom?.Players ?? [LocalPlayer];
 
     /// <summary>The players of the room but the local one.</summary>
     public IReadOnlyList<RoomPlayer> PlayerListOthers => PlayerList.Where(p => !p.IsLocal).ToList();
@@ -150,12 +151,16 @@ public sealed partial class RoomClient
     /// objects' states at <see cref="SerializationRate"/>. The host runs it once a frame.</summary>
     public void Service(float deltaSeconds)
     {
+        var transport = _offlineMode ? null : Transport;
+        transport?.Poll();
+        if (KeepsBackgroundTime(deltaSeconds)) return;
         while (IsMessageQueueRunning && _inbound.TryDequeue(out var item))
         {
             if (ReferenceEquals(item.Sink, _sink)) Apply(item.Message);
             else ApplyStale(item.Message);
         }
         WriteStates(deltaSeconds);
+        transport?.Flush();
     }
 
     private void Notify(Action<IRoomCallbacks> report)

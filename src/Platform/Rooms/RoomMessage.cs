@@ -7,6 +7,8 @@ public abstract record RoomMessage
     public sealed record ConnectedToMaster(int PlayersOnline) : RoomMessage;
     public sealed record JoinedLobby : RoomMessage;
     public sealed record RoomList(IReadOnlyList<RoomInfo> Rooms, int PlayersOnline) : RoomMessage;
+    /// <summary>The service's player count changed.</summary>
+    public sealed record PlayerCount(int PlayersOnline) : RoomMessage;
     public sealed record ConnectFailed(DisconnectCause Cause) : RoomMessage;
     public sealed record ConnectionLost(DisconnectCause Cause) : RoomMessage;
     public sealed record Disconnected(DisconnectCause Cause) : RoomMessage;

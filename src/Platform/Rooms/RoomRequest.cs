@@ -6,7 +6,10 @@ public abstract record RoomRequest
     public sealed record JoinLobby : RoomRequest;
     public sealed record JoinOrCreate(string Name, RoomOptions Options, bool CreateOnly, IReadOnlyDictionary<string, object?> PlayerProperties) : RoomRequest;
     public sealed record Join(string Name, IReadOnlyDictionary<string, object?> PlayerProperties) : RoomRequest;
-    public sealed record JoinRandom(IReadOnlyDictionary<string, object?>? ExpectedProperties, int ExpectedMaxPlayers, IReadOnlyDictionary<string, object?> PlayerProperties) : RoomRequest;
+    /// <summary>A random join; <paramref name="LobbyName"/> null is the default lobby, which ignores
+    /// <paramref name="SqlLobbyFilter"/>.</summary>
+    public sealed record JoinRandom(IReadOnlyDictionary<string, object?>? ExpectedProperties, int ExpectedMaxPlayers,
+        IReadOnlyDictionary<string, object?> PlayerProperties, string? LobbyName = null, string? SqlLobbyFilter = null) : RoomRequest;
     public sealed record Leave(bool KeepInactive) : RoomRequest;
     public sealed record SetRoomProperties(IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomRequest;
     public sealed record SetPlayerProperties(int ActorNumber, IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomRequest;

@@ -18,7 +18,11 @@ public static class RoomService
             if (host.GetService<RoomClient>() is { } client) return client;
             client = new RoomClient(host.GetService<IRoomTransport>());
             host.SetService(client);
-            host.AddFramePhase(FramePhase.AfterInput, () => client.Service(host.Time.UnscaledDeltaTime));
+            host.AddFramePhase(FramePhase.AfterInput, () =>
+            {
+                client.IsInBackground = host.IsPaused;
+                client.Service(host.Time.UnscaledDeltaTime);
+            });
             return client;
         }
     }
@@ -50,8 +54,9 @@ public static class RoomService
     public static bool JoinOrCreateRoom(string name, RoomOptions? options = null) => Client.JoinOrCreateRoom(name, options);
     public static bool CreateRoom(string? name, RoomOptions? options = null) => Client.CreateRoom(name, options);
     public static bool JoinRoom(string name) => Client.JoinRoom(name);
-    public static bool JoinRandomRoom(IReadOnlyDictionary<string, object?>? expectedProperties = null, int expectedMaxPlayers = 0) =>
-        Client.JoinRandomRoom(expectedProperties, expectedMaxPlayers);
+    public static bool JoinRandomRoom(IReadOnlyDictionary<string, object?>? expectedProperties = null, int expectedMaxPlayers = 0,
+        TypedLobby? lobby = null, string? sqlLobbyFilter = null) =>
+        Client.JoinRandomRoom(expectedProperties, expectedMaxPlayers, lobby, sqlLobbyFilter);
     public static bool LeaveRoom(bool keepInactive = false) => Client.LeaveRoom(keepInactive);
     public static bool SetMasterClient(RoomPlayer player) => Client.SetMasterClient(player);
     public static bool CloseConnection(RoomPlayer player) => Client.CloseConnection(player);

@@ -12,7 +12,7 @@ namespace Game.Tests.Ui;
 public sealed class LoadingWindowTests
 {
     /// <summary>Where the screenshots are kept when set (to look at them); a temporary folder otherwise.</summary>
-    private const string ShotsVariable = "CHASE_SCREENSHOTS";
+    internal const string ShotsVariable = "CHASE_SCREENSHOTS";
 
     // Guards the screens as a player sees them in the real window: the first-run pop-ups, the title and the home
     // screen are drawn with their pictures (not a blank or single-colour frame) on the way from start to "Outgame".
@@ -20,14 +20,10 @@ public sealed class LoadingWindowTests
     public void The_road_from_the_language_choice_to_the_home_screen_draws_every_screen()
     {
         var dir = Directory.CreateTempSubdirectory("loading-window-").FullName;
-        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
-        Directory.CreateDirectory(shots);
+        var shots = ShotsIn(dir);
         try
         {
-            using var host = RaylibHost.Open(HostOptions.InFolder(dir), "loading road test");
-            RaylibPresentation.Install(host, audio: false);
-            SharedServices.PointGameAtIt();
-            GameEntry.Start(host);
+            using var host = StartInWindow(dir, "loading road test");
 
             host.Run(maxFrames: 20);
             Shot(host, shots, "0-loading");
@@ -55,23 +51,42 @@ public sealed class LoadingWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    private static T? Open<T>() where T : BasePopup =>
+    /// <summary>Where a window test keeps its screenshots: <see cref="ShotsVariable"/>'s folder when set (to look at
+    /// them), else a folder in the test's temporary <paramref name="dir"/>.</summary>
+    internal static string ShotsIn(string dir)
+    {
+        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep ? keep : Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shots);
+        return shots;
+    }
+
+    /// <summary>The game started in a real window over the empty folder <paramref name="dir"/>, on the shared services.</summary>
+    internal static RaylibHost StartInWindow(string dir, string title)
+    {
+        var host = RaylibHost.Open(HostOptions.InFolder(dir), title);
+        RaylibPresentation.Install(host, audio: false);
+        SharedServices.PointGameAtIt();
+        GameEntry.Start(host);
+        return host;
+    }
+
+    internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
-    private static T RunUntil<T>(RaylibHost host, Func<T?> found, int maxFrames) where T : class
+    internal static T RunUntil<T>(RaylibHost host, Func<T?> found, int maxFrames) where T : class
     {
         for (int i = 0; i < maxFrames && found() is null; i++) host.Run(maxFrames: 1);
         return found() ?? throw new TimeoutException($"no {typeof(T).Name} within {maxFrames} frames");
     }
 
-    private static void InFrame(RaylibHost host, Action action)
+    internal static void InFrame(RaylibHost host, Action action)
     {
         MainThread.Post(action);
         host.Run(maxFrames: 2);
     }
 
     /// <summary>Saves the frame and checks it holds a picture: many colours, none covering nearly all of it.</summary>
-    private static void Shot(RaylibHost host, string folder, string name)
+    internal static void Shot(RaylibHost host, string folder, string name)
     {
         var path = Path.Combine(folder, name + ".png");
         Assert.True(ScreenCapture.SaveNow(path), "no screenshot of " + name);

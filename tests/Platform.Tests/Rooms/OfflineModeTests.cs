@@ -17,6 +17,9 @@ public sealed class OfflineModeTests
         Assert.False(h.Client.InRoom);
         Assert.True(h.Client.IsMasterClient);
         Assert.Same(h.Client.LocalPlayer, h.Client.MasterClient);
+        // Without a room the player list still holds the own player: a match without a room counts it.
+        Assert.Same(h.Client.LocalPlayer, Assert.Single(h.Client.PlayerList));
+        Assert.Empty(h.Client.PlayerListOthers);
         Assert.Equal(["connected"], h.Log.Lines);
         Assert.Empty(h.Transport.Sinks);
     }

@@ -1,0 +1,10 @@
+using Platform.Rooms;
+using R3;
+using tovrik.PhotonMatchingAgent.Dto;
+
+namespace tovrik.PhotonMatchingAgent.Core.InterfaceAdapter.Controller;
+
+public sealed class DisconnectController(Observer<Unit> observer) : BaseController<Unit, Unit>(observer)
+{
+    public void Handle() => OnNext(Unit.Default);
+}

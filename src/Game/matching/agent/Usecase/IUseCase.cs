@@ -1,0 +1,9 @@
+using R3;
+
+namespace tovrik.PhotonMatchingAgent.Core.Usecase;
+
+public interface IUseCase<TRequest, TResponse>
+{
+    Observer<TRequest> OnRequest { get; }
+    Observable<TResponse> OnResponse { get; }
+}

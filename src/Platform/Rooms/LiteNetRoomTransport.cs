@@ -1,0 +1,184 @@
+using System.Net;
+using Engine.Core;
+using LiteNetLib;
+using Platform.Rooms.Wire;
+
+namespace Platform.Rooms;
+
+/// <summary>
+/// The online wire to a room server over LiteNetLib UDP. It is polled by the client's per-frame service, so every
+/// report reaches the client on the main thread. Requests go reliable and ordered, several to a packet; state
+/// streams that need not be reliable go unreliable and sequenced, packed into packets that fit one datagram.
+/// </summary>
+public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
+{
+    private readonly IPEndPoint _server;
+    private readonly RoomWireLimits _limits;
+    private readonly WireWriter _reliable = new();
+    private readonly WireWriter _unreliable = new();
+    private readonly WireWriter _one = new();
+    private NetManager? _net;
+    private NetPeer? _peer;
+    private RoomMessageSink? _sink;
+    private bool _connected;
+
+    public LiteNetRoomTransport(IPEndPoint server, RoomWireLimits? limits = null)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(server.Port);
+        _server = server;
+        _limits = limits ?? RoomWireLimits.Default;
+    }
+
+    /// <summary>Where the room server is.</summary>
+    public IPEndPoint Server => _server;
+
+    /// <summary>Kept for the client, which ends a connection left that long in the background.</summary>
+    public float BackgroundTimeout { get; set; }
+
+    /// <summary>Milliseconds without a packet after which the connection counts as lost.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 10_000;
+
+    public bool Connect(RoomMessageSink sink, string appVersion, string? nickName)
+    {
+        if (_net is not null) return false;
+        var listener = new EventBasedNetListener();
+        var net = new NetManager(listener) { AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UnconnectedMessagesEnabled = false };
+        listener.PeerConnectedEvent += _ => _connected = true;
+        listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(sink, reader.GetRemainingBytesSpan());
+        listener.PeerDisconnectedEvent += (_, info) => Ended(sink, info);
+        if (!net.Start())
+        {
+            Log.Warn("The room-service transport could not open a UDP socket.");
+            return false;
+        }
+        var hello = new WireWriter();
+        RoomWire.WriteHello(hello, appVersion, nickName);
+        _peer = net.Connect(_server, hello.Written);
+        if (_peer is null)
+        {
+            net.Stop();
+            return false;
+        }
+        _net = net;
+        _sink = sink;
+        _connected = false;
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        if (_net is not { } net) return;
+        var sink = _sink;
+        Flush();
+        Close(net);
+        // The manager is gone with its events, so the closing report comes from here.
+        sink?.Post(new RoomMessage.Disconnected(DisconnectCause.DisconnectByClientLogic));
+    }
+
+    public bool Send(RoomRequest request)
+    {
+        if (_net is null || _peer is null || !_connected) return false;
+        if (request is RoomRequest.State { Reliable: false } state) return QueueState(state);
+        RoomWire.WriteRequest(_reliable, request);
+        if (_reliable.Length >= _limits.MaxPacketBytes / 2) SendReliable();
+        return true;
+    }
+
+    public void Poll() => _net?.PollEvents();
+
+    public void Flush()
+    {
+        if (_peer is null || !_connected || (_reliable.Length == 0 && _unreliable.Length == 0)) return;
+        SendReliable();
+        SendUnreliable();
+        // LiteNetLib sends on its own tick (15 ms); woken now, a state leaves within the frame that wrote it.
+        _net?.TriggerUpdate();
+    }
+
+    public void Dispose()
+    {
+        if (_net is { } net) Close(net);
+    }
+
+    private bool QueueState(RoomRequest.State state)
+    {
+        int room = _peer!.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+        _one.Reset();
+        RoomWire.WriteRequest(_one, state);
+        if (_one.Length > room)
+        {
+            // Unreliable packets are never split; a state too large for one datagram goes the reliable way.
+            _reliable.Bytes(_one.Written);
+            return true;
+        }
+        if (_unreliable.Length + _one.Length > room) SendUnreliable();
+        _unreliable.Bytes(_one.Written);
+        return true;
+    }
+
+    private void SendReliable()
+    {
+        if (_reliable.Length == 0) return;
+        _peer!.Send(_reliable.Written, DeliveryMethod.ReliableOrdered);
+        _reliable.Reset();
+    }
+
+    private void SendUnreliable()
+    {
+        if (_unreliable.Length == 0) return;
+        _peer!.Send(_unreliable.Written, DeliveryMethod.Sequenced);
+        _unreliable.Reset();
+    }
+
+    private void Receive(RoomMessageSink sink, ReadOnlySpan<byte> packet)
+    {
+        var reports = new List<RoomMessage>();
+        try
+        {
+            var reader = new WireReader(packet, _limits with { MaxItems = int.MaxValue / 16 });
+            while (!reader.AtEnd) reports.Add(RoomWire.ReadMessage(ref reader));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warn($"A malformed packet from the room server was dropped: {e.Message}");
+            return;
+        }
+        foreach (var report in reports) sink.Post(report);
+    }
+
+    private void Ended(RoomMessageSink sink, DisconnectInfo info)
+    {
+        bool wasConnected = _connected;
+        var cause = CauseOf(info);
+        if (_net is { } net && ReferenceEquals(sink, _sink)) Close(net);
+        if (!wasConnected) sink.Post(new RoomMessage.ConnectFailed(cause));
+        else if (info.Reason == DisconnectReason.RemoteConnectionClose) sink.Post(new RoomMessage.Disconnected(cause));
+        else sink.Post(new RoomMessage.ConnectionLost(cause));
+    }
+
+    private static DisconnectCause CauseOf(DisconnectInfo info)
+    {
+        // The server names its reason in one byte when it closes or refuses a connection.
+        if (info.AdditionalData is { AvailableBytes: 1 } data && data.PeekByte() is var b && Enum.IsDefined((DisconnectCause)b))
+            return (DisconnectCause)b;
+        return info.Reason switch
+        {
+            DisconnectReason.Timeout => DisconnectCause.ServerTimeout,
+            DisconnectReason.RemoteConnectionClose => DisconnectCause.DisconnectByServerLogic,
+            DisconnectReason.ConnectionFailed or DisconnectReason.ConnectionRejected => DisconnectCause.ExceptionOnConnect,
+            _ => DisconnectCause.Exception,
+        };
+    }
+
+    private void Close(NetManager net)
+    {
+        _net = null;
+        _peer = null;
+        _sink = null;
+        _connected = false;
+        _reliable.Reset();
+        _unreliable.Reset();
+        net.Stop(sendDisconnectMessages: true);
+    }
+}

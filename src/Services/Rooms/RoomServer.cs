@@ -1,0 +1,311 @@
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+using Platform.Rooms;
+using Platform.Rooms.Wire;
+
+namespace Services.Rooms;
+
+/// <summary>
+/// The room server of the local services: UDP on 127.0.0.1 over LiteNetLib. Each packet is applied where LiteNetLib
+/// receives it, under one lock, and what it causes is flushed at once; a slow thread sends the lobby lists. Peers meet only peers of their version string. The server stamps the true
+/// sender of every event, call and state and lets a peer write only what it owns (<see cref="RoomServerOptions"/>).
+/// Start it with <see cref="Start"/>; disposing it stops it.
+/// </summary>
+public sealed partial class RoomServer : IDisposable
+{
+    private readonly RoomServerOptions _options;
+    private readonly RoomWireLimits _limits;
+    private readonly NetManager _net;
+    private readonly Dictionary<int, ServerPeer> _peers = new();
+    private readonly Dictionary<(string Version, string Name), ServerRoom> _rooms = new();
+    private readonly HashSet<string> _dirtyLobbies = [];
+    private readonly WireWriter _one = new();
+    private readonly List<RoomRequest> _requests = [];
+    private readonly Thread _thread;
+    private readonly object _gate = new();
+    private readonly HashSet<int> _connectedEarly = [];
+    private readonly List<ServerPeer> _touched = [];
+    private volatile bool _stopping;
+    private bool _countDirty;
+    private long _lastLobbySend;
+    private long _roomSerial;
+
+    private RoomServer(RoomServerOptions options)
+    {
+        _options = options;
+        _limits = options.Limits;
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += r => Locked(() => OnConnectionRequest(r));
+        listener.PeerConnectedEvent += p => Locked(() => OnPeerConnected(p));
+        listener.PeerDisconnectedEvent += (p, info) => Locked(() => OnPeerDisconnected(p, info));
+        listener.NetworkReceiveEvent += (peer, reader, _, _) =>
+        {
+            lock (_gate)
+            {
+                if (_stopping) return;
+                try
+                {
+                    OnReceive(peer, reader.GetRemainingBytesSpan());
+                    FlushAll();
+                }
+                catch (Exception e)
+                {
+                    // One bad packet must not end the server for everyone.
+                    Warn($"room server fault: {e}");
+                }
+            }
+        };
+        _net = new NetManager(listener)
+        {
+            AutoRecycle = true,
+            UnsyncedEvents = true,
+            DisconnectTimeout = options.DisconnectTimeoutMs,
+            UnconnectedMessagesEnabled = false,
+        };
+        _thread = new Thread(Run) { IsBackground = true, Name = "room server" };
+    }
+
+    /// <summary>The UDP port it listens on.</summary>
+    public int Port => _net.LocalPort;
+
+    /// <summary>Where clients connect.</summary>
+    public IPEndPoint EndPoint => new(IPAddress.Loopback, Port);
+
+    /// <summary>Opens the socket and starts the server's thread. Throws <see cref="IOException"/> when the port
+    /// cannot be had.</summary>
+    public static RoomServer Start(RoomServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var server = new RoomServer(options);
+        if (!server._net.Start(IPAddress.Loopback, IPAddress.IPv6None, options.Port))
+            throw new IOException($"The room server cannot listen on UDP port {options.Port} of 127.0.0.1.");
+        server._thread.Start();
+        options.Log?.Invoke($"room server: listening on udp 127.0.0.1:{server.Port}");
+        return server;
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_stopping) return;
+            _stopping = true;
+        }
+        _thread.Join();
+        _net.Stop(sendDisconnectMessages: true);
+    }
+
+    private void Run()
+    {
+        while (!_stopping)
+        {
+            Locked(() =>
+            {
+                SendLobbyChanges();
+                FlushAll();
+            });
+            Thread.Sleep(10);
+        }
+    }
+
+    private void Locked(Action action)
+    {
+        lock (_gate)
+        {
+            if (_stopping) return;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                // One bad turn must not end the server for everyone.
+                Warn($"room server fault: {e}");
+            }
+        }
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        (string Version, string? Nick) hello;
+        try
+        {
+            var reader = new WireReader(request.Data.GetRemainingBytesSpan(), _limits);
+            hello = RoomWire.ReadHello(ref reader);
+        }
+        catch (InvalidDataException e)
+        {
+            Warn($"A connection from {request.RemoteEndPoint} with a malformed greeting was refused: {e.Message}");
+            request.Reject([(byte)DisconnectCause.ExceptionOnConnect]);
+            return;
+        }
+        if (_options.MaxPlayersOnline > 0 && _peers.Count >= _options.MaxPlayersOnline)
+        {
+            request.Reject([(byte)DisconnectCause.MaxCcuReached]);
+            return;
+        }
+        var net = request.Accept();
+        _peers[net.Id] = new ServerPeer(net, hello.Version, hello.Nick);
+        // The connected event may come from inside Accept, before the peer was known.
+        if (_connectedEarly.Remove(net.Id)) OnPeerConnected(net);
+    }
+
+    private void OnPeerConnected(NetPeer net)
+    {
+        if (!_peers.TryGetValue(net.Id, out var peer))
+        {
+            _connectedEarly.Add(net.Id);
+            return;
+        }
+        _countDirty = true;
+        Send(peer, new RoomMessage.ConnectedToMaster(_peers.Count));
+    }
+
+    private void OnPeerDisconnected(NetPeer net, DisconnectInfo info)
+    {
+        _connectedEarly.Remove(net.Id);
+        if (!_peers.Remove(net.Id, out var peer)) return;
+        if (peer.Room is not null) LeaveRoom(peer, inactive: false, tellPeer: false);
+        _countDirty = true;
+    }
+
+    private void OnReceive(NetPeer net, ReadOnlySpan<byte> packet)
+    {
+        if (!_peers.TryGetValue(net.Id, out var peer) || peer.Closing) return;
+        _requests.Clear();
+        try
+        {
+            if (packet.Length > _limits.MaxPacketBytes) throw new InvalidDataException($"A packet of {packet.Length} bytes.");
+            var reader = new WireReader(packet, _limits);
+            while (!reader.AtEnd) _requests.Add(RoomWire.ReadRequest(ref reader));
+        }
+        catch (InvalidDataException e)
+        {
+            Fault(peer, $"a malformed packet ({e.Message})");
+            return;
+        }
+        if (!TakeTokens(peer, _requests.Count))
+        {
+            Fault(peer, $"more than {_limits.MaxMessagesPerSecond} messages a second");
+            return;
+        }
+        foreach (var request in _requests)
+        {
+            if (peer.Closing) return;
+            Handle(peer, request);
+        }
+    }
+
+    private bool TakeTokens(ServerPeer peer, int count)
+    {
+        long now = Stopwatch.GetTimestamp();
+        double rate = _limits.MaxMessagesPerSecond;
+        if (double.IsNaN(peer.Tokens)) peer.Tokens = rate;
+        else peer.Tokens = Math.Min(rate, peer.Tokens + rate * (now - peer.TokensAt) / Stopwatch.Frequency);
+        peer.TokensAt = now;
+        if (peer.Tokens < count) return false;
+        peer.Tokens -= count;
+        return true;
+    }
+
+    private void Fault(ServerPeer peer, string what)
+    {
+        peer.Faults++;
+        Warn($"{peer} sent {what}; dropped.");
+        if (peer.Faults < _limits.MaxFaults) return;
+        Warn($"{peer} kept sending faulty packets; disconnected.");
+        Close(peer, DisconnectCause.DisconnectByServerLogic);
+    }
+
+    private void Close(ServerPeer peer, DisconnectCause cause)
+    {
+        if (peer.Closing) return;
+        peer.Closing = true;
+        Flush(peer);
+        _net.DisconnectPeer(peer.Net, [(byte)cause]);
+    }
+
+    private void Warn(string line) => _options.Log?.Invoke("Warning room server: " + line);
+
+    // A refusal a stale writer may repeat many times a second is told once a second per peer.
+    private void WarnOften(ServerPeer peer, string line)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (peer.LastWarningAt != long.MinValue && now - peer.LastWarningAt < Stopwatch.Frequency) return;
+        peer.LastWarningAt = now;
+        Warn(line);
+    }
+
+    private void Send(ServerPeer peer, RoomMessage message, bool reliable = true)
+    {
+        _one.Reset();
+        RoomWire.WriteMessage(_one, message);
+        Queue(peer, _one.Written, reliable);
+    }
+
+    // Encodes once, queues for every receiver.
+    private void SendTo(IEnumerable<ServerPeer> receivers, RoomMessage message, bool reliable = true)
+    {
+        _one.Reset();
+        RoomWire.WriteMessage(_one, message);
+        foreach (var peer in receivers) Queue(peer, _one.Written, reliable);
+    }
+
+    private void Queue(ServerPeer peer, ReadOnlySpan<byte> bytes, bool reliable)
+    {
+        if (peer.Closing) return;
+        if (!peer.Touched)
+        {
+            peer.Touched = true;
+            _touched.Add(peer);
+        }
+        if (!reliable)
+        {
+            // Read once per packet: the datagram size only changes when the path's MTU does.
+            if (peer.Unreliable.Length == 0) peer.DatagramBytes = peer.Net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+            int room = peer.DatagramBytes;
+            if (bytes.Length <= room)
+            {
+                if (peer.Unreliable.Length + bytes.Length > room) FlushUnreliable(peer);
+                peer.Unreliable.Bytes(bytes);
+                return;
+            }
+        }
+        peer.Reliable.Bytes(bytes);
+        if (peer.Reliable.Length >= _limits.MaxPacketBytes / 2) FlushReliable(peer);
+    }
+
+    private void FlushAll()
+    {
+        if (_touched.Count == 0) return;
+        foreach (var peer in _touched)
+        {
+            peer.Touched = false;
+            if (!peer.Closing) Flush(peer);
+        }
+        _touched.Clear();
+        // LiteNetLib sends on its own tick (15 ms); woken now, what a turn produced leaves at once.
+        _net.TriggerUpdate();
+    }
+
+    private static void Flush(ServerPeer peer)
+    {
+        FlushReliable(peer);
+        FlushUnreliable(peer);
+    }
+
+    private static void FlushReliable(ServerPeer peer)
+    {
+        if (peer.Reliable.Length == 0) return;
+        peer.Net.Send(peer.Reliable.Written, DeliveryMethod.ReliableOrdered);
+        peer.Reliable.Reset();
+    }
+
+    private static void FlushUnreliable(ServerPeer peer)
+    {
+        if (peer.Unreliable.Length == 0) return;
+        peer.Net.Send(peer.Unreliable.Written, DeliveryMethod.Sequenced);
+        peer.Unreliable.Reset();
+    }
+}

@@ -1,0 +1,43 @@
+using Platform.Rooms.Wire;
+
+namespace Services.Rooms;
+
+/// <summary>How the room server listens and what it lets each peer write.</summary>
+public sealed class RoomServerOptions
+{
+    /// <summary>The UDP port on 127.0.0.1; 0 lets the system pick a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Bounds of what one peer may send.</summary>
+    public RoomWireLimits Limits { get; init; } = RoomWireLimits.Default;
+
+    /// <summary>Room keys only the master client may write or remove. The others re-send them with their whole
+    /// table: unchanged they are ignored, changed they are dropped with a warning.</summary>
+    public IReadOnlySet<string> MasterOnlyRoomKeys { get; init; } = DefaultMasterOnlyRoomKeys;
+
+    /// <summary>Keys of another player's table the master client may write (the start slots it hands out).</summary>
+    public IReadOnlySet<string> MasterWritablePlayerKeys { get; init; } = new HashSet<string> { "StartIndex" };
+
+    /// <summary>Room keys that, both true, end a player's right to make itself master (the room is set up).</summary>
+    public IReadOnlyList<string> SetUpDoneKeys { get; init; } = ["IsInitedNPCs", "IsInitedMapObjects"];
+
+    /// <summary>Connected players the service takes; 0 is no limit. A connection beyond it is refused as
+    /// "max CCU reached".</summary>
+    public int MaxPlayersOnline { get; init; }
+
+    /// <summary>Objects one room holds at most.</summary>
+    public int MaxObjectsPerRoom { get; init; } = 5000;
+
+    /// <summary>Milliseconds without a packet after which a peer counts as gone.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 10_000;
+
+    /// <summary>Where warnings (refused writes, malformed packets) and start-up lines go; called on the server's
+    /// thread. Null keeps it quiet.</summary>
+    public Action<string>? Log { get; init; }
+
+    public static IReadOnlySet<string> DefaultMasterOnlyRoomKeys { get; } = new HashSet<string>
+    {
+        "GameStartTime", "SelectedMapId", "IsInitedNPCs", "IsInitedMapObjects", "StartMatchTime", "SkinChangeId",
+        "wmh", "wmtig", "BarrierLength", "BarrierCenterX", "BarrierCenterY",
+    };
+}
