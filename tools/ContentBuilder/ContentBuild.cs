@@ -17,6 +17,7 @@ public static class ContentBuild
     {
         var keyFile = options.KeyFile ?? KeyFileGenerator.DefaultPath();
         KeyFileGenerator.EnsureKeyFile(keyFile);
+        AttributionKeyGenerator.EnsureKeyFile();
         var key = KeyFileReader.ReadMasterDataKey(keyFile);
 
         var tables = MasterContent.LoadFolder(options.ContentFolder);

@@ -38,6 +38,12 @@ public abstract partial class AbstractDAO : Component
     public int SQLiteOpen(bool IsHashCheck)
     {
         if (DatabasePtr is not null) SQLiteClose(false);
+        if (Context.Shared is { } shared)
+        {
+            DatabasePtr = shared.Db;
+            if (IsHashCheck) HashValidate();
+            return Ok;
+        }
         string key;
         try
         {
@@ -79,6 +85,8 @@ public abstract partial class AbstractDAO : Component
         if (IsHashCheck) UpdateHash();
         if (DatabasePtr is not { } db) return;
         DatabasePtr = null;
+        // The shared connection of a running transaction is closed by the transaction, not by its writes.
+        if (Context.Shared is { } shared && ReferenceEquals(shared.Db, db)) return;
         raw.sqlite3_close_v2(db);
         db.Dispose();
     }
@@ -101,6 +109,7 @@ public abstract partial class AbstractDAO : Component
                 Context.ShowDebugPop("DBエラー", StepFailureText + rc.ToString(CultureInfo.InvariantCulture), null);
             }
             stmt?.Dispose();
+            MarkSharedFailed();
             SQLiteClose(false);
             return rc;
         }
@@ -114,6 +123,7 @@ public abstract partial class AbstractDAO : Component
     {
         int rc = raw.sqlite3_step(StmHandle);
         if (rc is Row or Done) return rc;
+        MarkSharedFailed();
         ReportStepFailure(StmHandle, rc);
         return 1;
     }
@@ -127,11 +137,12 @@ public abstract partial class AbstractDAO : Component
     }
 
     public int TransactionStart() =>
-        DatabasePtr is { } db ? raw.sqlite3_exec(db, "BEGIN;") : raw.SQLITE_MISUSE;
+        IsOnSharedConnection ? Ok : DatabasePtr is { } db ? raw.sqlite3_exec(db, "BEGIN;") : raw.SQLITE_MISUSE;
 
     /// <summary>Commits; a failed commit rolls back (finalizing and closing) and returns its code.</summary>
     public int TransactionCommit(sqlite3_stmt? StmHandle)
     {
+        if (IsOnSharedConnection) return Ok;
         int rc = DatabasePtr is { } db ? raw.sqlite3_exec(db, "COMMIT;") : raw.SQLITE_MISUSE;
         if (rc == Ok) return Ok;
         Log.Error($"Database COMMIT on '{TableName}' failed (code {rc}).");
@@ -143,6 +154,13 @@ public abstract partial class AbstractDAO : Component
     public int TransactionRollBack(sqlite3_stmt? StmHandle)
     {
         if (StmHandle is not null) raw.sqlite3_reset(StmHandle);
+        if (IsOnSharedConnection)
+        {
+            // The whole shared transaction rolls back when it ends.
+            MarkSharedFailed();
+            Finalize(StmHandle, false);
+            return Ok;
+        }
         int rc = DatabasePtr is { } db ? raw.sqlite3_exec(db, "ROLLBACK;") : raw.SQLITE_MISUSE;
         Finalize(StmHandle, false);
         return rc;

@@ -119,10 +119,11 @@ public sealed partial class PlayerDAO : BaseDAO
     }
 
     /// <summary>Writes a list's records as rows, each to the row whose id is its <c>Id</c>; stored rows no record
-    /// names stay. The table is created by the first save and completed with missing columns by later ones.</summary>
-    public void UpdateDataByEntityList<T>(List<T>? Entities) where T : QXEntityMaster, IStoredRow<T>
+    /// names stay. The table is created by the first save and completed with missing columns by later ones. False
+    /// when the rows could not be written.</summary>
+    public bool UpdateDataByEntityList<T>(List<T>? Entities) where T : QXEntityMaster, IStoredRow<T>
     {
-        if (Entities is null || Entities.Count == 0) return;
+        if (Entities is null || Entities.Count == 0) return true;
         var fields = T.Layout.Columns;
         int k = Math.Min(InsertColumnNameList.Count, fields.Count);
         var cells = new List<List<string>>(k);
@@ -132,10 +133,18 @@ public sealed partial class PlayerDAO : BaseDAO
             foreach (var entity in Entities) column.Add(fields[i].Render(entity));
             cells.Add(column);
         }
+        bool written = true;
         if (CreateTable(ColumnAttributeList, ColumnNameList) != 0)
+        {
             Report("DBエラー", typeof(T).Name + ": createTable失敗");
+            written = false;
+        }
         if (InsertData(InsertColumnAttributeList, InsertColumnNameList, cells, false) != 0)
+        {
             Report("DBエラー", typeof(T).Name + ": insertData失敗");
+            written = false;
+        }
+        return written;
     }
 
     private void AddColumns<T>(EntityLayout<T> layout)

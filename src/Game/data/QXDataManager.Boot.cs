@@ -120,7 +120,7 @@ public sealed partial class QXDataManager
     /// <summary>
     /// The one-time data initialisation, in one go: refreshes the stored app version, runs the game manager's
     /// initialisation (player lists, master lists, dictionaries), names a newly installed player after localised
-    /// word "1" (saved with the next write of the record) and marks the master data as in memory.
+    /// word "1" (saved with the next write of the record), counts the start for analytics and marks the master data as in memory.
     /// </summary>
     public IEnumerator DoInitData()
     {
@@ -129,6 +129,7 @@ public sealed partial class QXDataManager
         SVC.Common?.RefreshAppVersion();
         QM.I.Init();
         if (isNewInstall) model.PlayerEntity.PlayerName = model.GetLocalizeWord("1");
+        SVC.Ana?.SendLaunchAppLogEvent();
         model.IsMasterCash = true;
         yield break;
     }

@@ -42,7 +42,7 @@ public sealed partial class AnalyticsService
 
     public AnalyticsService()
     {
-        Client = new AnalyticsClient();
+        Client = new AnalyticsClient(EventSink.InPersistentFolder());
         Client.Initialize();
     }
 

@@ -18,4 +18,14 @@ public sealed partial class GachaService
         Coin = 1,
         Word = 2,
     }
+
+    /// <summary>The result of a coin, ticket or paid draw.</summary>
+    public enum ResultType
+    {
+        ShortCoin = 0,
+        ShortTicket = 1,
+        InvalidGachaType = 2,
+        InvalidGachaItem = 3,
+        Ok = 4,
+    }
 }

@@ -4,9 +4,9 @@ namespace Platform.Analytics;
 
 /// <summary>
 /// Stands in for the analytics package: design events are names without a payload. Nothing leaves the machine;
-/// the client keeps what it was sent, in order, and writes each event to the debug log.
+/// each event goes to the event file (<see cref="EventSink"/>), to the debug log and to the in-memory list.
 /// </summary>
-public sealed class AnalyticsClient
+public sealed class AnalyticsClient(EventSink? sink = null)
 {
     private readonly List<string> _sent = [];
 
@@ -16,6 +16,9 @@ public sealed class AnalyticsClient
     /// <summary>The design events sent so far, oldest first.</summary>
     public IReadOnlyList<string> SentEvents => _sent;
 
+    /// <summary>Where the events are written; null writes none.</summary>
+    public EventSink? Sink { get; } = sink;
+
     public void Initialize() => IsInitialized = true;
 
     /// <summary>Records one design event.</summary>
@@ -23,6 +26,7 @@ public sealed class AnalyticsClient
     {
         ArgumentNullException.ThrowIfNull(eventName);
         _sent.Add(eventName);
+        Sink?.Write(EventSink.DesignKind, eventName, null);
         Log.Debug("Analytics: " + eventName);
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameManagerBootTests
 
     /// <summary>Opens "Loading", starts the boot and steps until the player database is open; <paramref name="folderFrom"/>
     /// (a persistent folder saved by an earlier run) is copied in first.</summary>
-    private static DataHost Start(string? folderFrom = null, bool open = true)
+    internal static DataHost Start(string? folderFrom = null, bool open = true)
     {
         var h = new DataHost(deploymentKeys: true, boot: false, beforeHost: folder =>
         {
@@ -28,7 +28,7 @@ public sealed class GameManagerBootTests
         return h;
     }
 
-    private static void LoadMaster(DataHost h)
+    internal static void LoadMaster(DataHost h)
     {
         MasterParseReport? report = null;
         h.Data.LoadLocalMasterData(File.ReadAllBytes(Packed("version.json.encrypted.zip")),

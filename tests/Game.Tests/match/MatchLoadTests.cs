@@ -135,9 +135,10 @@ public sealed class MatchLoadTests
         Assert.False(QM.I.IsCompletedCountDown);
         Assert.Empty(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
 
-        // The room client lets only the master hand the role over, so the guest's own request goes nowhere yet.
+        // After StartIndex × 10 seconds the guest asks the room for the master role itself; the server decides, and
+        // this one (scripted) never grants it, so the guest makes no bots and stays stuck.
         f.Host.Step(40 * startIndex + 2, 0.25f);
-        Assert.Empty(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
+        Assert.Single(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
         Assert.Empty(controller.MyNPCs);
         int disconnects = f.Transport.Disconnects;
         f.Host.Step(4 * (45 - 10 * startIndex), 0.25f);

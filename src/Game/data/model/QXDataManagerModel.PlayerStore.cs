@@ -66,9 +66,20 @@ public sealed partial class QXDataManagerModel
         if (!IsAwaitingMigrationReload) DataManager?.PlayerAnalyticsMapDAO?.UpdateDataByEntityList(PlayerAnalyticsMapList);
     }
 
-    public void SavePlayerPurchaseReceiptEntityList()
+    /// <summary>Writes the purchase journal; false when it was not written (no access object yet, a migration
+    /// awaiting its reload, or a failed write).</summary>
+    public bool SavePlayerPurchaseReceiptEntityList() =>
+        !IsAwaitingMigrationReload && DataManager?.PlayerPurchaseReceiptDAO is { } dao && dao.UpdateDataByEntityList(PlayerPurchaseReceiptList);
+
+    /// <summary>
+    /// <see cref="SavePlayerData"/> in one database transaction: either every list of the save is written or none
+    /// is. False when nothing was written (no player access objects yet, or a failed write, which rolls back all).
+    /// </summary>
+    public bool SavePlayerDataInOneTransaction()
     {
-        if (!IsAwaitingMigrationReload) DataManager?.PlayerPurchaseReceiptDAO?.UpdateDataByEntityList(PlayerPurchaseReceiptList);
+        var d = DataManager;
+        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return false;
+        return AbstractDAO.RunInOneTransaction(d.Context, SavePlayerData);
     }
 
     public void SavePlayerEventList() => SaveRenumbered(DataManager?.PlayerEventDAO, PlayerEventList, static (e, id) => e.Id = id);

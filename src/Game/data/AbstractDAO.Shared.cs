@@ -1,0 +1,69 @@
+using Engine.Core;
+using SQLitePCL;
+
+namespace Game;
+
+public abstract partial class AbstractDAO
+{
+    private bool IsOnSharedConnection => Context.Shared is { } shared && ReferenceEquals(shared.Db, DatabasePtr);
+
+    private void MarkSharedFailed()
+    {
+        if (IsOnSharedConnection) Context.Shared!.Failed = true;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> with every access object of <paramref name="context"/> on one connection inside
+    /// one transaction: their own begins and commits are left out, and a failure of any of them rolls back all of
+    /// them when the transaction ends. True when everything was committed. Inside another such call the writes
+    /// join the outer transaction. Main thread only.
+    /// </summary>
+    internal static bool RunInOneTransaction(DataLayerContext context, Action writes)
+    {
+        if (context.Shared is { } outer)
+        {
+            writes();
+            return !outer.Failed;
+        }
+        var opener = new BaseDAO { TableName = "transaction", Context = context };
+        if (opener.SQLiteOpen(false) != Ok) return false;
+        var db = opener.DatabasePtr!;
+        if (raw.sqlite3_exec(db, "BEGIN IMMEDIATE;") != Ok)
+        {
+            Log.Error("Database BEGIN of a combined save failed.");
+            opener.SQLiteClose(false);
+            return false;
+        }
+        var shared = new SharedConnection(db);
+        context.Shared = shared;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            shared.Failed = true;
+            throw;
+        }
+        finally
+        {
+            context.Shared = null;
+            int rc = shared.Failed ? raw.SQLITE_ABORT : raw.sqlite3_exec(db, "COMMIT;");
+            if (rc != Ok)
+            {
+                if (!shared.Failed) Log.Error($"Database COMMIT of a combined save failed (code {rc}).");
+                raw.sqlite3_exec(db, "ROLLBACK;");
+                shared.Failed = true;
+            }
+            opener.SQLiteClose(false);
+        }
+        return !shared.Failed;
+    }
+
+    /// <summary>The connection a combined save runs on, and whether one of its writes failed.</summary>
+    internal sealed class SharedConnection(sqlite3 db)
+    {
+        public sqlite3 Db { get; } = db;
+        public bool Failed { get; set; }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+public sealed partial class DataLayerContext
+{
+    /// <summary>Set only while a combined save runs (<see cref="AbstractDAO.RunInOneTransaction"/>).</summary>
+    internal AbstractDAO.SharedConnection? Shared { get; set; }
+}
