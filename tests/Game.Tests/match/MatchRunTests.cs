@@ -83,7 +83,7 @@ public sealed class MatchRunTests
         f.Host.PointerMove(centre + new Vector2(60, 0));
         Run(f, 1f, () => me.IsDead);
         f.Host.PointerUp();
-        Assert.True(me.IsDead, $"me {me.CurGrid.x},{me.CurGrid.y} grask {grask.CurGrid.x},{grask.CurGrid.y} pad {c.Pad!.GetCurDirection()} state {me.curState} {me.SpeedState} appear {grask.IsCoolTimeAppearOver} inmap {map.Grasks.Contains(grask)}");
+        Assert.True(me.IsDead, $"the own chara at ({me.CurGrid.x}, {me.CurGrid.y}) walked past the monster at ({grask.CurGrid.x}, {grask.CurGrid.y})");
         Assert.Contains(me, deaths);
         var cameraAt = c.mainCam!.Transform.AnchoredPosition;
         Run(f, 1f);
