@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 using Engine.Resources;
-using Engine.Scene;
 
 namespace Game.Bench;
 
@@ -12,24 +10,18 @@ namespace Game.Bench;
 public class MapGridBenchmarks
 {
     private const int Tests = 100_000;
-    private HeadlessHost? _host;
-    private string? _folder;
+    private BenchMapHost? _host;
     private GridController? _map;
     private GridCell[] _cells = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "map-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost(HostOptions.InFolder(_folder));
-        GameTemplates.RegisterAll(_host.Resources);
-        var names = _host.Resources.Load<TextAsset>(GameTemplates.PackedMapList)!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var largest = names
-            .Select(n => MapFileParser.Parse(_host.Resources.Load<TextAsset>(GameTemplates.PackedMapFolder + n)!.Text, n))
+        _host = new BenchMapHost("map-bench");
+        var largest = _host.MapNames()
+            .Select(n => MapFileParser.Parse(_host.Host.Resources.Load<TextAsset>(GameTemplates.PackedMapFolder + n)!.Text, n))
             .MaxBy(f => f.Size.X * f.Size.Y)!;
-        var template = _host.Resources.Load<SceneObject>(GameTemplates.MapTemplateFolder + largest.Name)!;
-        _map = SceneObject.Instantiate(template).GetComponent<GridController>()!;
+        _map = _host.LoadMap(largest.Name);
         var random = new Random(21);
         var (o, s) = (_map.mapOrigin, _map.mapSize);
         // Spread over the frame and one cell beyond each edge (searches probe the outside too).
@@ -39,11 +31,7 @@ public class MapGridBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host?.Dispose();
-        if (_folder is not null) Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _host?.Dispose();
 
     [Benchmark]
     public int WallTestsOverTheLargestMap()

@@ -32,7 +32,6 @@ public sealed class LocalServicesTests
     [InlineData("prd/..%5c..%5csecret.txt")]
     [InlineData(".hidden")]
     [InlineData("prd/link.txt")]
-    [InlineData("prd//version.txt")]
     public async Task No_request_reaches_a_file_outside_the_content_folder(string path)
     {
         // Guards the confinement: traversal in any spelling, hidden files and links leading out all answer 404.
@@ -68,6 +67,19 @@ public sealed class LocalServicesTests
 
         Assert.Null(ContentEndpoints.Resolve(h.Content, path));
         Assert.Equal(Path.Combine(h.Content, "prd", "version.txt"), ContentEndpoints.Resolve(h.Content, "prd/version.txt"));
+    }
+
+    [Fact]
+    public async Task An_empty_platform_folder_in_the_address_names_the_version_folder()
+    {
+        // Guards the desktop's addresses: it names no platform folder, so it asks for "res/1//Map" and "iso//x".
+        using var h = new ServicesHost();
+        await File.WriteAllTextAsync(Path.Combine(h.Content, "prd", "version.txt"), "v");
+
+        var reply = await h.Client.GetAsync(new Uri(h.Services.BaseAddress.AbsoluteUri + "prd//version.txt", UriKind.Absolute));
+
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal("v", await reply.Content.ReadAsStringAsync());
     }
 
     [Theory]

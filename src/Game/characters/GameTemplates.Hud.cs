@@ -18,7 +18,12 @@ public static partial class GameTemplates
     {
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.IngameCanvas), () => HudCanvas(Prefab.Type.IngameCanvas));
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.ExStageCanvas), () => HudCanvas(Prefab.Type.ExStageCanvas));
-        resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.RDLCanvas), () => HudCanvas(Prefab.Type.RDLCanvas));
+        resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.RDLCanvas), () =>
+        {
+            var root = HudCanvas(Prefab.Type.RDLCanvas);
+            RDLCanvasTemplate.AddDownloadScreen(root);
+            return root;
+        });
         resources.RegisterTemplate(PopupPath<PopupPractice>(), () => PopupTemplates.Common<PopupPractice>("PopupPractice"));
         resources.RegisterTemplate(PopupPath<PopupLvUp>(), LvUpPopup);
         Register(resources, Prefab.Type.chara_senjukannon, root =>

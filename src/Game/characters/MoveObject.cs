@@ -86,7 +86,7 @@ public partial class MoveObject : LongTapObject
     public int searchRange;
 
     /// <summary>The bot rules may choose the next direction (set on every arrival).</summary>
-    public bool isEnableGetNextDir;
+    public bool isEnableGetNextDir = true;
 
     public bool IsDashNow => SpeedState == SpeedState.Dash;
     public bool IsWarpNow => SpeedState == SpeedState.Warp;

@@ -121,13 +121,16 @@ public sealed partial class PlayerChara
         PlaySignal(" ! ");
     }
 
-    /// <summary>A bot pushed out of its box stands still for the penalty and heads for the cell below.</summary>
+    /// <summary>A bot pushed out of its box stands still for the penalty and heads for the cell below on a searched
+    /// road.</summary>
     public void PenaltyNPC()
     {
         sleepTime = QD.M.GetParam("box_extrusion_penalty", 0);
         ResetMoveInterval(0);
         IsGimmickTouchingNPC = false;
         NextGoalGrid = CurGrid.GetNextGrid(Direction.Down);
+        if (SearchRoadAstar(NextGoalGrid, CurGrid) is { Length: > 0 } road) SetRoad(road);
+        else Log("探索失敗,BOXの下にスペースが無い");
     }
 
     /// <summary>A player pushed out of its box takes no input for the penalty once it has arrived below the box.</summary>

@@ -29,20 +29,16 @@ public sealed partial class PlayerChara
         if (signalInterval > 0) signalInterval -= GameTime.DeltaTime;
     }
 
-    /// <summary>The frame of a chara this client does not steer from a pad: a chara of another client follows its
-    /// streamed cell, warping when more than 4 cells behind; every chara moves (a bot not while at a gimmick), shows
+    /// <summary>The frame of a chara this client does not steer from a pad: monsters and bots steer by their rules, a
+    /// chara of another client follows its streamed cell, warping when more than 4 cells behind; every chara moves (a bot not while at a gimmick), shows
     /// or hides its sprites, runs its statuses and cool-downs and its aura; a killed one plays "dead".</summary>
     public new void UpdateMe()
     {
         if (rectTransform is null) return;
         UpdateMoveStates();
-        if (Team == HumanOrGrask.Human && !IsNPC)
-        {
-            if (IsSlipNow) UpdateTargetByPad(SlippedDirection);
-            else UpdateTargetByPad(Direction.None);
-            // (0, 0) is no cell: before its first state a copy has nowhere to catch up with.
-            if (NextGoalGrid.IsInit) WarpInFarGapIfNeeded(NextGoalGrid, 4);
-        }
+        if (Team == HumanOrGrask.Grask) UpdateGraskSteering();
+        else if (IsNPC) UpdateNPC();
+        else if (Team == HumanOrGrask.Human) FollowStreamedCell();
         if (!IsGimmickTouchingNPC) Move();
         UpdateRendererActive(true);
         UpdateMeLogout();
@@ -54,6 +50,17 @@ public sealed partial class PlayerChara
         CountDown(ref ctAppear);
         UpdateAura();
         UpdateDeadItem();
+    }
+
+    // Another client's chara walks toward the cell its stream announces and warps when more than 4 cells behind.
+    private void FollowStreamedCell()
+    {
+        if (IsSlipNow) UpdateTargetByPad(SlippedDirection);
+        // (0, 0) is no cell: before its first state a copy has nowhere to catch up with.
+        if (!NextGoalGrid.IsInit) return;
+        var direction = NextGoalGrid.IsSameGrid(CurGrid) ? Direction.None : GetGraskDir(NextGoalGrid, false);
+        UpdateTargetByPad(direction);
+        WarpInFarGapIfNeeded(NextGoalGrid, 4);
     }
 
     /// <summary>The cell's spider net and the ice slide: a human slides on from an ice cell, once the count-down is

@@ -18,6 +18,7 @@ public static partial class GameTemplates
         RegisterCharas(resources);
         RegisterSkins(resources);
         RegisterMatchHud(resources);
+        RegisterAds(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

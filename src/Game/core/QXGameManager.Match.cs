@@ -150,9 +150,11 @@ public sealed partial class QXGameManager
         return 1;
     }
 
-    /// <summary>Tells the developer hook that the master data offers no map to this app version.</summary>
+    /// <summary>Tells the developer hook that the master data offers no map to this app version; nothing while the
+    /// bundles are still to be downloaded (the practice match plays the built-in map then).</summary>
     public void ShowDebugMapSelectError()
     {
+        if (AssetBundleUtil.ShouldDownloadOnTop()) return;
         var text = "no map in master for v" + App.Version;
         Log.Warn("Map choice: " + text + "; map 1 is played.");
         SVC.Debug.ShowDebugPop("map select error", text, null);

@@ -106,6 +106,14 @@ public sealed partial class MainController
 
         QAM.I.StopBGM();
 
+        if (SVC.Ana is { } ana)
+        {
+            ana.SendMatchCountLogEvent();
+            var prefix = QD.M.GetSkin(QD.M.PlayerEntity.SkinId)?.AdbrixPrefix ?? "";
+            ana.LogEvent(AnalyticsService.LogType.SkinName, prefix);
+            if (QD.M.GetParam("is_send_skin_name_to_adbrix", 0f) == 1f) ana.SendEvent(prefix + "_" + nameof(AnalyticsService.LogType.SkinName));
+        }
+
         // An online friend room stays online: the client ignores this while it is connected.
         RoomService.OfflineMode = true;
 
@@ -158,6 +166,7 @@ public sealed partial class MainController
     /// practice match. <see cref="MapId"/> keeps the room's value whatever is loaded.</summary>
     public void InitMap()
     {
+        SVC.Ana?.SaveLastMatchMapId(_mapId);
         var manager = QM.I;
         int id = _mapId;
         if (manager.IsBossStage) id = QD.M.GenerateBossMap().MapId;
@@ -232,6 +241,9 @@ public sealed partial class MainController
         if (!RoomService.IsMasterClient || IsPracticeMode) yield break;
         var model = QD.M;
         var manager = QM.I;
+        int strongCount = (int)model.GetParam("strong_npc_count", 20);
+        int gimmickTouchCount = (int)model.GetParam("gimmick_touch_npc_count", 100);
+        int escapeCount = (int)model.GetParam("escape_grask_npc_count", 10);
         var list = new List<PlayerChara>(MyNPCs);
         TotalPlayerCount = manager.IsBossStage ? 1 : 100;
         for (int i = 0; i < TotalPlayerCount - RoomService.PlayerList.Count; i++)
@@ -247,7 +259,7 @@ public sealed partial class MainController
             bot.IsLogout = Rand.Range(0, 8) == 0;
             bot.Join(name.Name ?? "", i);
             bot.IsNPC = true;
-            // The bots' kinds (strong or easy, gimmick-touching, escaping) come with the road search.
+            bot.InitNpc(i < strongCount ? NpcAIType.Strong : NpcAIType.Easy, i < gimmickTouchCount, i < escapeCount);
             if (manager.CurSkinChange.Id > 1)
                 bot.NewSkinId = model.GenerateSkinChangeDetailBySkinChangeId(manager.CurSkinChange.Id).SkinId;
             else if (model.SkinList?.FindAll(s => s.IsNPC) is { Count: > 0 } skins)

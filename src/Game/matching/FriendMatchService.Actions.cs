@@ -30,12 +30,17 @@ public sealed partial class FriendMatchService
         SVC.Ana?.SaveLastMatchType(false);
     }
 
-    /// <summary>Disconnects through a new agent, then runs <paramref name="afterAction"/>: every failure and exit of the
+    /// <summary>Shows the busy overlay, disconnects through a new agent, hides the overlay and runs <paramref name="afterAction"/>: every failure and exit of the
     /// friend flow goes through it, so the client is disconnected before an error shows.</summary>
     public void RequestActionAfterDisconnect(Action? afterAction)
     {
+        CommonLoading.Instance?.Show();
         var request = Agent.Disconnect();
-        request.OnResponse.Subscribe(_ => QXUtil.SafeCall(afterAction));
+        request.OnResponse.Subscribe(_ =>
+        {
+            CommonLoading.Instance?.Hide();
+            QXUtil.SafeCall(afterAction);
+        });
         request.Request();
     }
 }

@@ -4,8 +4,9 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The title screen: its start checks for maintenance, turns away a banned player and goes on to the out-of-game
-/// scene; beside it the data-migration and cache-clear buttons, and the player's id and the app version.
+/// The title screen: its start checks for maintenance, turns away a banned player and goes on to the download
+/// scene when a download is due, else to the out-of-game scene; beside it the data-migration and cache-clear
+/// buttons, and the player's id and the app version.
 /// </summary>
 public sealed class TopScreen : LoadingBaseScreen
 {
@@ -66,7 +67,11 @@ public sealed class TopScreen : LoadingBaseScreen
             return;
         }
         AssetBundleUtil.DownloadCompleted = false;
-        // The road to "ResourceDL" when a bundle or isolated-file download is due comes with the download screen.
+        if (AssetBundleUtil.ShouldDownloadOnTop() || AssetBundleUtil.ShouldDownlodIsolatedFileOnTop(IsolatedFileDownloader.DefaultVersion))
+        {
+            QXSceneLoader.Load(GameScenes.ResourceDL);
+            return;
+        }
         AssetBundleResources.Initialize(static () => { });
         AssetBundleUtil.DownloadCompleted = true;
         QXSceneLoader.Load(GameScenes.Outgame);

@@ -6,7 +6,7 @@ namespace Services.Endpoints;
 
 /// <summary>
 /// The content server: GET of any path answers the file of that path under the content folder (master data,
-/// bundles, isolated files). Paths are confined to the folder: empty, "." and ".." segments, hidden names,
+/// bundles, isolated files). Paths are confined to the folder (an empty segment names no folder): "." and ".." segments, hidden names,
 /// backslashes, drive marks and links that lead outside are answered 404, the same as a missing file, so a
 /// request learns nothing about what lies outside.
 /// </summary>
@@ -32,10 +32,12 @@ internal static class ContentEndpoints
     /// the path is not a plain relative path, leads outside the folder or names no file.</summary>
     internal static string? Resolve(string root, string? path)
     {
-        if (string.IsNullOrEmpty(path) || path.Contains('\\') || path.Contains(':') || path.Contains('\0')) return null;
-        var segments = path.Split('/');
+        if (string.IsNullOrEmpty(path) || path[0] == '/' || path.Contains('\\') || path.Contains(':') || path.Contains('\0')) return null;
+        // An empty segment is a platform folder a desktop client leaves out ("res/1//Map"): it names no folder.
+        var segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (segments.Length == 0) return null;
         foreach (var segment in segments)
-            if (segment.Length == 0 || segment[0] == '.') return null;
+            if (segment[0] == '.') return null;
         var full = Path.GetFullPath(Path.Combine(root, Path.Combine(segments)));
         if (!IsInside(root, full) || !File.Exists(full)) return null;
         // A link inside the folder may point anywhere: only its final target counts.

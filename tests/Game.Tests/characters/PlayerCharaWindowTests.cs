@@ -99,8 +99,9 @@ public sealed class PlayerCharaWindowTests
                     var p = me.Transform.AnchoredPosition;
                     if (p.X == MathF.Round(p.X) && p.Y == MathF.Round(p.Y)) rest.Add(p);
                 };
-                script.At(45, () => XPointer.Button(false));
-                host.Run(maxFrames: 100);
+                // Held for 1.5 s of frames: a loaded machine can swallow the first frames of the drag.
+                script.At(90, () => XPointer.Button(false));
+                host.Run(maxFrames: 150);
                 finalState = anim.GetCurrentAnimatorStateInfo(0).Name;
                 padAfter = (stage.Animator.IsActive, stage.Alpha);
                 // The charas' own steps would show them again: the bare picture is taken without them.

@@ -138,7 +138,7 @@ public sealed class GameManagerRulesTests : IDisposable
     [Fact]
     public void Slip_rate_and_low_spec_load_their_parameters()
     {
-        // Guards the lazy loads: an override below 0.1 counts as not loaded; low spec is off without its parameter.
+        // Guards the lazy loads: an override below 0.1 counts as not loaded; the low-end mode is off without its parameter.
         Assert.Equal(1.2f, _manager.SlipSpeedRate);
         _manager.SlipSpeedRate = 2.5f;
         Assert.Equal(2.5f, _manager.SlipSpeedRate);

@@ -52,11 +52,20 @@ public sealed class MatchLoadTests
         Assert.All(controller.MyNPCs, b => Assert.Contains(b.NewSkinId, botSkins));
         Assert.All(controller.MyNPCs, b => Assert.InRange(b.CharaName!.Length, 1, 8));
         Assert.InRange(controller.MyNPCs.Count(b => b.IsLogout), 3, 25);
+        // The first 10 bots flee monsters; all are allowed gimmicks (100), whose behaviour comes with the hide boxes.
+        Assert.Equal(Enumerable.Range(0, 99).Select(i => i < 10), controller.MyNPCs.Select(b => b.IsEscapeFromGrask));
+        Assert.All(controller.MyNPCs, b => Assert.Null(b.GimmickActUpdater));
         Assert.Equal(controller.MyChara!.PlayerId, QD.M.PlayerEntity.GeneratedPlayerId);
         Assert.True(RoomService.IsMessageQueueRunning);
         Assert.NotNull(controller.Pad);
         Assert.Equal("IngameCanvas", controller.canvas!.SceneObject.Name);
         Assert.Null(Scenes.RootObjects.FirstOrDefault(o => o.Name == MainController.MapContainerName));
+        // The load reports the match, the worn skin and the map, so retire counts land on the right map.
+        Assert.Equal(52, QD.M.PlayerAnalyticsEntity!.LastMatchMapId);
+        var skinPrefix = QD.M.GetSkin(QD.M.PlayerEntity.SkinId)?.AdbrixPrefix ?? "";
+        Assert.Contains(SVC.Ana!.Client.SentEvents, e => e == "SkinName_" + skinPrefix);
+        Assert.Contains(SVC.Ana.Client.SentEvents, e => e.StartsWith("EventFriendMatchCount_", StringComparison.Ordinal)
+            || e.StartsWith("EventRandomMatchCount_", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -91,6 +100,13 @@ public sealed class MatchLoadTests
         using var f = new MatchFixture(practice: true);
         Assert.True(AssetBundleUtil.ShouldDownloadOnTop());
         var controller = f.Load();
+        // The download screen under the practice canvas asks first; the count-down starts once the download does.
+        PopupCheck? confirm = null;
+        f.Host.StepUntil(() => (confirm = PM.I.SceneObject.GetComponentsInChildren<PopupCheck>().FirstOrDefault(p => !p.IsDestroying)) is not null,
+            600, "the download confirmation");
+        Assert.False(QM.I.IsCompletedCountDown);
+        f.Host.Step(30);
+        f.Host.Tap(confirm!.OkButton!.Transform);
         f.StepToCountDownEnd();
 
         Assert.Equal("Map_Tutorial(Clone)", controller.Map!.SceneObject.Name);
@@ -135,10 +151,10 @@ public sealed class MatchLoadTests
         Assert.False(QM.I.IsCompletedCountDown);
         Assert.Empty(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
 
-        // After StartIndex × 10 seconds the guest asks the room for the master role itself; the server decides, and
-        // this one (scripted) never grants it, so the guest makes no bots and stays stuck.
+        // After its start index × 10 seconds the guest asks for the master role itself (the room server grants it
+        // only while the room's set-up is unfinished); the scripted server does not grant it.
         f.Host.Step(40 * startIndex + 2, 0.25f);
-        Assert.Single(f.Transport.Requests.OfType<RoomRequest.SetMasterClient>());
+        Assert.Equal([2], f.Transport.Requests.OfType<RoomRequest.SetMasterClient>().Select(r => r.ActorNumber));
         Assert.Empty(controller.MyNPCs);
         int disconnects = f.Transport.Disconnects;
         f.Host.Step(4 * (45 - 10 * startIndex), 0.25f);

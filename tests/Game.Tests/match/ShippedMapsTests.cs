@@ -60,4 +60,31 @@ public sealed class ShippedMapsTests
             Assert.NotNull(map.Death);
         }
     }
+
+    // Guards what bots walk to: every treasure box of a normal map has a free side to open it from, every hide box a
+    // free cell below (it is entered from below), and every warp cell and its targets are free floor.
+    [Theory]
+    [InlineData("Map_001")]
+    [InlineData("Map_052")]
+    [InlineData("Map_053")]
+    public void Bots_can_stand_by_every_box_and_warp(string name)
+    {
+        using var host = new MapHost();
+        var map = host.LoadShipped(name);
+        host.Game.Host.Step();
+        bool Free(GridCell g) => !map.IsExistsWallTile(g);
+        foreach (var box in map.SceneObject.GetComponentsInChildren<TreasureBox>())
+        {
+            var g = box.CurGrid;
+            Assert.True(new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right }.Any(d => Free(g.GetNextGrid(d))), $"treasure box {g}");
+        }
+        foreach (var box in map.SceneObject.GetComponentsInChildren<HideBox>())
+            Assert.True(Free(box.CurGrid.GetNextGrid(Direction.Down)), $"hide box {box.CurGrid}");
+        Assert.NotEmpty(map.WarpGrids);
+        Assert.All(map.WarpGrids, w =>
+        {
+            Assert.True(Free(w.CurGrid), $"warp {w.CurGrid}");
+            Assert.NotEmpty(w.WarpTargets);
+        });
+    }
 }

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game;
 using Game.Tests.Core;
 using Game.Tests.Data.Master;
+using Game.Tests.Resources;
 using Services;
 
 namespace Game.Tests.Ui;
@@ -12,13 +13,16 @@ namespace Game.Tests.Ui;
 /// opens the player database and downloads the packed content from local services (the shared ones, or the road's
 /// own when a test counts requests or switches maintenance). <see cref="BeforeMaster"/> runs once the player record
 /// is loaded, before the master data is in memory, so a test can set the tutorial phase the loading screen reads.
+/// Unless told otherwise the road starts with a current bundle store (<see cref="BundleStore.SeedCurrent"/>), so the
+/// title's start goes on to "Outgame" instead of the download.
 /// </summary>
 internal sealed class LoadingRoad : IDisposable
 {
     private readonly TempFolder? _servicesFolder;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
 
-    public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false)
+    public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false, bool currentStore = true,
+        string? contentFolder = null)
     {
         Game = new GameHost();
         try
@@ -28,18 +32,20 @@ internal sealed class LoadingRoad : IDisposable
                 _servicesFolder = new TempFolder("road-services-");
                 Services = LocalServices.Start(new LocalServicesOptions
                 {
-                    ContentFolder = SharedServices.ContentFolder,
+                    ContentFolder = contentFolder ?? SharedServices.ContentFolder,
                     DataFolder = _servicesFolder.Path,
                     KeyFilePath = KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file."),
                     Log = line => { if (line.StartsWith("GET ", StringComparison.Ordinal)) _requests.Enqueue(line); },
                 });
                 Game.UseServices(Services.BaseAddress);
             }
+            if (currentStore) BundleStore.SeedCurrent(Host.Options.PersistentDataPath);
             GameScenes.RegisterAll(Host.World);
             Host.World.LoadScene(GameEntry.FirstScene);
             // The boot's waits take real time, not game time: frames of no duration keep the loading screen's
             // maintenance watch (30 game seconds) from firing while the test merely waits for the download.
             Host.StepUntil(() => QD.M.PlayerEntity.IsInited, 600, "the player record", dt: 0);
+            if (currentStore) BundleStore.RecordCurrent(QD.M.PlayerEntity);
             beforeMaster?.Invoke(QD.M.PlayerEntity);
             Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
             Host.Step();

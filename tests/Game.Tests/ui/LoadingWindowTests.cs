@@ -14,10 +14,11 @@ public sealed class LoadingWindowTests
     /// <summary>Where the screenshots are kept when set (to look at them); a temporary folder otherwise.</summary>
     internal const string ShotsVariable = "CHASE_SCREENSHOTS";
 
-    // Guards the screens as a player sees them in the real window: the first-run pop-ups, the title and the home
-    // screen are drawn with their pictures (not a blank or single-colour frame) on the way from start to "Outgame".
+    // Guards the screens as a player sees them in the real window: the first-run pop-ups, the title, the download
+    // (its confirmation, progress and completion) and the home screen are drawn with their pictures (not a blank or
+    // single-colour frame) on the way from a fresh start to "Outgame".
     [WindowFact]
-    public void The_road_from_the_language_choice_to_the_home_screen_draws_every_screen()
+    public void The_road_from_the_language_choice_through_the_download_to_the_home_screen_draws_every_screen()
     {
         var dir = Directory.CreateTempSubdirectory("loading-window-").FullName;
         var shots = ShotsIn(dir);
@@ -43,9 +44,26 @@ public sealed class LoadingWindowTests
             host.Run(maxFrames: 40);
             Shot(host, shots, "3-title");
             InFrame(host, () => top.btnStart!.Press());
+
+            var confirm = RunUntil(host, () => Open<PopupCheck>(), 100_000);
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "4-confirm");
+            var screen = Scenes.FindFirstActive<ResourceDLScreen>()!;
+            var bundles = screen.GetComponent<VersionBasedAssetBundleDownloader>()!;
+            Assert.True(bundles.DownloadList!.Count > 20);
+            InFrame(host, () => confirm.OkButton!.Press());
+            RunUntil(host, () => bundles.DownloadedCount >= bundles.DownloadList!.Count / 3 ? screen : null, 100_000);
+            Shot(host, shots, "5-progress");
+            Assert.Matches("^[0-9]+/[0-9]+$", screen.ProgressFileCountText!.Value);
+            var done = RunUntil(host, () => Open<PopupComplete>(), 100_000);
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "6-complete");
+            InFrame(host, () => done.OkButton!.Press());
+
             var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 100_000);
             host.Run(maxFrames: 40);
-            Shot(host, shots, "4-home");
+            Shot(host, shots, "7-home");
+            Assert.True(AssetBundleResources.Initialized);
             Assert.Null(QM.I.CurrentAlert);
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -253,8 +253,11 @@ public sealed class MigrationTests
         // Opened from the settings screen, Close goes back to it.
         DataMigrationManager.BackToLoading = false;
         a.Click(presenter.CloseButton!);
-        a.H.Host.StepUntil(() => Scenes.FindFirstActive<SettingScreen>() is not null, 60, "the way back to the settings screen");
-        Assert.Equal(GameScenes.Outgame, Scenes.ActiveSceneName);
+        a.H.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 30, "the way back");
+        // The out-of-game scene opens the screen the load type names and then sets it back to home.
+        a.H.Host.Step(2);
+        Assert.True(Scenes.FindFirstActive<SettingScreen>() is { IsActiveAndEnabled: true });
+        Assert.Null(Scenes.FindFirstActive<HomeScreen>());
     }
 
     [Fact]

@@ -1,0 +1,275 @@
+namespace Game;
+
+// The A* search every moving object carries: a fixed window of nodes centred on the object's own cell, kept and
+// cleared in place between searches, with a cap on the expansions of one search. A node once opened keeps its first
+// parent (no re-parenting): the roads monsters and bots walk come from that rule.
+public partial class MoveObject
+{
+    /// <summary>One node of the search window.</summary>
+    public struct AstarNode
+    {
+        public GridCell grid;
+
+        /// <summary>0 not visited, 1 open, 2 closed.</summary>
+        public int status;
+
+        /// <summary>Steps from the start.</summary>
+        public int c;
+
+        /// <summary>Manhattan distance to the goal.</summary>
+        public int h;
+
+        /// <summary>The cell the node was reached from; (0, 0) facing None for the start.</summary>
+        public GridCell parent;
+
+        public AstarNode(GridCell grid, int status, int c, int h, GridCell parent)
+        {
+            this.grid = grid;
+            this.status = status;
+            this.c = c;
+            this.h = h;
+            this.parent = parent;
+        }
+    }
+
+    public const int SEARCH_MAX = 1200;
+    public const int SEARCH_MAX_NPC = 300;
+
+    private static readonly GridCell NoParent = new(0, 0, Direction.None);
+
+    /// <summary>The node window, row by row: node (i, j) at [j × lengthX + i].</summary>
+    private AstarNode[]? astarMap;
+
+    /// <summary>The open nodes, ordered as the list scan chooses them: lowest f, then fewest steps, then earliest
+    /// opened. An open node's values never change, so a heap keyed once on opening chooses exactly as a scan would.
+    /// It is a binary min-heap of window indices keyed by (f, c, opening order), in plain fields: a copied chara gets
+    /// its own array, as the engine copies arrays for every clone.</summary>
+    private (long Key, int Index)[] openList = new (long, int)[64];
+
+    private int _openCount, _openedCount;
+
+    public int lengthX = -1, lengthY = -1;
+
+    /// <summary>The chase window: the barrier range plus 2 on each axis.</summary>
+    public int MapLengthX => (Map?.MapSizeBarrier.X ?? 0) + 2;
+
+    public int MapLengthY => (Map?.MapSizeBarrier.Y ?? 0) + 2;
+
+    /// <summary>The node of cell (x, y); outside the window a closed dummy that nothing can open.</summary>
+    public AstarNode GetAstarNode(int x, int y)
+    {
+        int i = WindowIndex(x, y);
+        if (i < 0) return new AstarNode(new GridCell(x, y, Direction.Down), 2, 9999, 9999, NoParent);
+        return astarMap![i];
+    }
+
+    /// <summary>Writes the node of cell (x, y); outside the window nothing is written.</summary>
+    public void UpdateAstarMap(int x, int y, AstarNode node)
+    {
+        int i = WindowIndex(x, y);
+        if (i >= 0) astarMap![i] = node;
+    }
+
+    /// <summary>Prepares an x by y window: the same dimensions are cleared in place, others replace the grid.</summary>
+    public void ResetAstarMap(int x, int y)
+    {
+        if (astarMap is not null && lengthX == x && lengthY == y)
+        {
+            Array.Clear(astarMap);
+            return;
+        }
+        astarMap = new AstarNode[Math.Max(0, x) * Math.Max(0, y)];
+        lengthX = x;
+        lengthY = y;
+    }
+
+    // The index of cell (x, y) in the window centred on the current cell, or −1 outside it.
+    private int WindowIndex(int x, int y)
+    {
+        if (astarMap is null) return -1;
+        var cur = CurGrid;
+        int i = x + (lengthX + 1) / 2 - cur.x;
+        int j = y + (lengthY + 1) / 2 - cur.y;
+        if ((uint)i >= (uint)lengthX || (uint)j >= (uint)lengthY) return -1;
+        return j * lengthX + i;
+    }
+
+    /// <summary>One expansion of <paramref name="first"/> and the choice of the next node; the node of (0, 0) when
+    /// nothing is open.</summary>
+    public AstarNode SearchAstar(AstarNode first, GridCell goal)
+    {
+        SearchAstar(first, goal, PassesBarrier(), out var next);
+        return next;
+    }
+
+    // Monsters, and humans already standing on the barrier, may search through barrier cells.
+    private bool PassesBarrier() => Team != HumanOrGrask.Human || IsExistsBarrier(CurGrid);
+
+    // False when nothing could be chosen (then next is the node of (0, 0)).
+    private bool SearchAstar(AstarNode first, GridCell goal, bool passesBarrier, out AstarNode next)
+    {
+        var g = first.grid;
+        // The test is on the node being expanded, not on its neighbours: a blocked goal is still opened and reached.
+        bool blocked = IsExistsWall(g) || (!passesBarrier && IsExistsBarrier(g));
+        if (!blocked)
+        {
+            Open(g.x - 1, g.y, first, goal);
+            Open(g.x + 1, g.y, first, goal);
+            Open(g.x, g.y - 1, first, goal);
+            Open(g.x, g.y + 1, first, goal);
+        }
+        first.status = 2;
+        UpdateAstarMap(g.x, g.y, first);
+        while (OpenTryPeek(out int index))
+        {
+            ref var node = ref astarMap![index];
+            if (node.status != 1)
+            {
+                OpenPop();
+                continue;
+            }
+            int f = node.c + node.h;
+            if (f < 999 || (f == 999 && node.c < 999))
+            {
+                next = node;
+                return true;
+            }
+            break;
+        }
+        next = GetAstarNode(0, 0);
+        return false;
+    }
+
+    private void Open(int x, int y, in AstarNode from, GridCell goal)
+    {
+        int i = WindowIndex(x, y);
+        if (i < 0) return;
+        ref var node = ref astarMap![i];
+        if (node.status != 0) return;
+        int h = Math.Abs(x - goal.x) + Math.Abs(y - goal.y);
+        node = new AstarNode(new GridCell(x, y, Direction.Down), 1, from.c + 1, h, from.grid);
+        OpenPush(i, node.c + h, node.c);
+    }
+
+    /// <summary>The first cell of a road from the object's position to <paramref name="goal"/> in the chase window.
+    /// Without a road within 1,201 expansions: the most promising open cell, or (0, 0) when the search ran dry; the
+    /// start cell itself also gives (0, 0).</summary>
+    public GridCell GetNextGrid(GridCell goal)
+    {
+        ResetAstarMap(MapLengthX, MapLengthY);
+        _openCount = _openedCount = 0;
+        var position = rectTransform?.AnchoredPosition ?? CurGrid.ConvertToPosition();
+        var start = new GridCell(position.X, position.Y, Direction.Down);
+        if (start.IsSameGrid(goal))
+        {
+            roadToNextGoal.Clear();
+            return NoParent;
+        }
+        var node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
+        UpdateAstarMap(start.x, start.y, node);
+        bool passesBarrier = PassesBarrier();
+        int n = 0;
+        do
+        {
+            if (node.grid.IsSameGrid(goal)) return WalkBack(node, start, n);
+            // The search ran dry: no road, and no promising cell either.
+            if (!SearchAstar(node, goal, passesBarrier, out node)) return NoParent;
+            n++;
+        } while (n <= SEARCH_MAX);
+        return node.grid;
+    }
+
+    // The goal is reached: the road back to the start's neighbour goes onto roadToNextGoal, that neighbour is the answer.
+    private GridCell WalkBack(AstarNode node, GridCell start, int n)
+    {
+        roadToNextGoal.Clear();
+        if (node.parent.IsSameGrid(start)) return node.grid;
+        for (int steps = 0; !node.parent.IsSameGrid(start);)
+        {
+            node = GetAstarNode(node.parent.x, node.parent.y);
+            roadToNextGoal.Push(node.grid);
+            if (++steps > n) break;
+        }
+        return node.grid;
+    }
+
+    /// <summary>A bot's road from <paramref name="curGrid"/> to <paramref name="goal"/> within its search window: goal
+    /// first, first step last, the start left out; null when no road is found within 301 expansions.</summary>
+    public GridCell[]? SearchRoadAstar(GridCell goal, GridCell curGrid)
+    {
+        ResetAstarMap(searchRange, searchRange);
+        _openCount = _openedCount = 0;
+        if (curGrid.IsSameGrid(goal)) return null;
+        var node = new AstarNode(new GridCell(curGrid.x, curGrid.y, Direction.Down), 1, 0, Manhattan(curGrid, goal), NoParent);
+        UpdateAstarMap(curGrid.x, curGrid.y, node);
+        bool passesBarrier = PassesBarrier();
+        int n = 0;
+        while (!node.grid.IsSameGrid(goal))
+        {
+            if (!SearchAstar(node, goal, passesBarrier, out node) || ++n > SEARCH_MAX_NPC) return null;
+        }
+        var road = new List<GridCell> { goal };
+        for (int steps = 0; !node.parent.IsSameGrid(curGrid);)
+        {
+            node = GetAstarNode(node.parent.x, node.parent.y);
+            road.Add(node.grid);
+            if (++steps > n) return null;
+        }
+        return road.ToArray();
+    }
+
+    /// <summary>The straight staircase road from <paramref name="curGrid"/> to <paramref name="goal"/> by the larger
+    /// remaining axis (vertical on ties), first step first; walls are not tested.</summary>
+    public GridCell[] SearchRoadEasy(GridCell goal, GridCell curGrid)
+    {
+        var road = new List<GridCell>(Math.Abs(goal.x - curGrid.x) + Math.Abs(goal.y - curGrid.y));
+        while (!curGrid.IsSameGrid(goal))
+        {
+            curGrid = curGrid.GetNextGrid(GetAITargetDirSimple(goal, curGrid));
+            road.Add(curGrid);
+        }
+        return road.ToArray();
+    }
+
+    private static int Manhattan(GridCell a, GridCell b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y);
+
+    private void OpenPush(int index, int f, int c)
+    {
+        // f and c stay far below 2^20 in any window; the opening order breaks the last ties.
+        long key = ((long)Math.Min(f, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)(_openedCount++ & 0x7FFFFF);
+        if (_openCount == openList.Length) Array.Resize(ref openList, Math.Max(64, _openCount * 2));
+        var items = openList;
+        int k = _openCount++;
+        while (k > 0)
+        {
+            int parent = (k - 1) >> 1;
+            if (items[parent].Key <= key) break;
+            items[k] = items[parent];
+            k = parent;
+        }
+        items[k] = (key, index);
+    }
+
+    private bool OpenTryPeek(out int index)
+    {
+        index = _openCount > 0 ? openList[0].Index : -1;
+        return _openCount > 0;
+    }
+
+    private void OpenPop()
+    {
+        var items = openList;
+        var last = items[--_openCount];
+        int k = 0;
+        while (true)
+        {
+            int child = 2 * k + 1;
+            if (child >= _openCount) break;
+            if (child + 1 < _openCount && items[child + 1].Key < items[child].Key) child++;
+            if (items[child].Key >= last.Key) break;
+            items[k] = items[child];
+            k = child;
+        }
+        if (_openCount > 0) items[k] = last;
+    }
+}
