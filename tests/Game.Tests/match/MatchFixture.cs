@@ -24,7 +24,6 @@ internal sealed class MatchFixture : IDisposable
         Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
         GameScenes.RegisterAll(Host.World);
 
-        var manager = QM.I;
         _ = MainManager.Instance;
         if (guestStartIndex >= 0)
         {
@@ -40,19 +39,28 @@ internal sealed class MatchFixture : IDisposable
             Host.Step();
         }
         else RoomService.OfflineMode = true;
-        if (withRoom && guestStartIndex < 0)
+        LeaveWaitingRoom(mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0, Math.Max(0, guestStartIndex));
+        Practice = practice;
+    }
+
+    /// <summary>What the waiting room leaves before a match loads, on a booted game: with <paramref name="soloRoom"/>
+    /// an offline room holding the map and costume set, then the start slot, the reset flags, the room's queue paused
+    /// and the bundle store (or, for the practice match, none).</summary>
+    internal static void LeaveWaitingRoom(int mapId, int skinChangeId, bool bossStage, bool practice, bool soloRoom, int startIndex)
+    {
+        var manager = QM.I;
+        if (soloRoom)
         {
             RoomService.JoinOrCreateRoom("solo");
             RoomService.CurrentRoom.SetSelectedMapId(mapId);
             RoomService.CurrentRoom.SetSkinChangeId(skinChangeId);
         }
-        RoomService.LocalPlayer.SetStartIndex(Math.Max(0, guestStartIndex));
+        RoomService.LocalPlayer.SetStartIndex(startIndex);
         manager.IsCompletedCountDown = false;
         manager.IsResultShown = false;
         manager.CurSkinChange = QD.M.GetSkinChangeEntity(skinChangeId);
         manager.IsBossStage = bossStage;
         RoomService.IsMessageQueueRunning = false;
-        Practice = practice;
         if (!practice) InstallCurrentBundleStore();
         else AssetBundleUtil.DownloadCompleted = false;
     }
