@@ -39,30 +39,9 @@ internal sealed class MatchFixture : IDisposable
             Host.Step();
         }
         else RoomService.OfflineMode = true;
-        LeaveWaitingRoom(mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0, Math.Max(0, guestStartIndex));
+        MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0,
+            Math.Max(0, guestStartIndex));
         Practice = practice;
-    }
-
-    /// <summary>What the waiting room leaves before a match loads, on a booted game: with <paramref name="soloRoom"/>
-    /// an offline room holding the map and costume set, then the start slot, the reset flags, the room's queue paused
-    /// and the bundle store (or, for the practice match, none).</summary>
-    internal static void LeaveWaitingRoom(int mapId, int skinChangeId, bool bossStage, bool practice, bool soloRoom, int startIndex)
-    {
-        var manager = QM.I;
-        if (soloRoom)
-        {
-            RoomService.JoinOrCreateRoom("solo");
-            RoomService.CurrentRoom.SetSelectedMapId(mapId);
-            RoomService.CurrentRoom.SetSkinChangeId(skinChangeId);
-        }
-        RoomService.LocalPlayer.SetStartIndex(startIndex);
-        manager.IsCompletedCountDown = false;
-        manager.IsResultShown = false;
-        manager.CurSkinChange = QD.M.GetSkinChangeEntity(skinChangeId);
-        manager.IsBossStage = bossStage;
-        RoomService.IsMessageQueueRunning = false;
-        if (!practice) InstallCurrentBundleStore();
-        else AssetBundleUtil.DownloadCompleted = false;
     }
 
     public GameHost Game { get; }
@@ -84,25 +63,6 @@ internal sealed class MatchFixture : IDisposable
 
     /// <summary>Steps until the count-down has completed.</summary>
     public void StepToCountDownEnd() => Host.StepUntil(() => QM.I.IsCompletedCountDown, 900, "the count-down to complete");
-
-    // The store as the download leaves it: the served bundles, manifest and list under the store folder, and the
-    // player's resource version the released one.
-    private static void InstallCurrentBundleStore()
-    {
-        var served = Path.Combine(SharedServices.ContentFolder, "prd", "res", "1");
-        var store = AssetBundleDefine.StorageRootPath;
-        foreach (var file in Directory.EnumerateFiles(served, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(served, file);
-            if (relative.StartsWith("Android" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
-            var target = Path.Combine(store, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-        QD.M.PlayerEntity.CurrentResourceVersion = AssetBundleUtil.GetDownloadableResourceVersion();
-        AssetBundleResources.Initialize(static () => { });
-        AssetBundleUtil.DownloadCompleted = true;
-    }
 
     public void Dispose() => Game.Dispose();
 }

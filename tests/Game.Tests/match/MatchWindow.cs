@@ -29,7 +29,7 @@ internal sealed class MatchWindow : IDisposable
         GameScenes.RegisterAll(Host.World);
         _ = MainManager.Instance;
         Platform.Rooms.RoomService.OfflineMode = true;
-        MatchFixture.LeaveWaitingRoom(mapId, 1, bossStage: false, practice: false, soloRoom: true, startIndex: 0);
+        MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, mapId, 1, bossStage: false, practice: false, soloRoom: true, startIndex: 0);
         Engine.Core.MainThread.Post(() => QXSceneLoader.Load(GameScenes.Ingame));
         // Loaded once the count-down shows (over the match camera), after the bots and the map's objects.
         RunUntil(() => Scenes.FindFirstActive<MainController>() is { Map: not null, MyChara: not null, canvas.Canvas.WorldCamera: not null },
