@@ -28,7 +28,10 @@ internal sealed class BenchMatch
         var address = services.BaseAddress;
         ServerAddresses.Configure(address, address);
         _ = QM.I;
-        Until(() => QD.M.IsMasterCash, 100_000, "the master data");
+        // The download and parse run off the frames: a fast headless host steps many frames meanwhile, so these
+        // frames leave the wall clock alone.
+        for (int i = 0; i < 10_000_000 && !QD.M.IsMasterCash; i++) _frame(FrameSeconds);
+        if (!QD.M.IsMasterCash) throw new TimeoutException("No master data.");
         GameScenes.RegisterAll(EngineHost.RequireCurrent().World);
         _ = MainManager.Instance;
         RoomService.OfflineMode = true;
