@@ -112,6 +112,8 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 MasterWritablePlayerKeys = options.RoomServer.MasterWritablePlayerKeys,
                 SetUpDoneKeys = options.RoomServer.SetUpDoneKeys,
                 MaxPlayersOnline = options.RoomServer.MaxPlayersOnline,
+                OperatorMaxPlayersOnline = () => settings.RoomMaxPlayersOnline,
+                PlayerCountIntervalMs = options.RoomServer.PlayerCountIntervalMs,
                 MaxObjectsPerRoom = options.RoomServer.MaxObjectsPerRoom,
                 DisconnectTimeoutMs = options.RoomServer.DisconnectTimeoutMs,
                 Log = options.RoomServer.Log ?? options.Log,
