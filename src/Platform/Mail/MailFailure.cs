@@ -3,6 +3,8 @@ namespace Platform.Mail;
 /// <summary>Why a mail did not go out.</summary>
 public enum MailFailure
 {
+    /// <summary>No relay or account is configured.</summary>
+    NotConfigured,
     /// <summary>No connection to the relay (down, wrong host or port).</summary>
     RelayUnreachable,
     /// <summary>The relay's certificate is not trusted, or names another host.</summary>
