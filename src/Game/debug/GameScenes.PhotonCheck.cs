@@ -13,7 +13,9 @@ public static partial class GameScenes
         var canvas = ScreenTemplates.Canvas("PhotonCheckCanvas", root, 0);
         var background = new SceneObject("Background", canvas);
         background.Transform.Stretch();
-        background.AddComponent<Image>().Color = PopupArt.Paper;
+        var backdrop = background.AddComponent<Image>();
+        if (PopupArt.SlicedPicture("bg_title", 100) is { } picture) backdrop.Sprite = picture;
+        else backdrop.Color = PopupArt.Paper;
         var controller = root.AddComponent<PhotonCheckController>();
 
         var header = ScreenTemplates.Child(canvas, "Header", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1080, 180));
@@ -25,7 +27,9 @@ public static partial class GameScenes
         controller.buttonBack = ScreenTemplates.Button(header, "ButtonBack", "Back", primary: false, new Vector2(220, 110),
             new Vector2(0, 0.5f), new Vector2(150, 0), 44);
 
-        controller.stateText = PlainLabel(canvas, "StateText", "-", 110, new Vector2(0, -300), new Vector2(1000, 150));
+        // The rating is a colour tag, drawn over white so its colour shows as it is.
+        controller.stateText = ScreenTemplates.Label(canvas, "StateText", "-", 120, PopupArt.White, new Vector2(0.5f, 1),
+            new Vector2(0, -300), new Vector2(1000, 160), outline: 4);
         controller.statusText = PlainLabel(canvas, "StatusText", "", 40, new Vector2(0, -420), new Vector2(1020, 70));
 
         var toggles = ScreenTemplates.Child(canvas, "ToggleGroup", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(1020, 120));
@@ -76,8 +80,10 @@ public static partial class GameScenes
         t.SizeDelta = new Vector2(-60, -700);
         t.AnchoredPosition = new Vector2(0, -320);
         var panel = area.AddComponent<Image>();
-        panel.Sprite = PopupArt.Frame();
+        panel.Sprite = PopupArt.Panel();
         panel.Type = ImageType.Sliced;
+        // A dark log, so the rows' white text and their colour tags read alike.
+        panel.Color = PopupArt.Ink;
         area.AddComponent<RectMask>();
         var scroll = area.AddComponent<ScrollRect>();
         scroll.Horizontal = false;

@@ -14,7 +14,7 @@ public static partial class GameTemplates
             var row = new SceneObject(nameof(Prefab.Type.PhotonCheckLogCell));
             row.Transform.SizeDelta = new Vector2(960, 50);
             row.AddComponent<LayoutElement>().PreferredHeight = 50;
-            var text = PopupTemplates.Label(row, "Text", "", 32, PopupArt.Ink);
+            var text = PopupTemplates.Label(row, "Text", "", 32, PopupArt.White);
             text.Transform.Stretch();
             text.Alignment = TextAnchor.MiddleLeft;
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
