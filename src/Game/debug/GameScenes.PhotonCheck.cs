@@ -84,25 +84,6 @@ public static partial class GameScenes
         panel.Type = ImageType.Sliced;
         // A dark log, so the rows' white text and their colour tags read alike.
         panel.Color = PopupArt.Ink;
-        area.AddComponent<RectMask>();
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-
-        var rows = new SceneObject("Content", area);
-        var r = rows.Transform;
-        r.AnchorMin = new Vector2(0, 1);
-        r.AnchorMax = new Vector2(1, 1);
-        r.Pivot = new Vector2(0.5f, 1);
-        r.SizeDelta = new Vector2(0, 100);
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(30, 30, 24, 24);
-        layout.Spacing = 6;
-        layout.ChildAlignment = TextAnchor.UpperLeft;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = false;
-        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = r;
-        return r;
+        return ScreenTemplates.VerticalScroll(area, new RectOffset(30, 30, 24, 24), 6, TextAnchor.UpperLeft, expandWidth: true, 100);
     }
 }
