@@ -225,6 +225,22 @@ public sealed class PhotonCheckTests
         }
     }
 
+    [Fact]
+    public void Leaving_the_scene_hands_back_the_hub_and_ends_a_pending_connection()
+    {
+        // Guards against hub slots that call into a destroyed scene, and a connection left open in the lobby.
+        using var h = new PhotonCheckHost();
+        h.Cycle();
+        Assert.Equal(ClientState.Connecting, RoomService.State);
+        h.Host.World.RegisterScene(new SceneDefinition("Elsewhere", () => new SceneObject("Elsewhere")));
+        Scenes.Load("Elsewhere");
+        h.Host.Step(2);
+
+        Assert.Null(h.Hub.OnJoinedLobbyCB);
+        Assert.Null(h.Hub.OnFailedToConnectToPhotonCB);
+        Assert.Equal(ClientState.Disconnected, RoomService.State);
+    }
+
     private static int FreePort()
     {
         using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

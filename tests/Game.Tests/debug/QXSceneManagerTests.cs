@@ -208,4 +208,21 @@ public sealed class QXSceneManagerTests
             Assert.Equal((FillMethod.Radial90, 1), (image.FillMethod, image.FillOrigin));
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plain_change_replaces_every_scene_and_uncovers_only_when_asked(bool autoFadeIn)
+    {
+        // Guards against the plain change touching the current-scene record, or uncovering against its flag.
+        using var s = new Stage();
+        s.Change(MainScene.Home);
+        s.Manager.StartChangeSceneFadeOut(MainScene.Outgame, 0.1f, autoFadeIn);
+        s.Host.StepSeconds(0.5f);
+
+        Assert.Equal(["Outgame"], s.Open);
+        Assert.Equal((MainScene.Home, MainScene.None), (s.Manager.GetNowScene(), s.Manager.GetOldScene()));
+        Assert.Equal(!autoFadeIn, s.Cover.ActiveSelf);
+        Assert.Equal(autoFadeIn, EventSystem.Current is not null);
+    }
 }
