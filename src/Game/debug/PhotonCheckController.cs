@@ -77,6 +77,9 @@ public sealed class PhotonCheckController : Component
             _hub.OnPhotonJoinFailedCB = OnPhotonJoinFailed;
         }
 
+        // No banner covers the log; the ad service is placed by "Loading", so a scene opened on its own has none.
+        SVC.Ad?.HideHeaderBanner();
+        SVC.Ad?.HideFooterBanner();
         buttonBack?.OnClick.AddListener(() => QXSceneLoader.Load(GameScenes.Outgame));
         StartStep(SetVersionLabels());
     }
