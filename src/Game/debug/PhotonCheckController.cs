@@ -77,9 +77,11 @@ public sealed class PhotonCheckController : Component
             _hub.OnPhotonJoinFailedCB = OnPhotonJoinFailed;
         }
 
-        // No banner covers the log; the ad service is placed by "Loading", so a scene opened on its own has none.
-        SVC.Ad?.HideHeaderBanner();
-        SVC.Ad?.HideFooterBanner();
+        // No banner covers the log. The ad service is placed by "Loading"; asked for directly (not through the
+        // locator, which would make the game manager), so a monitor opened on its own starts no game boot.
+        var ads = QXSingletonSceneUnit<AdService>.Instance;
+        ads?.HideHeaderBanner();
+        ads?.HideFooterBanner();
         buttonBack?.OnClick.AddListener(() => QXSceneLoader.Load(GameScenes.Outgame));
         StartStep(SetVersionLabels());
     }
