@@ -33,6 +33,9 @@ internal sealed class BenchMatch
         for (int i = 0; i < 10_000_000 && !QD.M.IsMasterCash; i++) _frame(FrameSeconds);
         if (!QD.M.IsMasterCash) throw new TimeoutException("No master data.");
         GameScenes.RegisterAll(EngineHost.RequireCurrent().World);
+        // The services the "Loading" scene places and keeps across loads: a match reads them every frame.
+        foreach (var placed in new Func<SceneObject, Component>[] { o => o.AddComponent<EventService>(), o => o.AddComponent<RankAPIClient>() })
+            placed(new SceneObject("placed service"));
         _ = MainManager.Instance;
         RoomService.OfflineMode = true;
         MatchHandOver.LeaveWaitingRoom(services.Options.ContentFolder, mapId, 1, bossStage: false, practice: false, soloRoom: true, startIndex: 0);

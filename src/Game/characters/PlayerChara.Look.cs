@@ -54,7 +54,11 @@ public sealed partial class PlayerChara
     /// is asked again every frame.</summary>
     public void UpdateAura()
     {
-        if (Team != HumanOrGrask.Human || AssetBundleUtil.ShouldDownloadOnTop()) return;
+        if (Team != HumanOrGrask.Human) return;
+        // A bot without an aura never gets one: it skips the download check, which reads the disk, for every bot
+        // every frame.
+        if (IsNPC && !Exists(Aura)) return;
+        if (AssetBundleUtil.ShouldDownloadOnTop()) return;
         if (Exists(Aura)) Aura!.SceneObject.SetActiveExt(IsVisible);
         if (Exists(Aura) || IsPlayerIdMissing() || IsNPC) return;
         if (IsMe())

@@ -51,8 +51,10 @@ public sealed partial class MainController
             }
             UpdateBarrierHeartbeat(me);
         }
-        foreach (var grask in Grasks) if (grask is not null) grask.UpdateMe();
-        foreach (var npc in MyNPCs) if (npc is not null) npc.UpdateMe();
+        // A removed bot stays in the list (only the map's player lists are rebuilt); stepping it would remove it and
+        // tell the room again, every frame.
+        foreach (var grask in Grasks) if (Exists(grask)) grask.UpdateMe();
+        foreach (var npc in MyNPCs) if (Exists(npc)) npc.UpdateMe();
     }
 
     private void UpdateBarrierHeartbeat(PlayerChara me)

@@ -102,4 +102,25 @@ public sealed class MatchRunTests
         Run(f, 1f);
         Assert.Equal(cameraAt, c.mainCam.Transform.AnchoredPosition);
     }
+
+    // A bot whose leaving time runs out is removed and the room told once: the loop's list of its bots keeps the
+    // removed one, and stepping it again removed it and told the room anew every frame for the rest of the match.
+    [Fact]
+    public void A_leaving_bot_is_removed_and_announced_once()
+    {
+        using var f = new MatchFixture(mapId: 52);
+        var c = f.Load();
+        f.StepToCountDownEnd();
+        c.AddGraskRandomly();
+        Run(f, Dt);
+        var bot = c.MyNPCs.First(b => !b.IsDead);
+        bot.IsLogout = true;
+        bot.timeUntilLogout = 0.01f;
+        int refreshes = 0;
+        MainManager.Instance!.SetRaiseEvent(RaiseEventType.RefreshPlayerCharas, () => { refreshes++; c.Refresh(); });
+        Run(f, 10 * Dt);
+        Assert.False(Engine.Scene.Component.Exists(bot));
+        Assert.Equal(1, refreshes);
+        Assert.DoesNotContain(bot, c.Map!.Humans);
+    }
 }

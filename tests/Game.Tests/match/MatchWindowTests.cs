@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Scene;
 using Game;
 
 namespace Game.Tests.Match;
@@ -55,6 +56,56 @@ public sealed class MatchWindowTests
         Assert.True(Vector3.Distance(cameraFrom, cameraTo) >= 2.5f, $"the camera stayed at {cameraFrom} (now {cameraTo})");
         AssertNear(centre, w.OnScreen(me), "the own chara after the walk");
         Assert.True(File.Exists(shot));
+    }
+
+    // Guards the chase as the player sees it: past the first monster's arrival (11 s) and its grace, the bots have
+    // spread from their start cells over the map and the monster closes on the human it chases. Two pictures: the
+    // camera on the monster, and the whole map.
+    [WindowFact]
+    public void Past_the_first_monster_the_bots_spread_and_the_monster_chases_a_human()
+    {
+        using var w = new MatchWindow(mapId: 52, seed: 26);
+        var c = w.Controller;
+        var map = w.Map;
+        var bots = c.MyNPCs.ToList();
+        var starts = bots.ToDictionary(b => b, b => (b.CurGrid.x, b.CurGrid.y));
+        w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
+        w.RunUntil(() => c.Grasks.Count > 0, 1500, "the first monster");
+        Assert.InRange(c.PastTime, 11, 12);
+        var grask = c.Grasks[0];
+        w.RunUntil(() => grask.IsCoolTimeAppearOver && grask.lastTargetedPlayer is not null, 600, "the monster's chase");
+        // A second of the chase: it ends nearer its target than it began (or on it).
+        var target = grask.lastTargetedPlayer!;
+        float before = Vector2.Distance(grask.Transform.AnchoredPosition, target.Transform.AnchoredPosition);
+        w.RunUntil(() => target.IsDead || grask.lastTargetedPlayer != target ||
+            Vector2.Distance(grask.Transform.AnchoredPosition, target.Transform.AnchoredPosition) < before - 2, 300, "the monster on the trail");
+
+        var moved = bots.Where(b => Component.Exists(b) && (b.CurGrid.x, b.CurGrid.y) != starts[b]).ToList();
+        Assert.True(moved.Count >= bots.Count / 2, $"only {moved.Count} of {bots.Count} bots left their start cells");
+        int cells = bots.Where(Component.Exists).Select(b => (b.CurGrid.x, b.CurGrid.y)).Distinct().Count();
+        Assert.True(cells >= 40, $"the bots stand on only {cells} cells");
+
+        // The pictures: the match camera moved onto the monster, then pulled back over the whole map.
+        var camera = w.Camera;
+        var cameraObject = c.mainCam!.Transform;
+        bool overMap = false;
+        w.Host.AddFramePhase(Engine.Hosting.FramePhase.BeforeRender, () =>
+        {
+            if (!overMap) cameraObject.AnchoredPosition = grask.Transform.AnchoredPosition;
+            else
+            {
+                cameraObject.AnchoredPosition = new Vector2(map.mapOrigin.X + map.mapSize.X / 2f, map.mapOrigin.Y + map.mapSize.Y / 2f);
+                camera.OrthographicSize = map.mapSize.X / 2f / camera.Aspect + 1;
+            }
+        });
+        var near = w.Shoot("match-052-chase.png");
+        var onScreen = w.OnScreen(grask);
+        Assert.True(Vector2.Distance(onScreen, new Vector2(w.Host.ScreenWidth / 2f, w.Host.ScreenHeight / 2f)) < 40, $"the monster is drawn at {onScreen}");
+        // Charas show only while on screen: a few frames over the whole map first.
+        overMap = true;
+        w.Host.Run(maxFrames: 3);
+        var whole = w.Shoot("match-052-spread.png");
+        Assert.True(File.Exists(near) && File.Exists(whole));
     }
 
     private static void AssertNear(Vector2 centre, Vector2 at, string what) =>
