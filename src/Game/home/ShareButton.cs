@@ -73,6 +73,9 @@ public partial class ShareButton : CommonButton, IPointerDownHandler
         if (SVC.Share is not { } share) yield break;
         share.WillLoadScreenshotEvent = HideIgnoreObjects;
         share.LoadScreenshotFinishedEvent = ShowIgnoreObjects;
+        // Busy from the press on: a quick tap releases in the next frame, before the capture starts, and its pop-up
+        // must wait for this screenshot rather than show the previous one.
+        share.IsLoading = true;
         yield return null;
         yield return share.LoadScreenshot();
     }
