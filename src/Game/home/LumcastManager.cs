@@ -25,6 +25,9 @@ public sealed partial class LumcastManager : QXSingletonSceneUnit<LumcastManager
     /// <summary>The app id of the last fetch.</summary>
     public string AppId { get; private set; } = "";
 
+    /// <summary>The request of the last fetch (tests wait for its answer).</summary>
+    internal WebRequest? LastRequest { get; private set; }
+
     /// <summary>One campaign to show.</summary>
     public struct LumcastInfo
     {
@@ -56,7 +59,7 @@ public sealed partial class LumcastManager : QXSingletonSceneUnit<LumcastManager
     public void GetPopupInfo(string AppId, Action<List<LumcastInfo>> SuccessAction)
     {
         this.AppId = AppId;
-        var request = WebRequest.Get(LumcastData.LumcastUrl);
+        var request = LastRequest = WebRequest.Get(LumcastData.LumcastUrl);
         request.TimeoutSeconds = 30;
         request.Completed += _ =>
         {
