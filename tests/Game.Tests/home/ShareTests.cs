@@ -9,48 +9,12 @@ namespace Game.Tests.Home;
 [Collection("Host")]
 public sealed class ShareTests
 {
-    /// <summary>A booted game in "Outgame" on the home screen, which carries a share button.</summary>
-    private sealed class Home : IDisposable
-    {
-        public Home()
-        {
-            Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
-            QM.I.OutgameLoadType = OutgameLoadType.ToHome;
-            QXSceneLoader.Load(GameScenes.Outgame);
-            Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
-            Host.Step(40);
-            Button = Scenes.FindFirstActive<HomeScreen>()!.btnShare!;
-        }
-
-        public LoadingRoad Road { get; }
-        public Engine.Hosting.HeadlessHost Host => Road.Host;
-        public ShareButton Button { get; }
-        public int Coin => QD.M.PlayerEntity.Coin;
-        public int Bonus => (int)QD.M.GetParam("share_insentive", 30);
-        public IReadOnlyList<string> Events => SVC.Ana!.Client.SentEvents;
-
-        /// <summary>Presses and releases the share button; the share pop-up that opens.</summary>
-        public PopupShare Press()
-        {
-            Road.Tap(Button);
-            return Road.WaitPopup<PopupShare>();
-        }
-
-        public void Close(PopupShare popup, Engine.UI.Button button)
-        {
-            Road.Tap(button);
-            Host.StepUntil(() => popup.IsDestroyed, 60, "the share pop-up closing");
-        }
-
-        public void Dispose() => Road.Dispose();
-    }
-
     [Fact]
     public void The_first_share_of_a_day_pays_the_bonus_once_and_the_next_press_offers_none()
     {
         // Guards the daily bonus: the first pop-up offers it and handing the picture over pays and saves it; the
         // coin mark goes; the second pop-up of the day offers nothing and its share pays nothing.
-        using var home = new Home();
+        using var home = new OutgameHome();
         var icon = home.Button.SceneObject.Find("IconMoney")!;
         Assert.True(icon.ActiveSelf);
         int coin = home.Coin;
@@ -81,7 +45,7 @@ public sealed class ShareTests
     public void Closing_without_sharing_keeps_the_bonus_for_the_next_share()
     {
         // Guards the close button: it only hides; the bonus stays available.
-        using var home = new Home();
+        using var home = new OutgameHome();
         int coin = home.Coin;
         var popup = home.Press();
         home.Close(popup, popup.NoButton!);
@@ -96,7 +60,7 @@ public sealed class ShareTests
     public void A_share_in_the_last_second_of_a_day_and_one_after_local_midnight_both_pay()
     {
         // Guards the day boundary: the bonus is per local day (UTC+9 here), so midnight renews it.
-        using var home = new Home();
+        using var home = new OutgameHome();
         // The game clock follows the server's, so the device clock moves by what is left of the game's day.
         var now = QXTimeUtil.GetDateTime(QXTimeUtil.GetNow());
         home.Road.Game.Clock.Advance(now.Date.AddDays(1) - now - TimeSpan.FromSeconds(1));
@@ -116,7 +80,7 @@ public sealed class ShareTests
     {
         // Guards the once-per-pop-up success action: a second button during the hide and the share sheet's later
         // report (which still counts its target) must not pay again; the report's callback goes with the pop-up.
-        using var home = new Home();
+        using var home = new OutgameHome();
         int coin = home.Coin;
         var popup = home.Press();
         home.Host.Tap(popup.ShareButton!.Transform);

@@ -1,0 +1,43 @@
+using Engine.Scene;
+using Game;
+using Game.Tests.Ui;
+
+namespace Game.Tests.Home;
+
+/// <summary>A booted game (shared services) in "Outgame" on the home screen, which carries a share button.</summary>
+internal sealed class OutgameHome : IDisposable
+{
+    public OutgameHome()
+    {
+        Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
+        QM.I.OutgameLoadType = OutgameLoadType.ToHome;
+        QXSceneLoader.Load(GameScenes.Outgame);
+        Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
+        Host.Step(40);
+        Screen = Scenes.FindFirstActive<HomeScreen>()!;
+        Button = Screen.btnShare!;
+    }
+
+    public LoadingRoad Road { get; }
+    public Engine.Hosting.HeadlessHost Host => Road.Host;
+    public HomeScreen Screen { get; }
+    public ShareButton Button { get; }
+    public int Coin => QD.M.PlayerEntity.Coin;
+    public int Bonus => (int)QD.M.GetParam("share_insentive", 30);
+    public IReadOnlyList<string> Events => SVC.Ana!.Client.SentEvents;
+
+    /// <summary>Presses and releases the share button; the share pop-up that opens.</summary>
+    public PopupShare Press()
+    {
+        Road.Tap(Button);
+        return Road.WaitPopup<PopupShare>();
+    }
+
+    public void Close(PopupShare popup, Engine.UI.Button button)
+    {
+        Road.Tap(button);
+        Host.StepUntil(() => popup.IsDestroyed, 60, "the share pop-up closing");
+    }
+
+    public void Dispose() => Road.Dispose();
+}
