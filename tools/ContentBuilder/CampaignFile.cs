@@ -34,6 +34,19 @@ public static class CampaignFile
         return MasterArchive.Pack(SourceName, MasterScrambler.Scramble(json, key));
     }
 
+    /// <summary>The banner picture the game's image downloader fetches from the public bucket: a copy of the drawn gacha
+    /// banner, published beside the campaign file. False when there is no server folder or no drawn banner.</summary>
+    public static bool PublishBanner(string resourcesFolder, string? serverFolder)
+    {
+        var source = Path.Combine(resourcesFolder, "Textures", "Banner", "gacha_banner_01.png");
+        if (serverFolder is null || !File.Exists(source)) return false;
+        var target = Path.Combine(Path.GetDirectoryName(PublishedPath(serverFolder))!, "..", "..", BannerPath);
+        return OutputFile.WriteIfChanged(Path.GetFullPath(target), File.ReadAllBytes(source));
+    }
+
+    /// <summary>The banner's key in the public bucket.</summary>
+    public const string BannerPath = "banner/home_banner_01.png";
+
     /// <summary>Where the packed file goes for services that serve <paramref name="serverFolder"/>'s parent.</summary>
     public static string PublishedPath(string serverFolder) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(serverFolder).TrimEnd(Path.DirectorySeparatorChar))!, "storage",
