@@ -16,7 +16,11 @@ public sealed class LumcastTests
     /// packs it (first zip entry, master-data scramble), in the public bucket of their object storage.</summary>
     private sealed class CampaignHost : IDisposable
     {
-        public CampaignHost() => Data = new DataHost();
+        public CampaignHost()
+        {
+            Data = new DataHost();
+            LumcastData.LumcastUrl = Data.Services!.BaseAddress.AbsoluteUri + "public/" + LumcastData.PublicBucket + "/" + LumcastData.FilePath;
+        }
 
         public DataHost Data { get; }
         public List<LumcastManager.LumcastInfo>? LastList { get; private set; }
@@ -195,6 +199,35 @@ public sealed class LumcastTests
         Assert.Equal(["earlier"], QBM.I.LumcastInfoList.Select(i => i.Id));
         Assert.Contains(h.Host.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Cross-promotion", StringComparison.Ordinal));
         Assert.Equal(pacingStored, Settings.HasKey("last_displayed_at"));
+    }
+
+    [Fact]
+    public void The_boot_fetches_the_campaigns_and_every_enable_of_the_title_shows_what_is_left()
+    {
+        // Guards the two callers: the boot's fetch, and the title's master callback that shows the shipped
+        // campaigns one after another (the linked one, ending first, then the one without a link).
+        using var road = new Ui.LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
+        Assert.NotNull(QBM.I.LastRequest);
+        var top = road.TopScreen;
+        Assert.True(top.IsActiveAndEnabled);
+        Assert.Null(road.Popup<QXPopupLumcast>());
+
+        LumcastData.LumcastUrl = SharedServices.Instance.BaseAddress.AbsoluteUri + "public/" + LumcastData.PublicBucket + "/" + LumcastData.FilePath;
+        QBM.I.LoadInfo();
+        road.Host.StepUntil(() => QBM.I.LastRequest!.IsDone, DataHost.ParseFrames, "the shipped campaigns");
+        Assert.Equal(2, QBM.I.LumcastInfoList.Count);
+        top.SceneObject.SetActive(false);
+        top.SceneObject.SetActive(true);
+        var linked = road.WaitPopup<QXPopupLumcast>();
+        Assert.Equal("Lantern Bay is out!", linked.Title!.Value);
+        road.Tap(linked.OkButton!);
+        road.Host.StepUntil(() => linked.IsDestroyed, 60, "the first campaign closing");
+        var plain = road.WaitPopup<QXPopupLumcast>();
+        Assert.False(plain.OkButton!.SceneObject.ActiveSelf);
+        Assert.Equal(["https://games.example.com/lantern-bay"], road.Host.Recorder.OpenedUrls);
+        road.Tap(plain.NoButton!);
+        road.Host.StepUntil(() => plain.IsDestroyed, 60, "the second campaign closing");
+        Assert.Empty(QBM.I.LumcastInfoList);
     }
 
     [Fact]
