@@ -93,7 +93,10 @@ public partial class ShareButton : CommonButton, IPointerDownHandler
         if (SVC.Share is not { } share) return;
         int amount = share.GetShareBonusAmount();
         share.EarnShareBonus(amount);
-        // The coin pop-up that tells the player of the bonus comes with the reward pop-ups.
+        var model = QD.M;
+        var desc = model.GetWord("get_coin_popup_desc_share", "シェアでGrask銭{amount}枚獲得！")
+            .Replace("{amount}", amount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        PM.I.OpenPop<PopupCoin>(null)?.Init(model.GetWord("share_success_popup_title", ""), amount, desc);
         UpdateBonusIconVisible();
     }
 

@@ -33,10 +33,18 @@ internal sealed class OutgameHome : IDisposable
         return Road.WaitPopup<PopupShare>();
     }
 
-    public void Close(PopupShare popup, Engine.UI.Button button)
+    /// <summary>Taps <paramref name="button"/> of the share pop-up until it has gone, then closes the coin pop-up
+    /// of a paid bonus; the coin pop-up's title, or null when none opened.</summary>
+    public string? Close(PopupShare popup, Engine.UI.Button button)
     {
         Road.Tap(button);
         Host.StepUntil(() => popup.IsDestroyed, 60, "the share pop-up closing");
+        Host.Step(30);
+        if (Road.Popup<PopupCoin>() is not { } coin) return null;
+        var title = coin.Title?.Value ?? "";
+        Road.Tap(coin.OkButton!.SceneObject.ActiveInHierarchy ? coin.OkButton : coin.NoButton!);
+        Host.StepUntil(() => coin.IsDestroyed, 60, "the coin pop-up closing");
+        return title;
     }
 
     public void Dispose() => Road.Dispose();

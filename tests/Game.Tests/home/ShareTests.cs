@@ -24,7 +24,7 @@ public sealed class ShareTests
         var shot = first.ScreenShot!.Sprite!.Texture;
         Assert.Equal((App.ScreenWidth, App.ScreenHeight), (shot.Width, shot.Height));
         Assert.True(File.Exists(SVC.Share!.ImagePath));
-        home.Close(first, first.ShareButton!);
+        Assert.Equal(QD.M.GetWord("share_success_popup_title", ""), home.Close(first, first.ShareButton!));
         Assert.Equal(coin + home.Bonus, home.Coin);
         Assert.Equal(coin + home.Bonus, (int)home.Road.Stored("coin"));
         var request = Assert.Single(ShareSheet.Requests);
@@ -35,7 +35,7 @@ public sealed class ShareTests
 
         var second = home.Press();
         Assert.False(second.InsentiveText!.SceneObject.ActiveSelf);
-        home.Close(second, second.SaveButton!);
+        Assert.Null(home.Close(second, second.SaveButton!));
         Assert.Equal(coin + home.Bonus, home.Coin);
         Assert.Equal(2, ShareSheet.Requests.Count);
         Assert.Contains(nameof(AnalyticsService.LogType.EventShareOther), home.Events);
