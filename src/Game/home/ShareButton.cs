@@ -96,7 +96,10 @@ public partial class ShareButton : CommonButton, IPointerDownHandler
         var model = QD.M;
         var desc = model.GetWord("get_coin_popup_desc_share", "シェアでGrask銭{amount}枚獲得！")
             .Replace("{amount}", amount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        PM.I.OpenPop<PopupCoin>(null)?.Init(model.GetWord("share_success_popup_title", ""), amount, desc);
+        var popup = PM.I.OpenPop<PopupCoin>(null);
+        // The coin line's form leaves the pictures as the template has them: only the coin belongs to this bonus.
+        popup?.SetThumbActive(RewardType.Coin);
+        popup?.Init(model.GetWord("share_success_popup_title", ""), amount, desc);
         UpdateBonusIconVisible();
     }
 
