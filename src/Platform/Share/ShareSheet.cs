@@ -53,6 +53,14 @@ public static class ShareSheet
         set => State.Folder = value;
     }
 
+    /// <summary>True: calls are only recorded, nothing is copied, put on the clipboard or reported. By default true on
+    /// the headless host.</summary>
+    public static bool RecordOnly
+    {
+        get => State.RecordOnly ?? EngineHost.RequireCurrent() is HeadlessHost;
+        set => State.RecordOnly = value;
+    }
+
     /// <summary>The calls made on this host, oldest first.</summary>
     public static IReadOnlyList<ShareRequest> Requests => State.Requests;
 
@@ -63,7 +71,7 @@ public static class ShareSheet
         var host = EngineHost.RequireCurrent();
         var state = State;
         state.Requests.Add(new ShareRequest(text ?? "", url ?? "", imagePath ?? ""));
-        if (host is HeadlessHost) return;
+        if (RecordOnly) return;
         bool copied = CopyPicture(imagePath, ShareFolder);
         if (copied)
             host.Clipboard?.SetText(string.IsNullOrEmpty(url) ? text ?? "" : (text ?? "") + "\n" + url);
@@ -111,6 +119,7 @@ public static class ShareSheet
     {
         public Action<bool, ShareTarget>? Callback;
         public string? Folder;
+        public bool? RecordOnly;
         public readonly List<ShareRequest> Requests = [];
     }
 }
