@@ -68,22 +68,7 @@ public static partial class GameScenes
     private static Toggle SwitchRow(SceneObject card, string name, string label, float column, float y)
     {
         var o = ScreenTemplates.Child(card, name, CardTop, new Vector2(column * 820, y), new Vector2(400, 110));
-        var hit = o.AddComponent<Image>();
-        hit.Color = PopupArt.White.WithAlpha(0f);
-        var box = ScreenTemplates.Child(o, "Box", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(84, 84));
-        var boxImage = box.AddComponent<Image>();
-        boxImage.Sprite = PopupArt.Panel();
-        boxImage.Type = ImageType.Sliced;
-        boxImage.RaycastTarget = false;
-        var check = new SceneObject("Check", box);
-        check.Transform.Stretch();
-        check.Transform.SizeDelta = new Vector2(-10, -10);
-        var tick = check.AddComponent<Image>();
-        tick.Sprite = PopupArt.TickBadge();
-        tick.RaycastTarget = false;
-        var toggle = o.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
-        toggle.Graphic = tick;
+        var toggle = ScreenTemplates.CheckBox(o, new Vector2(50, 0), 84);
         var text = ScreenTemplates.Label(o, "Label", label, 42, PopupArt.Ink, new Vector2(0, 0.5f), new Vector2(255, 0),
             new Vector2(290, 100), outline: 0);
         text.Alignment = TextAnchor.MiddleLeft;

@@ -45,12 +45,7 @@ internal static partial class PopupTemplates
     {
         var root = Root<QXPopupLumcast>("PopupInfo", new Vector2(920, 1100), out var popup, out var window);
         popup.Title = TitleText(window);
-        var scroll = ScrollArea(window);
-        var text = BodyText(scroll.SceneObject, "Description", top: 0, bottom: 0);
-        TopAligned(text);
-        text.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = text.Transform;
-        popup.Description = text;
+        var scroll = ScrollingDescription(window, popup);
         popup.ScrollView = scroll;
         var padding = ScreenTemplates.Child(scroll.SceneObject, "Padding", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(10, 40));
         popup.Padding = padding.Transform;

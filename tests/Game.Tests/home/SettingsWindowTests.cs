@@ -20,14 +20,7 @@ public sealed class SettingsWindowTests
         {
             Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
             using var host = StartInWindow(dir, "settings test");
-            var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => language.OkButton!.Press());
-            var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => terms.toggle!.IsOn = true);
-            InFrame(host, () => terms.OkButton!.Press());
-            var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+            var top = PassFirstRun(host);
 
             // A first start on a device shows the shipped campaigns, the one ending first first.
             var first = RunUntil(host, () => Open<QXPopupLumcast>(), 100_000);
