@@ -103,6 +103,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         app.MapRanking(ranking, new RankingEvents(settings, options.ContentFolder, keys.MasterDataKey, options.Log), rankingFaults, keys);
         app.MapAppData(options.Clock, keys, settings, records);
         app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), new ObjectStore(options.DataFolder), settings);
+        app.MapPublicStorage(new ObjectStore(options.DataFolder), options.ContentFolder);
         app.MapContent(options.ContentFolder);
 
         RoomServer rooms;

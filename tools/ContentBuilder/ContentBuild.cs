@@ -34,6 +34,11 @@ public static class ContentBuild
                 outputs.Add((path, OutputFile.WriteIfChanged(path, file.Bytes)));
             }
         }
+        if (options.ServerFolder is not null && CampaignFile.Pack(options.RepositoryRoot, key) is { } campaigns)
+        {
+            var path = CampaignFile.PublishedPath(options.ServerFolder);
+            outputs.Add((path, OutputFile.WriteIfChanged(path, campaigns)));
+        }
         return new Result(files, outputs);
     }
 }

@@ -28,6 +28,7 @@ public static class Program
             Console.WriteLine($"ContentBuilder: {maps.Maps.Count} maps checked, {maps.Written} files written.");
             bool art = ArtGenerator.Generate(options.ResourcesFolder, ArtRoster.FromMaster(MasterContent.LoadFolder(options.ContentFolder)));
             bool sound = SoundGenerator.Generate(options.ResourcesFolder);
+            CampaignFile.PublishBanner(options.ResourcesFolder, options.ServerFolder);
             int bundles = BundleBuilder.Build(options.ResourcesFolder, options.ServerFolder, options.KeyFile ?? KeyFileGenerator.DefaultPath());
             Console.WriteLine($"ContentBuilder: art {(art ? "drawn" : "current")}, sounds {(sound ? "made" : "current")}, {bundles} bundle files written.");
             int written = result.Outputs.Count(o => o.Written);

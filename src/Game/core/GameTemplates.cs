@@ -21,6 +21,7 @@ public static partial class GameTemplates
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterPhotonCheck(resources);
+        RegisterHome(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

@@ -14,7 +14,7 @@ public sealed partial class QXGameManager
     /// Started by the first-frame step: one frame later, copies the key file and waits for it, then opens the
     /// player database and loads the player record. When that fails the boot goes no further (the data manager has
     /// shown its alert). Then the master-data download starts (server time, version file, game file when due),
-    /// which ends in the data initialisation.
+    /// which ends in the data initialisation, and the cross-promotion campaigns are fetched.
     /// </summary>
     public IEnumerator InitGameSettings()
     {
@@ -23,6 +23,7 @@ public sealed partial class QXGameManager
         yield return data.StartStep(data.CopyDataFile());
         if (!data.InitPlayerDAO()) yield break;
         data.GetMasterDataAsync();
+        QBM.I.LoadInfo();
         IsAssetBundleMode = true;
     }
 

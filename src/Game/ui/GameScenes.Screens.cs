@@ -48,11 +48,12 @@ public static partial class GameScenes
         screenCanvas.WorldCamera = eye;
         canvas.AddComponent<OutgameScreenManager>();
         var home = Shell<HomeScreen>(canvas, "Home");
+        AddShareButton(home);
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
         Shell<GachaResultScreen>(canvas, "Results");
-        Shell<SettingScreen>(canvas, "Settings");
+        BuildSettings(Shell<SettingScreen>(canvas, "Settings"));
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
         BuildSkinList(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))

@@ -95,22 +95,7 @@ internal static partial class PopupTemplates
     private static void AgreeToggle(SceneObject window)
     {
         var o = ScreenTemplates.Child(window, "ToggleAgree", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 140), new Vector2(760, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Color = PopupArt.White.WithAlpha(0f);
-        var box = ScreenTemplates.Child(o, "Box", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(92, 92));
-        var boxImage = box.AddComponent<Image>();
-        boxImage.Sprite = PopupArt.Panel();
-        boxImage.Type = ImageType.Sliced;
-        var check = new SceneObject("Check", box);
-        check.Transform.Stretch();
-        check.Transform.SizeDelta = new Vector2(-10, -10);
-        var tick = check.AddComponent<Image>();
-        tick.Sprite = PopupArt.TickBadge();
-        tick.RaycastTarget = false;
-        var toggle = o.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
-        toggle.Graphic = tick;
-        toggle.IsOn = false;
+        ScreenTemplates.CheckBox(o, new Vector2(60, 0), 92).IsOn = false;
         var label = Label(o, "Label", "I agree to the Terms and the Privacy Policy", 40, PopupArt.Ink);
         label.Transform.Stretch();
         label.Transform.SizeDelta = new Vector2(-150, 0);

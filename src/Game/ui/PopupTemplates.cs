@@ -69,15 +69,22 @@ internal static partial class PopupTemplates
     {
         var root = Root<PopupCommonBig>("PopupCommonBig", new Vector2(960, 1480), out var popup, out var window);
         popup.Title = TitleText(window);
+        ScrollingDescription(window, popup);
+        AddButtons(window, popup, "Close", "OK");
+        popup.OkButton!.SceneObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A scroll area in the window holding the pop-up's description, top-aligned and as tall as its text.</summary>
+    internal static ScrollRect ScrollingDescription(SceneObject window, BasePopup popup)
+    {
         var scroll = ScrollArea(window);
         var text = BodyText(scroll.SceneObject, "Description", top: 0, bottom: 0);
         TopAligned(text);
         text.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.Content = text.Transform;
         popup.Description = text;
-        AddButtons(window, popup, "Close", "OK");
-        popup.OkButton!.SceneObject.SetActive(false);
-        return root;
+        return scroll;
     }
 
     /// <summary>The large pop-up whose scrolling content area is fitted to its text by the caller.</summary>

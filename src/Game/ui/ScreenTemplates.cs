@@ -94,6 +94,28 @@ internal static class ScreenTemplates
         return text;
     }
 
+    /// <summary>A toggle taking taps anywhere on <paramref name="o"/>, with its tick box of <paramref name="boxSize"/> at
+    /// <paramref name="boxPosition"/> from the middle of its left edge.</summary>
+    public static Toggle CheckBox(SceneObject o, Vector2 boxPosition, float boxSize)
+    {
+        var hit = o.AddComponent<Image>();
+        hit.Color = PopupArt.White.WithAlpha(0f);
+        var box = Child(o, "Box", new Vector2(0, 0.5f), boxPosition, new Vector2(boxSize, boxSize));
+        var boxImage = box.AddComponent<Image>();
+        boxImage.Sprite = PopupArt.Panel();
+        boxImage.Type = ImageType.Sliced;
+        var check = new SceneObject("Check", box);
+        check.Transform.Stretch();
+        check.Transform.SizeDelta = new Vector2(-10, -10);
+        var tick = check.AddComponent<Image>();
+        tick.Sprite = PopupArt.TickBadge();
+        tick.RaycastTarget = false;
+        var toggle = o.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.Graphic = tick;
+        return toggle;
+    }
+
     /// <summary>A pill button of the pop-up look with a white outlined label.</summary>
     public static Button Button(SceneObject parent, string name, string label, bool primary, Vector2 size, Vector2 anchor,
         Vector2 position, int fontSize)

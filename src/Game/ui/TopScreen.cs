@@ -18,7 +18,8 @@ public sealed class TopScreen : LoadingBaseScreen
     public Text? labelPlayerId { get; set; }
     public Text? labelVersion { get; set; }
 
-    /// <summary>The creation step: the base step, the title music, the buttons' actions and the label callback.</summary>
+    /// <summary>The creation step: the base step, the title music, the buttons' actions, the label callback and
+    /// the cross-promotion campaigns shown at every enable.</summary>
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -37,6 +38,7 @@ public sealed class TopScreen : LoadingBaseScreen
             if (labelPlayerId is not null) labelPlayerId.Value = "ID: " + player.GeneratedPlayerId;
             if (labelVersion is not null) labelVersion.Value = "Ver: " + App.Version;
         });
+        AddOnEnableIfInitedMasterCB(() => QBM.I.ShowPopup());
     }
 
     /// <summary>The enable step: the base step, then the start button takes taps; nothing ever turns it off, so

@@ -35,6 +35,9 @@ internal sealed class GameHost : IDisposable
         QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + offset, offset, "Test", "Test");
         GameTemplates.RegisterAll(Host.Resources);
         SharedServices.PointGameAtIt();
+        // The shipped campaigns would open over the title of every first start; tests that want campaigns publish
+        // their own and point the game at them.
+        LumcastData.LumcastUrl = "";
     }
 
     /// <summary>Points the game's content, server-time, migration and storage requests at <paramref name="address"/>.</summary>

@@ -22,14 +22,7 @@ public sealed class SkinCollectionWindowTests
             Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
             using var host = StartInWindow(dir, "collection test");
 
-            var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => language.OkButton!.Press());
-            var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => terms.toggle!.IsOn = true);
-            InFrame(host, () => terms.OkButton!.Press());
-            var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+            var top = PassFirstRun(host);
             host.Run(maxFrames: 40);
             InFrame(host, () =>
             {

@@ -62,6 +62,9 @@ internal sealed class LoadingRoad : IDisposable
     public LocalServices? Services { get; }
     public QXDataManagerModel Model => QD.M;
 
+    /// <summary>GET requests of <paramref name="path"/> the road's own services answered.</summary>
+    public int Requests(string path) => _requests.Count(r => r.Split(' ')[1] == path);
+
     /// <summary>Server-time requests the road's own services answered.</summary>
     public int TimeRequests => _requests.Count(r => r.Split(' ')[1] == ScenarioServices.TimePath);
 

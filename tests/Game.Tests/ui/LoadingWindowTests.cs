@@ -88,6 +88,19 @@ public sealed class LoadingWindowTests
         return host;
     }
 
+    /// <summary>Taps through the first-run language and terms pop-ups as a player does; the title screen that follows.</summary>
+    internal static TopScreen PassFirstRun(RaylibHost host)
+    {
+        var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => language.OkButton!.Press());
+        var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => terms.toggle!.IsOn = true);
+        InFrame(host, () => terms.OkButton!.Press());
+        return RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+    }
+
     internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
