@@ -119,7 +119,7 @@ public sealed class SettingScreenTests
 
         road.Tap(screen.btnInquiry!);
         road.Tap(road.WaitPopup<PopupCommonBigSizeFitter>().OkButton!);
-        road.Host.StepUntil(() => opened.Count > 0, 100_000, "the support mail");
+        StepUntilInTime(road.Host, () => opened.Count > 0, "the support mail");
         var copy = Assert.Single(Directory.GetFiles(supportCopies));
         var csId = Path.GetFileNameWithoutExtension(copy);
         var mail = Assert.Single(opened);
@@ -132,7 +132,7 @@ public sealed class SettingScreenTests
         File.WriteAllText(supportCopies, "");
         road.Tap(screen.btnInquiry!);
         road.Tap(road.WaitPopup<PopupCommonBigSizeFitter>().OkButton!);
-        road.Host.StepUntil(() => QM.I.CurrentAlert is not null, 100_000, "the failure alert");
+        StepUntilInTime(road.Host, () => QM.I.CurrentAlert is not null, "the failure alert");
         Assert.Equal(GlobalWord.CommonErrorTitle, QM.I.CurrentAlert!.Title!.Value);
         Assert.Equal(GlobalWord.FailDownloadMasterdataWord, QM.I.CurrentAlert.Description!.Value);
         Assert.False(CommonLoading.Instance.IsShown);
@@ -170,5 +170,19 @@ public sealed class SettingScreenTests
             new[] { model.GetWord("url_rule", ""), model.GetWord("url_license", ""), model.GetWord("privacy_policy_url", "") }
                 .Select(u => new Uri(u).AbsoluteUri),
             road.Host.Recorder.OpenedUrls);
+    }
+
+    // The upload runs over real HTTP: a frame budget runs out in a few seconds of a fast headless loop on a busy
+    // machine, so these waits are bounded by the wall clock instead.
+    private static void StepUntilInTime(Engine.Hosting.HeadlessHost host, Func<bool> condition, string description)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(90))
+                throw new TimeoutException($"{description} did not happen within 90 s.");
+            host.Step(1);
+            Thread.Sleep(1);
+        }
     }
 }
