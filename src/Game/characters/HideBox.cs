@@ -114,13 +114,19 @@ public sealed partial class HideBox : LongTapObject, IStateStreamObserver
     public void PlayHideBoxOpen(int first, int second, int skindId, int sortOrder)
     {
         if (Exists(photonView)) photonView!.RemoteCall(nameof(NotifyPlayHideBoxOpen), RemoteCallTarget.Others, first, second, skindId, sortOrder);
-        StartStep(AnimStep(first, second, skindId, sortOrder));
+        StartAnim(first, second, skindId, sortOrder);
     }
 
     /// <summary>Another client's chara uses the box: only the frames and the picture play here; the chara's hidden
     /// state comes with its own calls.</summary>
-    public void NotifyPlayHideBoxOpen(int first, int second, int skinId, int sortOrder) =>
-        StartStep(AnimStep(first, second, skinId, sortOrder));
+    public void NotifyPlayHideBoxOpen(int first, int second, int skinId, int sortOrder) => StartAnim(first, second, skinId, sortOrder);
+
+    // A box switched off (a template's, or one leaving the scene) runs no steps; it stays idle.
+    private void StartAnim(int first, int second, int skin, int sortOrder)
+    {
+        if (SceneObject.ActiveInHierarchy) StartStep(AnimStep(first, second, skin, sortOrder));
+        else IsAnimNow = false;
+    }
 
     private IEnumerator AnimStep(int first, int second, int skin, int sortOrder)
     {
