@@ -23,7 +23,7 @@ internal sealed class GimmickStage : IDisposable
 
     public MapHost Host { get; } = new();
     public ScriptedTransport? Transport { get; }
-    public GridController Map { get; private set; } = null!;
+    public GridController Map { get; set; } = null!;
     public Engine.Hosting.HeadlessHost Engine => Host.Game.Host;
 
     public GridController Load(string gimmicks, params string[] rows)
