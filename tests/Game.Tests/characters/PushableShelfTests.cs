@@ -138,4 +138,28 @@ public sealed class PushableShelfTests : IDisposable
         Assert.Equal((4, 5), (shelf.CurGrid.x, shelf.CurGrid.y));
         Assert.Equal(Direction.None, shelf.inputtedDir);
     }
+
+    // Guards the closing door: it leaves a chara standing in its doorway where it is; only from then on the cell
+    // blocks, so the chara can still walk out of it.
+    [Fact]
+    public void A_closing_door_leaves_a_chara_on_its_cell()
+    {
+        Load("");
+        var door = Door(8);
+        door.OpenForce(false);
+        var inside = _stage.Chara(8, 2, "in-the-doorway");
+        Assert.False(_stage.Map.IsExistsWall(new GridCell(8, 2)));
+        door.SwitchState();
+        _stage.Frames(5, inside);
+        Assert.Equal((PrisonDoor.State.Close, new Engine.Vector2(8, 2)), (door.CurState, inside.Transform.AnchoredPosition));
+        Assert.True(_stage.Map.IsExistsWall(new GridCell(8, 2)));
+        inside.UpdateTargetByPad(Direction.Left);
+        inside.nextTargetPos = new Engine.Vector2(8, 2);
+        for (int i = 0; i < 30; i++)
+        {
+            _stage.Engine.Step(1, GimmickStage.Dt);
+            inside.Move();
+        }
+        Assert.Equal((7, 2), (inside.CurGrid.x, inside.CurGrid.y));
+    }
 }
