@@ -176,18 +176,11 @@ public sealed partial class HideBox : LongTapObject, IStateStreamObserver
     /// <summary>The master writes the box's cell; the others move their copy there.</summary>
     public void OnStateStream(StateStream stream, RemoteCallInfo info)
     {
-        if (stream.IsWriting)
+        if (stream.IsWriting) WriteCellState(stream);
+        else if (TryReadCellState(stream, info, out var cell))
         {
-            stream.SendNext(CurGrid.x);
-            stream.SendNext(CurGrid.y);
-            return;
+            CurGrid = cell;
+            Transform.AnchoredPosition = cell.ConvertToPosition();
         }
-        if (stream.Count != 2 || stream.Items[0] is not int x || stream.Items[1] is not int y)
-        {
-            Engine.Core.Log.Warn($"Hide box state from #{info.SenderId} dropped: two ints expected.");
-            return;
-        }
-        CurGrid = new GridCell(x, y, Direction.Down);
-        Transform.AnchoredPosition = new Vector2(x, y);
     }
 }

@@ -120,17 +120,7 @@ public sealed partial class PushableObject : MoveObject, IStateStreamObserver
     /// <summary>The master writes the shelf's cell; a copy more than 3 cells away jumps there.</summary>
     public void OnStateStream(StateStream stream, RemoteCallInfo info)
     {
-        if (stream.IsWriting)
-        {
-            stream.SendNext(CurGrid.x);
-            stream.SendNext(CurGrid.y);
-            return;
-        }
-        if (stream.Count != 2 || stream.Items[0] is not int x || stream.Items[1] is not int y)
-        {
-            Engine.Core.Log.Warn($"Shelf state from #{info.SenderId} dropped: two ints expected.");
-            return;
-        }
-        WarpInFarGapIfNeeded(new GridCell(x, y, Direction.Down), FarGap);
+        if (stream.IsWriting) WriteCellState(stream);
+        else if (TryReadCellState(stream, info, out var cell)) WarpInFarGapIfNeeded(cell, FarGap);
     }
 }

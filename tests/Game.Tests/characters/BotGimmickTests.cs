@@ -74,10 +74,9 @@ public sealed class BotGimmickTests : IDisposable
         Assert.False(bot.IsGimmickTouchingNPC);
     }
 
-    // Guards the hiding: below a hide box the bot faces up, enters, stays 5 to 15 s, leaves, and then ignores hide
-    // boxes for 10 frames.
+    // Guards the hiding: below a hide box the bot faces up, enters, stays 5 to 15 s and leaves.
     [Fact]
-    public void A_bot_hides_for_five_to_fifteen_seconds_then_ignores_boxes_for_ten_frames()
+    public void A_bot_below_a_hide_box_hides_for_five_to_fifteen_seconds()
     {
         var bot = Load(3, 3);
         var updater = (NPCGimmickActUpdater)bot.GimmickActUpdater!;
@@ -98,12 +97,10 @@ public sealed class BotGimmickTests : IDisposable
         _stage.Frames(40);
         Assert.Equal(CharaState.Walk, bot.CurState);
         Assert.False(bot.IsGimmickTouchingNPC);
-
     }
 
-    // Guards the ignore window on its own: a bot that just left a box does not see one for 10 engine frames.
-    [Fact]
-    public void A_box_is_ignored_for_ten_frames_after_leaving()
+    /// <summary>A gimmick bot below the hide box, inside it once the entry's frames have run.</summary>
+    private (PlayerChara Bot, NPCGimmickActUpdater Updater) HiddenBot()
     {
         var bot = Load(3, 3);
         var updater = (NPCGimmickActUpdater)bot.GimmickActUpdater!;
@@ -112,6 +109,14 @@ public sealed class BotGimmickTests : IDisposable
         updater.UpdateAction();
         _stage.Frames(70);
         Assert.True(bot.IsHidden);
+        return (bot, updater);
+    }
+
+    // Guards the ignore window on its own: a bot that just left a box does not see one for 10 engine frames.
+    [Fact]
+    public void A_box_is_ignored_for_ten_frames_after_leaving()
+    {
+        var (bot, updater) = HiddenBot();
         // Cut the stay short: a push-out by another ends the hiding 0.1 s later.
         bot.IsLeavedByOthers = true;
         int frames = 0;
@@ -143,12 +148,7 @@ public sealed class BotGimmickTests : IDisposable
     [Fact]
     public void A_push_out_ends_the_hiding_after_a_tenth_of_a_second()
     {
-        var bot = Load(3, 3);
-        var updater = (NPCGimmickActUpdater)bot.GimmickActUpdater!;
-        updater.UpdateObserve(bot.CurGrid);
-        updater.ArrivedGimmick();
-        updater.UpdateAction();
-        _stage.Frames(70);
+        var (bot, updater) = HiddenBot();
         var newcomer = _stage.Chara(3, 3, "bot-2", Direction.Up);
         _stage.Map.HideBoxes.Single().OnCompleteCB!(newcomer);
         _stage.Frames(40);
