@@ -35,6 +35,13 @@ public sealed class MatchRunTests
         var barrier = map._barrierTileController!;
         Assert.True(barrier.BarrierLength >= 1);
         Assert.NotNull(c.mainCam);
+        // The own chara is kept out of the monsters' reach until its own walk into one below: where the bots' roads
+        // and hiding take the monsters is chance, and the walk needs the chara alive.
+        var me = c.MyChara!;
+        var debug = new Engine.Scene.SceneObject("IngameDebug").AddComponent<IngameDebugController>();
+        debug.ToggleInvincible = new Engine.Scene.SceneObject("Invincible").AddComponent<Engine.UI.Toggle>();
+        debug.ToggleInvincible.IsOn = true;
+        me.DebugMenu = debug;
         var deaths = new List<PlayerChara>();
         QXEventDispatcher.Instance.Add(QXEventDispatcher.HumanKilled, o => deaths.Add((PlayerChara)o!));
 
@@ -64,10 +71,10 @@ public sealed class MatchRunTests
         Assert.Equal(deaths.Count, deaths.Distinct().Count());
 
         // Near a monster the chase music plays and the phone vibrates; then a step on its cell kills the own chara.
-        var me = c.MyChara!;
         Assert.False(me.IsDead);
         var grask = c.Grasks[0];
         Run(f, 4.5f);
+        debug.ToggleInvincible.IsOn = false;
         var next = me.CurGrid.GetNextGrid(Direction.Right);
         Assert.False(map.IsExistsWall(next));
         grask.InitGrid(next);
