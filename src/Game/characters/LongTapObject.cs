@@ -107,6 +107,26 @@ public class LongTapObject : BasePhotonObject
     /// <summary>Whether the object's anchored position is on screen; false before it has a placement.</summary>
     public bool IsInScreen() => rectTransform is not null && IsInScreen(rectTransform.AnchoredPosition);
 
+    /// <summary>The state a box or a shelf streams from the master: its cell, x then y.</summary>
+    protected void WriteCellState(StateStream stream)
+    {
+        stream.SendNext(CurGrid.x);
+        stream.SendNext(CurGrid.y);
+    }
+
+    /// <summary>Reads the cell written by <see cref="WriteCellState"/>; any other state is dropped with a warning.</summary>
+    protected bool TryReadCellState(StateStream stream, RemoteCallInfo info, out GridCell cell)
+    {
+        cell = default;
+        if (stream.Count != 2 || stream.Items[0] is not int x || stream.Items[1] is not int y)
+        {
+            Log.Warn($"{GetType().Name} state from #{info.SenderId} dropped: two ints expected.");
+            return false;
+        }
+        cell = new GridCell(x, y, Direction.Down);
+        return true;
+    }
+
     /// <summary>The localised word of <paramref name="key"/>; empty before the data model exists.</summary>
     protected static string Word(string key) => QXDataManagerModel.Active?.GetLocalizeWord(key) ?? "";
 

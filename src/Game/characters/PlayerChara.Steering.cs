@@ -7,7 +7,7 @@ namespace Game;
 // the roads their planner lays, pause, hand over to their gimmick behaviour and plan again when blocked.
 public sealed partial class PlayerChara
 {
-    /// <summary>A bot's gimmick behaviour; none for bots that touch gimmicks until that behaviour exists.</summary>
+    /// <summary>A bot's gimmick behaviour: boxes for the bots allowed to touch gimmicks, nothing for the others.</summary>
     public IGimmickActUpdater? GimmickActUpdater { get; set; }
 
     private NpcAIType _npcAiType = NpcAIType.None;
@@ -17,9 +17,7 @@ public sealed partial class PlayerChara
     /// <summary>A bot's set-up by the master client that made it, after it joined the map.</summary>
     public void InitNpc(NpcAIType type, bool gimmickTouchable, bool isEscapeFromGrask)
     {
-        // Bots that touch gimmicks get their behaviour with the hide boxes; until then they carry none, which the road
-        // follower treats as no gimmick behaviour.
-        if (!gimmickTouchable) GimmickActUpdater = new EmptyGimmickActUpdater();
+        GimmickActUpdater = gimmickTouchable ? new NPCGimmickActUpdater(Map, this) : new EmptyGimmickActUpdater();
         IsEscapeFromGrask = isEscapeFromGrask;
         _npcAiType = type;
     }

@@ -36,6 +36,8 @@ public sealed partial class PrisonDoor : LongTapObject
         base.OnCreate();
         animator = GetComponent<BaseAnimator>();
         ProgressMaxValue = 40;
+        OnCompleteCB = _ => SwitchState();
+        BindNetwork();
         // The door's own visibility acts on its two leaves, not on its consoles and plates.
         var leaves = new List<SpriteRenderer>();
         foreach (var name in new[] { "door_0", "door_1" })
@@ -43,7 +45,12 @@ public sealed partial class PrisonDoor : LongTapObject
         spriteRenderers = leaves.ToArray();
     }
 
-    protected override void OnStart() => AdoptWhenMapReady(QXEventDispatcher.JoinPrisonDoor);
+    // Every door starts closed, silently: the count-down has not ended and nothing is sent.
+    protected override void OnStart()
+    {
+        CloseForce(false);
+        AdoptWhenMapReady(QXEventDispatcher.JoinPrisonDoor);
+    }
 
     public override bool IsExists(GridCell target) =>
         IsExistsConsole(target) || (CurGrid.IsSameGrid(target) && CurState == State.Close);

@@ -24,6 +24,9 @@ public sealed class RemoteCallTable<TReceiver> where TReceiver : class
     public RemoteCallTable<TReceiver> Add<T1, T2, T3>(string method, Action<TReceiver, T1, T2, T3, RemoteCallInfo> run) =>
         Put(method, [typeof(T1), typeof(T2), typeof(T3)], (r, a, i) => run(r, (T1)a[0]!, (T2)a[1]!, (T3)a[2]!, i));
 
+    public RemoteCallTable<TReceiver> Add<T1, T2, T3, T4>(string method, Action<TReceiver, T1, T2, T3, T4, RemoteCallInfo> run) =>
+        Put(method, [typeof(T1), typeof(T2), typeof(T3), typeof(T4)], (r, a, i) => run(r, (T1)a[0]!, (T2)a[1]!, (T3)a[2]!, (T4)a[3]!, i));
+
     /// <summary>True when the table has <paramref name="method"/>.</summary>
     public bool Contains(string method) => _entries.ContainsKey(method);
 

@@ -232,7 +232,7 @@ public sealed class SteeringTests : IDisposable
         Assert.True(bot.sleepTime > 0);
     }
 
-    // Guards the bot set-up: gimmick-touching bots carry no behaviour yet, the others the empty one; the escape option
+    // Guards the bot set-up: gimmick-touching bots carry the box behaviour, the others the empty one; the escape option
     // and the planner are kept, and the planner runs only once the count-down has completed.
     [Fact]
     public void InitNpc_sets_the_planner_and_the_gimmick_behaviour()
@@ -243,7 +243,8 @@ public sealed class SteeringTests : IDisposable
         a.IsNPC = b.IsNPC = true;
         a.InitNpc(NpcAIType.Strong, gimmickTouchable: true, isEscapeFromGrask: true);
         b.InitNpc(NpcAIType.Easy, gimmickTouchable: false, isEscapeFromGrask: false);
-        Assert.Null(a.GimmickActUpdater);
+        Assert.IsType<NPCGimmickActUpdater>(a.GimmickActUpdater);
+        Assert.True(a.GimmickActUpdater!.IsActive);
         Assert.IsType<EmptyGimmickActUpdater>(b.GimmickActUpdater);
         Assert.True(a.IsEscapeFromGrask);
         Assert.False(b.IsEscapeFromGrask);

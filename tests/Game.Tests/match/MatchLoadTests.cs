@@ -52,9 +52,9 @@ public sealed class MatchLoadTests
         Assert.All(controller.MyNPCs, b => Assert.Contains(b.NewSkinId, botSkins));
         Assert.All(controller.MyNPCs, b => Assert.InRange(b.CharaName!.Length, 1, 8));
         Assert.InRange(controller.MyNPCs.Count(b => b.IsLogout), 3, 25);
-        // The first 10 bots flee monsters; all are allowed gimmicks (100), whose behaviour comes with the hide boxes.
+        // The first 10 bots flee monsters; all are allowed gimmicks (100).
         Assert.Equal(Enumerable.Range(0, 99).Select(i => i < 10), controller.MyNPCs.Select(b => b.IsEscapeFromGrask));
-        Assert.All(controller.MyNPCs, b => Assert.Null(b.GimmickActUpdater));
+        Assert.All(controller.MyNPCs, b => Assert.IsType<NPCGimmickActUpdater>(b.GimmickActUpdater));
         Assert.Equal(controller.MyChara!.PlayerId, QD.M.PlayerEntity.GeneratedPlayerId);
         Assert.True(RoomService.IsMessageQueueRunning);
         Assert.NotNull(controller.Pad);
