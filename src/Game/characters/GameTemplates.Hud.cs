@@ -48,9 +48,17 @@ public static partial class GameTemplates
 
         var fitter = Child(root, "SizeFitter");
         fitter.Transform.Stretch();
+        var hud = root.AddComponent<CanvasController>();
+        // Over the map while the own chara travels a warp, under everything else of the HUD.
+        var warp = Stretched(fitter, "WarpBg");
+        hud.warpBg = warp.AddComponent<Image>();
+        hud.warpBg.Color = PopupArt.Ink.WithAlpha(0.85f);
+        hud.warpBg.RaycastTarget = false;
+        warp.SetActive(false);
         Stretched(fitter, "CharaUICanvas");
-        Header(fitter);
-        // The pad takes drags anywhere below the header; its picture appears where the finger goes down.
+        Header(fitter, hud);
+        // The pad takes drags anywhere below the header; its picture appears where the finger goes down. The same
+        // press starts the long tap.
         var pad = Child(fitter, "ControllerPanel");
         pad.Transform.Stretch();
         pad.Transform.SizeDelta = new Vector2(0, -200);
@@ -58,6 +66,8 @@ public static partial class GameTemplates
         pad.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         pad.AddComponent<GamePad>();
         pad.AddComponent<TouchEventPanel>();
+        hud.eventTrigger = pad.AddComponent<PointerEvents>();
+        hud.progressBar = ProgressBar(fitter);
         CountDown(fitter);
         var watch = Stretched(fitter, "Watch");
         HudButton(watch, "Button_Return", "Back", new Vector2(0.5f, 0), new Vector2(0, 160));
@@ -71,25 +81,94 @@ public static partial class GameTemplates
         var select = Stretched(fitter, "SelectTresureBox");
         select.SetActive(false);
 
-        var hud = root.AddComponent<CanvasController>();
         hud.panelGameOver = ResultPanel(root, "panelGameOver", isWin: false);
         hud.panelGameWin = ResultPanel(root, "panelGameWin", isWin: true);
         hud.panelGameWinSpecial = ResultPanel(root, "panelGameWinSpecial", isWin: true);
         return root;
     }
 
-    private static void Header(SceneObject fitter)
+    /// <summary>The header block: survivors with their bar, monsters, coins and the time to the next monster.</summary>
+    private static void Header(SceneObject fitter, CanvasController hud)
     {
         var header = Child(fitter, "Header");
-        Anchor(header.Transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1020, 120), pivotY: 1);
+        Anchor(header.Transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1020, 170), pivotY: 1);
         HudImage(header, PopupArt.HudPanel());
         var names = new[] { "Survive", "Grask", "Coin", "RemainTime" };
+        var captions = new[] { "ALIVE", "", "", "NEXT" };
+        var texts = new Text[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             var cell = Child(header, names[i]);
-            Anchor(cell.Transform, new Vector2((i + 0.5f) / names.Length, 0.5f), Vector2.Zero, new Vector2(240, 100));
-            Fill(HudText(cell, "Text", "", 44, PopupArt.White));
+            Anchor(cell.Transform, new Vector2((i + 0.5f) / names.Length, 1), new Vector2(0, -14), new Vector2(250, 100), pivotY: 1);
+            texts[i] = HudText(cell, "Text", "", 44, i == 0 ? PopupArt.Coral : PopupArt.White);
+            Fill(texts[i]);
+            if (captions[i] == "") continue;
+            // A small caption over the number, so a bare count reads as what it counts.
+            var caption = HudText(cell, "Caption", captions[i], 24, PopupArt.Disabled);
+            Anchor(caption.Transform, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(250, 30), pivotY: 1);
         }
+        hud.surviveCount = texts[0];
+        hud.graskTotalCount = texts[1];
+        hud.coinCount = texts[2];
+        hud.remainTimeText = texts[3];
+        // The bar fills as the survivors fall: empty at 100, nearly full at the last one.
+        var bar = Child(header, "SurviveSlider");
+        Anchor(bar.Transform, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(940, 26), pivotY: 0);
+        bar.AddComponent<Image>().Color = PopupArt.Ink;
+        var area = Child(bar, "Fill Area");
+        area.Transform.Stretch();
+        var fill = Child(area, "Fill");
+        fill.Transform.Stretch();
+        var image = fill.AddComponent<Image>();
+        image.Color = PopupArt.Coral;
+        image.RaycastTarget = false;
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fill.Transform;
+        slider.Interactable = false;
+        hud.surviveSlider = slider;
+    }
+
+    /// <summary>The long-tap bar above the pad: the worked object's label over a slider; "Show" brings its wrapper in,
+    /// "Hide" takes it away.</summary>
+    private static ProgressBarController ProgressBar(SceneObject fitter)
+    {
+        var root = Child(fitter, "ProgressBar");
+        Anchor(root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(720, 150));
+        var wrapper = Child(root, "Wrapper");
+        wrapper.Transform.Stretch();
+        HudImage(wrapper, PopupArt.HudPanel());
+        var label = HudText(wrapper, "Text", "", 40, PopupArt.White);
+        Anchor(label.Transform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(680, 60), pivotY: 1);
+        var bar = Child(wrapper, "Slider");
+        Anchor(bar.Transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(640, 36), pivotY: 0);
+        bar.AddComponent<Image>().Color = PopupArt.Ink;
+        var area = Child(bar, "Fill Area");
+        area.Transform.Stretch();
+        var fill = Child(area, "Fill");
+        fill.Transform.Stretch();
+        var image = fill.AddComponent<Image>();
+        image.Color = PopupArt.Teal;
+        image.RaycastTarget = false;
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fill.Transform;
+        slider.Interactable = false;
+        wrapper.SetActive(false);
+
+        var controller = new AnimatorController("ProgressBar");
+        controller.AddState("Idle", new AnimationClip("ProgressBarIdle", 1f));
+        controller.AddState("Show", new AnimationClip("ProgressBarShow", 0.15f)
+            .AddActive("Wrapper", new Keyframe<bool>(0, true))
+            .AddScale("Wrapper", new Keyframe<Vector2>(0, new Vector2(0.9f, 0.9f)), new Keyframe<Vector2>(0.15f, Vector2.One)));
+        controller.AddState("Hide", new AnimationClip("ProgressBarHide", 0.1f)
+            .AddActive("Wrapper", new Keyframe<bool>(0, true), new Keyframe<bool>(0.1f, false)));
+        controller.DefaultState = "Idle";
+        root.AddComponent<Animator>().Controller = controller;
+        var bar2 = root.AddComponent<ProgressBarController>();
+        bar2.animator = root.AddComponent<BaseAnimator>();
+        bar2.progressBar = slider;
+        bar2.text = label;
+        bar2.wrapper = wrapper;
+        return bar2;
     }
 
     /// <summary>"3", "2", "1", "GO!" one beat each, the signals at the beats.</summary>
@@ -127,7 +206,8 @@ public static partial class GameTemplates
     {
         var root = Stretched(canvas, name);
         root.AddComponent<CanvasGroup>();
-        var dim = root.AddComponent<Image>();
+        // The dimmed background takes the taps under the panel; the boss stage lets them through to its chests.
+        var dim = Stretched(root, "Bg").AddComponent<Image>();
         dim.Color = PopupArt.Ink.WithAlpha(0.55f);
         var controller = new AnimatorController(name);
         controller.AddState("Idle", new AnimationClip(name + "Idle", 1f).AddAlpha("", new Keyframe<float>(0, 1f)));
