@@ -14,6 +14,9 @@ public static partial class GameTemplates
 {
     private const float CountDownBeat = 0.8f;
 
+    /// <summary>The HUD canvas's order: above every map row and the boss (1000), below the pop-ups.</summary>
+    public const int HudSortingOrder = 1500;
+
     private static void RegisterMatchHud(ResourceStore resources)
     {
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.IngameCanvas), () => HudCanvas(Prefab.Type.IngameCanvas));
@@ -41,7 +44,8 @@ public static partial class GameTemplates
     {
         var root = new SceneObject(type.ToString());
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
+        // In camera space (the result, watching) the canvas sorts among the map's rows and the boss: above them all.
+        canvas.SortingOrder = HudSortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;

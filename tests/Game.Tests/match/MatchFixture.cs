@@ -24,7 +24,7 @@ internal sealed class MatchFixture : IDisposable
         Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
         GameScenes.RegisterAll(Host.World);
 
-        var manager = QM.I;
+        _ = QM.I;
         _ = MainManager.Instance;
         if (guestStartIndex >= 0)
         {
@@ -40,19 +40,28 @@ internal sealed class MatchFixture : IDisposable
             Host.Step();
         }
         else RoomService.OfflineMode = true;
-        if (withRoom && guestStartIndex < 0)
+        LeaveAsTheWaitingRoom(mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0, Math.Max(0, guestStartIndex));
+        Practice = practice;
+    }
+
+    /// <summary>What the waiting room (or the boss entry) leaves before the match scene loads, on a booted game whose
+    /// room client is offline or a guest: the solo room with the map and costume set (when <paramref name="soloRoom"/>),
+    /// the start slot, the reset flags, the costume set in force, the paused queue and the bundle store.</summary>
+    public static void LeaveAsTheWaitingRoom(int mapId, int skinChangeId, bool bossStage, bool practice, bool soloRoom, int startIndex)
+    {
+        var manager = QM.I;
+        if (soloRoom)
         {
             RoomService.JoinOrCreateRoom("solo");
             RoomService.CurrentRoom.SetSelectedMapId(mapId);
             RoomService.CurrentRoom.SetSkinChangeId(skinChangeId);
         }
-        RoomService.LocalPlayer.SetStartIndex(Math.Max(0, guestStartIndex));
+        RoomService.LocalPlayer.SetStartIndex(startIndex);
         manager.IsCompletedCountDown = false;
         manager.IsResultShown = false;
         manager.CurSkinChange = QD.M.GetSkinChangeEntity(skinChangeId);
         manager.IsBossStage = bossStage;
         RoomService.IsMessageQueueRunning = false;
-        Practice = practice;
         if (!practice) InstallCurrentBundleStore();
         else AssetBundleUtil.DownloadCompleted = false;
     }
