@@ -86,6 +86,7 @@ public static partial class GameTemplates
         select.SetActive(false);
 
         hud.panelGameOver = ResultPanel(root, "panelGameOver", isWin: false);
+        if (type == Prefab.Type.ExStageCanvas) BossLosePanel(hud.panelGameOver);
         hud.panelGameWin = ResultPanel(root, "panelGameWin", isWin: true);
         hud.panelGameWinSpecial = ResultPanel(root, "panelGameWinSpecial", isWin: true);
         return root;
@@ -240,6 +241,15 @@ public static partial class GameTemplates
         var result = root.AddComponent<ResultController>();
         result.isWin = isWin;
         return result;
+    }
+
+    /// <summary>The boss stage's lose panel holds its own note and way home inside the result box.</summary>
+    private static void BossLosePanel(ResultController panel)
+    {
+        var box = panel.SceneObject.Find("Wrapper/LabelTitle/LabelDesc/Panel")!;
+        var text = HudText(box, "Text", "", 48, PopupArt.White);
+        Anchor(text.Transform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(820, 200), pivotY: 1);
+        HudButton(box, "ButtonReturn", "", new Vector2(0.5f, 0), new Vector2(0, 180));
     }
 
     private static SceneObject TitleLabel(SceneObject wrapper, string name, bool isWin, int bonusLines)

@@ -1,10 +1,12 @@
 using Engine.Scene;
+using Engine.UI;
 using Game;
-using Platform.Rooms;
+using Game.Tests.Core;
+using Game.Tests.Data.Master;
 
 namespace Game.Tests.Match;
 
-/// <summary>A seeded random match on map 52 loaded through the fixture and played to its result.</summary>
+/// <summary>Seeded random matches (and boss stages) loaded through the fixture and played to their result.</summary>
 [Collection("Host")]
 public sealed class MatchEndTests
 {
@@ -19,20 +21,137 @@ public sealed class MatchEndTests
         }
     }
 
-    [Fact]
-    public void Surviving_every_other_human_wins_rank_one_and_the_panel_saves()
+    /// <summary>Kills other humans (bots) until <paramref name="left"/> of them are alive.</summary>
+    private static void KillOthersUntil(MainController c, int left)
     {
-        using var f = new MatchFixture(mapId: 52);
+        foreach (var h in c.Map!.Humans.ToArray())
+        {
+            if (c.Map.Survivors.Count(s => !ReferenceEquals(s, c.MyChara)) <= left) return;
+            if (!ReferenceEquals(h, c.MyChara) && !h.IsDead) h.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
+        }
+    }
+
+    public enum Ending { LoseWithFiveLeft, WinAsSecondLastDies, DieLastWithNobodyAlive, BossWin, BossLose }
+
+    // Guards the settlement's rules: a loss ranks the survivors + 1 and ends the streak, a win ranks the survivors
+    // (1), raises the streak and puts the own chara in the win state; dying last with nobody left alive is rank 1 on
+    // the lose path; the boss stage counts no battle and no streak; a settlement runs once, whatever kills come after;
+    // the row of the rank is written into (the master's own), with the match's figures; on every win the panel's
+    // completion places the three gold boxes and shows the box choice.
+    [Theory]
+    [InlineData(Ending.LoseWithFiveLeft, false, 6)]
+    [InlineData(Ending.WinAsSecondLastDies, true, 1)]
+    [InlineData(Ending.DieLastWithNobodyAlive, false, 1)]
+    [InlineData(Ending.BossWin, true, 1)]
+    [InlineData(Ending.BossLose, false, 1)]
+    public void A_match_settles_once_with_the_rank_of_its_ending(Ending ending, bool win, int rank)
+    {
+        bool boss = ending is Ending.BossWin or Ending.BossLose;
+        using var f = boss ? new MatchFixture(bossStage: true, withRoom: false) : new MatchFixture(mapId: 52);
         var c = f.Load();
-        f.StepToCountDownEnd();
         var player = QD.M.PlayerEntity;
-        int coins = player.Coin, exp = player.Exp;
-        c.SurviveMeOnDebug();
-        Run(f, 1f, () => QM.I.IsResultShown);
+        player.ContinuousWinCount = 2;
+        if (ending == Ending.DieLastWithNobodyAlive)
+        {
+            // Deaths before the count-down has ended decide nothing.
+            f.Host.StepUntil(() => c.GetMyNPCs().Length == 99, 200, "the bots");
+            KillOthersUntil(c, 0);
+        }
+        f.StepToCountDownEnd();
+        Assert.False(QM.I.IsResultShown);
+        var me = c.MyChara!;
+        switch (ending)
+        {
+            case Ending.LoseWithFiveLeft:
+                KillOthersUntil(c, 5);
+                Assert.False(QM.I.IsResultShown);
+                c.KillMeOnDebug();
+                break;
+            case Ending.WinAsSecondLastDies:
+                KillOthersUntil(c, 1);
+                Assert.False(QM.I.IsResultShown);
+                KillOthersUntil(c, 0);
+                break;
+            case Ending.DieLastWithNobodyAlive:
+            case Ending.BossLose:
+                c.KillMeOnDebug();
+                break;
+            case Ending.BossWin:
+                c.SurviveMeOnDebug();
+                break;
+        }
         Assert.True(QM.I.IsResultShown);
-        Assert.Equal(SpeedState.Win, c.MyChara!.SpeedState);
-        Assert.True(c.canvas!.panelGameWin!.SceneObject.ActiveSelf);
-        Run(f, 10f);
-        Assert.Equal(exp + QD.M.GetResult(1).Exp, player.Exp);
+        var row = QD.M.GetResult(rank);
+        int exp = player.Exp;
+        // A late kill or refresh settles nothing again.
+        c.ShowResultWin();
+        c.ShowResultLose();
+        c.OnHumanKilled(null);
+        Assert.Equal(exp, player.Exp);
+
+        Assert.Equal(boss ? 0 : 1, player.BattleJoinCount);
+        Assert.Equal(boss ? 2 : win ? 3 : 0, player.ContinuousWinCount);
+        if (win && !boss) Assert.Equal(SpeedState.Win, me.SpeedState);
+        // The master row of the rank itself carries the match's figures.
+        Assert.Equal((player.ContinuousWinCount, c.Map!.Grasks.Count), (row.ContinuousWinCount, row.GraskEncount));
+        var hud = c.canvas!;
+        var panel = win ? hud.panelGameWin! : hud.panelGameOver!;
+        Run(f, 0.5f);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        if (!boss) Assert.Equal(QD.M.GetLocalizeWord("220", [rank]), Line(panel, "Ranking"));
+        Assert.Equal(boss ? 1 : 100, c.TotalPlayerCount);
+
+        // The panel's show and its level bar, each level-up pop-up closed as a player would.
+        for (int i = 0; i < 10; i++)
+        {
+            Run(f, 1.5f);
+            if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) f.Host.Tap(ok.Transform);
+            else if (i > 1) break;
+        }
+        var goldBoxes = c.Map!.Treasures.Where(t => t.SceneObject.Name.StartsWith(nameof(Prefab.Type.gimmick_treasure_gold), StringComparison.Ordinal)).ToList();
+        Assert.Equal(win ? 3 : 0, goldBoxes.Count);
+        Assert.Equal(win, hud.Transform.FindGameObject("SizeFitter/SelectTresureBox")!.ActiveSelf);
+        if (ending == Ending.BossLose)
+            Assert.Equal(QD.M.GetLocalizeWord("217"), hud.panelGameOver!.Transform.FindComponentInChildren<Text>("Wrapper/LabelTitle/LabelDesc/Panel/Text")!.Value);
+    }
+
+    private static string Line(ResultController panel, string name) =>
+        panel.panel!.SceneObject.Find(name)!.GetComponentInChildren<Text>()!.Value;
+
+    // Guards the save behind the result panel: the settled experience, coins, battle count and the monsters met in
+    // the collection are written once the panel's animation and its pop-ups are over, and a new boot over the same
+    // folder reads them back.
+    [Fact]
+    public void Surviving_every_other_human_wins_and_the_save_after_the_panel_reads_back_on_a_fresh_boot()
+    {
+        using var folder = new TempFolder("match-end-");
+        int exp, coins, metGrask;
+        using (var f = new MatchFixture(mapId: 52, folder: folder.Path))
+        {
+            var c = f.Load();
+            f.StepToCountDownEnd();
+            Run(f, 12f, () => c.Grasks.Count > 0);
+            Assert.NotEmpty(c.Grasks);
+            metGrask = c.Grasks[0].Entity.Id;
+            c.SurviveMeOnDebug();
+            Assert.True(QM.I.IsResultShown);
+            Assert.Equal(SpeedState.Win, c.MyChara!.SpeedState);
+            for (int i = 0; i < 10; i++)
+            {
+                Run(f, 1.5f);
+                if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) f.Host.Tap(ok.Transform);
+                else if (i > 1) break;
+            }
+            var player = QD.M.PlayerEntity;
+            (exp, coins) = (player.Exp, player.Coin);
+            Assert.True(exp >= QD.M.GetResult(1).Exp);
+            Assert.True(QD.M.GetPlayerGrask(metGrask).IsOpen);
+        }
+        using var again = new GameHost(folder: folder.Path);
+        again.StartGameManager();
+        again.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
+        var saved = QD.M.PlayerEntity;
+        Assert.Equal((exp, coins, 1, 1), (saved.Exp, saved.Coin, saved.BattleJoinCount, saved.ContinuousWinCount));
+        Assert.True(QD.M.GetPlayerGrask(metGrask).IsOpen);
     }
 }

@@ -16,9 +16,9 @@ namespace Game.Tests.Match;
 internal sealed class MatchFixture : IDisposable
 {
     public MatchFixture(int mapId = 52, int skinChangeId = 1, bool bossStage = false, bool practice = false, bool withRoom = true,
-        int seed = 1234, int guestStartIndex = -1)
+        int seed = 1234, int guestStartIndex = -1, string? folder = null)
     {
-        Game = new GameHost(seed: seed);
+        Game = new GameHost(seed: seed, folder: folder);
         if (guestStartIndex >= 0) Host.SetService<IRoomTransport>(Transport);
         Game.StartGameManager();
         Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
