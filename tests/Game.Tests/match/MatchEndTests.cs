@@ -51,6 +51,7 @@ public sealed class MatchEndTests
         var c = f.Load();
         var player = QD.M.PlayerEntity;
         player.ContinuousWinCount = 2;
+        int coinsBefore = player.Coin;
         if (ending == Ending.DieLastWithNobodyAlive)
         {
             // Deaths before the count-down has ended decide nothing.
@@ -111,9 +112,16 @@ public sealed class MatchEndTests
         var goldBoxes = c.Map!.Treasures.Where(t => t.SceneObject.Name.StartsWith(nameof(Prefab.Type.gimmick_treasure_gold), StringComparison.Ordinal)).ToList();
         Assert.Equal(win ? 3 : 0, goldBoxes.Count);
         Assert.Equal(win, hud.Transform.FindGameObject("SizeFitter/SelectTresureBox")!.ActiveSelf);
-        if (ending == Ending.BossLose)
-            Assert.Equal(QD.M.GetLocalizeWord("217"), hud.panelGameOver!.Transform.FindComponentInChildren<Text>("Wrapper/LabelTitle/LabelDesc/Panel/Text")!.Value);
+        if (ending != Ending.BossLose) return;
+        Assert.Equal(QD.M.GetLocalizeWord("217"), hud.panelGameOver!.Transform.FindComponentInChildren<Text>("Wrapper/LabelTitle/LabelDesc/Panel/Text")!.Value);
+        // The consolation: exactly 30 coins, written at once.
+        Assert.NotNull(Scenes.FindFirstActive<PopupCoin>());
+        Assert.Equal(coinsBefore + MainController.BossLoseBonusCoins, player.Coin);
+        Assert.Equal(player.Coin, StoredPlayer().Coin);
     }
+
+    private static PlayerEntity StoredPlayer() =>
+        QD.M.ConvertToPlayerEntity(QD.I.PlayerDAO!.GetAllData().Rows[0])!;
 
     private static string Line(ResultController panel, string name) =>
         panel.panel!.SceneObject.Find(name)!.GetComponentInChildren<Text>()!.Value;
@@ -153,5 +161,83 @@ public sealed class MatchEndTests
         var saved = QD.M.PlayerEntity;
         Assert.Equal((exp, coins, 1, 1), (saved.Exp, saved.Coin, saved.BattleJoinCount, saved.ContinuousWinCount));
         Assert.True(QD.M.GetPlayerGrask(metGrask).IsOpen);
+    }
+
+    // Guards the boss stage's chest: opening a gold box asks first; yes draws a reward, grants and saves it at once,
+    // shows it, and its OK ends the boss stage and goes home.
+    [Fact]
+    public void The_boss_chest_grants_its_reward_at_once_and_goes_home()
+    {
+        using var f = new MatchFixture(bossStage: true, withRoom: false);
+        var c = f.Load();
+        f.StepToCountDownEnd();
+        c.SurviveMeOnDebug();
+        for (int i = 0; i < 6 && c.Map!.Treasures.Count(t => t.ProgressMaxValue == 25) < 3; i++) Run(f, 1f);
+        var chest = c.Map!.Treasures.First(t => t.ProgressMaxValue == 25);
+        var model = QD.M;
+        int skins = model.PlayerSkinList!.Count, coins = model.PlayerEntity.Coin, balls = model.PlayerEntity.GraskBall;
+
+        chest.OnCompleteCB!(c.MyChara!);
+        Run(f, 0.5f);
+        var question = Scenes.FindFirstActive<PopupCommon>()!;
+        Assert.Equal(model.GetLocalizeWord("179"), question.Title!.Value);
+        f.Host.Tap(question.OkButton!.Transform);
+        Run(f, 1f);
+        var reward = Scenes.FindFirstActive<PopupCoin>()!;
+        Assert.NotNull(reward);
+        var stored = StoredPlayer();
+        bool granted = model.PlayerSkinList.Count > skins || stored.Coin > coins || stored.GraskBall > balls
+            || model.PlayerWordList!.Count > 0;
+        Assert.True(granted, "the chest granted nothing that was saved");
+        Assert.True(QM.I.IsBossStage);
+        f.Host.Tap(reward.OkButton!.Transform);
+        f.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 300, "home");
+        Assert.False(QM.I.IsBossStage);
+    }
+
+    // Guards leaving from the result panel offline: the disconnect reports at once through the hub's callback, which
+    // loads "Outgame"; the interstitial is left to the home screen, except after a win that opened the boss stage.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_return_leaves_the_match_for_home(bool exStageOpened, bool adAskedOfHome)
+    {
+        using var f = new MatchFixture(mapId: 52);
+        var ads = new SceneObject("Ads").AddComponent<AdService>();
+        var c = f.Load();
+        f.StepToCountDownEnd();
+        c.KillMeOnDebug();
+        QM.I.IsAbleToChallengeExStage = exStageOpened;
+        c.OnTapLeaveRoom();
+        f.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 300, "home");
+        Assert.Equal(adAskedOfHome, ads.ShouldShowFullScreenAd);
+    }
+
+    // Guards the review count: with the parameters at 0 the first match already allows the prompt; a rank past the
+    // limit counts nothing; after the first request the update parameters rule and the counter is not reset.
+    [Theory]
+    [InlineData(false, 0, 0, 5, 0, true, true)]
+    [InlineData(false, 3, 2, 5, 0, false, false)]
+    [InlineData(false, 3, 2, 2, 1, false, false)]
+    [InlineData(true, 3, 2, 1, 2, true, true)]
+    public void A_good_finish_counts_toward_the_review_prompt(bool firstDone, int rankLimit, int countLimit, int rank, int counted,
+        bool allowed, bool firstCompleted)
+    {
+        using var h = new GameHost();
+        h.StartGameManager();
+        h.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
+        var model = QD.M;
+        string prefix = firstDone ? "update" : "first";
+        model.SetParam("ranking_for_" + prefix + "_review", rankLimit);
+        model.SetParam("count_for_" + prefix + "_review", countLimit);
+        var player = model.PlayerEntity;
+        player.EnableReview = true;
+        player.IsFirstReviewCompleted = firstDone;
+        player.CountForReview = firstDone ? 1 : 0;
+        SVC.Common!.CanShowReviewPopup = false;
+        var c = new SceneObject("Main").AddComponent<MainController>();
+        c.Enabled = false;
+        c.IncreaseCountForReviewIfNeeded(rank);
+        Assert.Equal((counted, allowed, firstCompleted), (player.CountForReview, SVC.Common.CanShowReviewPopup, player.IsFirstReviewCompleted));
     }
 }
