@@ -117,20 +117,7 @@ public static partial class GameTemplates
         hud.coinCount = texts[2];
         hud.remainTimeText = texts[3];
         // The bar fills as the survivors fall: empty at 100, nearly full at the last one.
-        var bar = Child(header, "SurviveSlider");
-        Anchor(bar.Transform, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(940, 26), pivotY: 0);
-        bar.AddComponent<Image>().Color = PopupArt.Ink;
-        var area = Child(bar, "Fill Area");
-        area.Transform.Stretch();
-        var fill = Child(area, "Fill");
-        fill.Transform.Stretch();
-        var image = fill.AddComponent<Image>();
-        image.Color = PopupArt.Coral;
-        image.RaycastTarget = false;
-        var slider = bar.AddComponent<Slider>();
-        slider.FillRect = fill.Transform;
-        slider.Interactable = false;
-        hud.surviveSlider = slider;
+        hud.surviveSlider = Bar(header, "SurviveSlider", PopupArt.Coral, new Vector2(0, 18), new Vector2(940, 26));
     }
 
     /// <summary>The long-tap bar above the pad: the worked object's label over a slider; "Show" brings its wrapper in,
@@ -144,19 +131,7 @@ public static partial class GameTemplates
         HudImage(wrapper, PopupArt.HudPanel());
         var label = HudText(wrapper, "Text", "", 40, PopupArt.White);
         Anchor(label.Transform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(680, 60), pivotY: 1);
-        var bar = Child(wrapper, "Slider");
-        Anchor(bar.Transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(640, 36), pivotY: 0);
-        bar.AddComponent<Image>().Color = PopupArt.Ink;
-        var area = Child(bar, "Fill Area");
-        area.Transform.Stretch();
-        var fill = Child(area, "Fill");
-        fill.Transform.Stretch();
-        var image = fill.AddComponent<Image>();
-        image.Color = PopupArt.Teal;
-        image.RaycastTarget = false;
-        var slider = bar.AddComponent<Slider>();
-        slider.FillRect = fill.Transform;
-        slider.Interactable = false;
+        var slider = Bar(wrapper, "Slider", PopupArt.Teal, new Vector2(0, 24), new Vector2(640, 36));
         wrapper.SetActive(false);
 
         var controller = new AnimatorController("ProgressBar");
@@ -168,12 +143,12 @@ public static partial class GameTemplates
             .AddActive("Wrapper", new Keyframe<bool>(0, true), new Keyframe<bool>(0.1f, false)));
         controller.DefaultState = "Idle";
         root.AddComponent<Animator>().Controller = controller;
-        var bar2 = root.AddComponent<ProgressBarController>();
-        bar2.animator = root.AddComponent<BaseAnimator>();
-        bar2.progressBar = slider;
-        bar2.text = label;
-        bar2.wrapper = wrapper;
-        return bar2;
+        var bar = root.AddComponent<ProgressBarController>();
+        bar.animator = root.AddComponent<BaseAnimator>();
+        bar.progressBar = slider;
+        bar.text = label;
+        bar.wrapper = wrapper;
+        return bar;
     }
 
     /// <summary>"3", "2", "1", "GO!" one beat each, the signals at the beats.</summary>
@@ -290,10 +265,15 @@ public static partial class GameTemplates
         Fill(exp);
     }
 
-    private static void Slider(SceneObject parent, string name, Color color)
+    private static void Slider(SceneObject parent, string name, Color color) =>
+        Bar(parent, name, color, new Vector2(60, 6), new Vector2(560, 28));
+
+    /// <summary>A read-only bar anchored at the bottom middle of <paramref name="parent"/>: an ink track filled with
+    /// <paramref name="color"/>.</summary>
+    private static Slider Bar(SceneObject parent, string name, Color color, Vector2 position, Vector2 size)
     {
         var o = Child(parent, name);
-        Anchor(o.Transform, new Vector2(0.5f, 0), new Vector2(60, 6), new Vector2(560, 28), pivotY: 0);
+        Anchor(o.Transform, new Vector2(0.5f, 0), position, size, pivotY: 0);
         o.AddComponent<Image>().Color = PopupArt.Ink;
         var area = Child(o, "Fill Area");
         area.Transform.Stretch();
@@ -305,6 +285,7 @@ public static partial class GameTemplates
         var slider = o.AddComponent<Slider>();
         slider.FillRect = fill.Transform;
         slider.Interactable = false;
+        return slider;
     }
 
     private static SceneObject LvUpPopup()

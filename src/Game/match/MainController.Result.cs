@@ -45,10 +45,7 @@ public sealed partial class MainController
     /// <summary>Settles a loss once: rank = survivors + 1.</summary>
     public void ShowResultLose()
     {
-        var manager = QM.I;
-        if (manager.IsResultShown) return;
-        manager.IsResultShown = true;
-        var model = QD.M;
+        if (!BeginSettlement(out var manager, out var model)) return;
         var player = model.PlayerEntity;
         if (!manager.IsBossStage)
         {
@@ -85,10 +82,7 @@ public sealed partial class MainController
     /// <summary>Settles a win once: rank = the survivors (1 to 100).</summary>
     public void ShowResultWin()
     {
-        var manager = QM.I;
-        if (manager.IsResultShown) return;
-        manager.IsResultShown = true;
-        var model = QD.M;
+        if (!BeginSettlement(out var manager, out var model)) return;
         var player = model.PlayerEntity;
         if (!manager.IsBossStage)
         {
@@ -126,6 +120,16 @@ public sealed partial class MainController
             }
             SVC.Ana?.SendMatchResultRankLogEvent(1);
         });
+    }
+
+    // The first settlement of the match marks it; every later one is refused.
+    private static bool BeginSettlement(out QXGameManager manager, out QXDataManagerModel model)
+    {
+        manager = QM.I;
+        model = QD.M;
+        if (manager.IsResultShown) return false;
+        manager.IsResultShown = true;
+        return true;
     }
 
     // On every win, normal or boss: the three gold boxes, the HUD's box choice, and the panel lets taps through.

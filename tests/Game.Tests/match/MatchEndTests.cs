@@ -10,27 +10,6 @@ namespace Game.Tests.Match;
 [Collection("Host")]
 public sealed class MatchEndTests
 {
-    private const float Dt = 1f / 20f;
-
-    private static void Run(MatchFixture f, float seconds, Func<bool>? until = null)
-    {
-        for (float t = 0; t < seconds && !(until?.Invoke() ?? false); t += Dt)
-        {
-            f.Game.Clock.Advance(TimeSpan.FromSeconds(Dt));
-            f.Host.Step(Dt);
-        }
-    }
-
-    /// <summary>Kills other humans (bots) until <paramref name="left"/> of them are alive.</summary>
-    private static void KillOthersUntil(MainController c, int left)
-    {
-        foreach (var h in c.Map!.Humans.ToArray())
-        {
-            if (c.Map.Survivors.Count(s => !ReferenceEquals(s, c.MyChara)) <= left) return;
-            if (!ReferenceEquals(h, c.MyChara) && !h.IsDead) h.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
-        }
-    }
-
     public enum Ending { LoseWithFiveLeft, WinAsSecondLastDies, DieLastWithNobodyAlive, BossWin, BossLose }
 
     // Guards the settlement's rules: a loss ranks the survivors + 1 and ends the streak, a win ranks the survivors
@@ -56,7 +35,7 @@ public sealed class MatchEndTests
         {
             // Deaths before the count-down has ended decide nothing.
             f.Host.StepUntil(() => c.GetMyNPCs().Length == 99, 200, "the bots");
-            KillOthersUntil(c, 0);
+            f.KillOthersUntil(0);
         }
         f.StepToCountDownEnd();
         Assert.False(QM.I.IsResultShown);
@@ -64,14 +43,14 @@ public sealed class MatchEndTests
         switch (ending)
         {
             case Ending.LoseWithFiveLeft:
-                KillOthersUntil(c, 5);
+                f.KillOthersUntil(5);
                 Assert.False(QM.I.IsResultShown);
                 c.KillMeOnDebug();
                 break;
             case Ending.WinAsSecondLastDies:
-                KillOthersUntil(c, 1);
+                f.KillOthersUntil(1);
                 Assert.False(QM.I.IsResultShown);
-                KillOthersUntil(c, 0);
+                f.KillOthersUntil(0);
                 break;
             case Ending.DieLastWithNobodyAlive:
             case Ending.BossLose:
@@ -97,18 +76,12 @@ public sealed class MatchEndTests
         Assert.Equal((player.ContinuousWinCount, c.Map!.Grasks.Count), (row.ContinuousWinCount, row.GraskEncount));
         var hud = c.canvas!;
         var panel = win ? hud.panelGameWin! : hud.panelGameOver!;
-        Run(f, 0.5f);
+        f.Run(0.5f);
         Assert.True(panel.SceneObject.ActiveSelf);
         if (!boss) Assert.Equal(QD.M.GetLocalizeWord("220", [rank]), Line(panel, "Ranking"));
         Assert.Equal(boss ? 1 : 100, c.TotalPlayerCount);
 
-        // The panel's show and its level bar, each level-up pop-up closed as a player would.
-        for (int i = 0; i < 10; i++)
-        {
-            Run(f, 1.5f);
-            if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) f.Host.Tap(ok.Transform);
-            else if (i > 1) break;
-        }
+        f.PlayResultPanel();
         var goldBoxes = c.Map!.Treasures.Where(t => t.SceneObject.Name.StartsWith(nameof(Prefab.Type.gimmick_treasure_gold), StringComparison.Ordinal)).ToList();
         Assert.Equal(win ? 3 : 0, goldBoxes.Count);
         Assert.Equal(win, hud.Transform.FindGameObject("SizeFitter/SelectTresureBox")!.ActiveSelf);
@@ -138,18 +111,13 @@ public sealed class MatchEndTests
         {
             var c = f.Load();
             f.StepToCountDownEnd();
-            Run(f, 12f, () => c.Grasks.Count > 0);
+            f.Run(12f, () => c.Grasks.Count > 0);
             Assert.NotEmpty(c.Grasks);
             metGrask = c.Grasks[0].Entity.Id;
             c.SurviveMeOnDebug();
             Assert.True(QM.I.IsResultShown);
             Assert.Equal(SpeedState.Win, c.MyChara!.SpeedState);
-            for (int i = 0; i < 10; i++)
-            {
-                Run(f, 1.5f);
-                if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) f.Host.Tap(ok.Transform);
-                else if (i > 1) break;
-            }
+            f.PlayResultPanel();
             var player = QD.M.PlayerEntity;
             (exp, coins) = (player.Exp, player.Coin);
             Assert.True(exp >= QD.M.GetResult(1).Exp);
@@ -172,17 +140,17 @@ public sealed class MatchEndTests
         var c = f.Load();
         f.StepToCountDownEnd();
         c.SurviveMeOnDebug();
-        for (int i = 0; i < 6 && c.Map!.Treasures.Count(t => t.ProgressMaxValue == 25) < 3; i++) Run(f, 1f);
+        for (int i = 0; i < 6 && c.Map!.Treasures.Count(t => t.ProgressMaxValue == 25) < 3; i++) f.Run(1f);
         var chest = c.Map!.Treasures.First(t => t.ProgressMaxValue == 25);
         var model = QD.M;
         int skins = model.PlayerSkinList!.Count, coins = model.PlayerEntity.Coin, balls = model.PlayerEntity.GraskBall;
 
         chest.OnCompleteCB!(c.MyChara!);
-        Run(f, 0.5f);
+        f.Run(0.5f);
         var question = Scenes.FindFirstActive<PopupCommon>()!;
         Assert.Equal(model.GetLocalizeWord("179"), question.Title!.Value);
         f.Host.Tap(question.OkButton!.Transform);
-        Run(f, 1f);
+        f.Run(1f);
         var reward = Scenes.FindFirstActive<PopupCoin>()!;
         Assert.NotNull(reward);
         var stored = StoredPlayer();

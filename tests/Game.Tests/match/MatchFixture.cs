@@ -86,6 +86,40 @@ internal sealed class MatchFixture : IDisposable
     /// <summary>Steps until the count-down has completed.</summary>
     public void StepToCountDownEnd() => Host.StepUntil(() => QM.I.IsCompletedCountDown, 900, "the count-down to complete");
 
+    /// <summary>Plays <paramref name="seconds"/> of the match in frames of 1/20 s, the game clock moving with them,
+    /// stopping early once <paramref name="until"/> holds.</summary>
+    public void Run(float seconds, Func<bool>? until = null)
+    {
+        const float dt = 1f / 20f;
+        for (float t = 0; t < seconds && !(until?.Invoke() ?? false); t += dt)
+        {
+            Game.Clock.Advance(TimeSpan.FromSeconds(dt));
+            Host.Step(dt);
+        }
+    }
+
+    /// <summary>Kills the other humans (the bots) until <paramref name="left"/> of them are alive.</summary>
+    public void KillOthersUntil(int left)
+    {
+        var c = Controller;
+        foreach (var h in c.Map!.Humans.ToArray())
+        {
+            if (c.Map.Survivors.Count(s => !ReferenceEquals(s, c.MyChara)) <= left) return;
+            if (!ReferenceEquals(h, c.MyChara) && !h.IsDead) h.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
+        }
+    }
+
+    /// <summary>Lets a result panel show and fill its level bar, closing each level-up pop-up as a player would.</summary>
+    public void PlayResultPanel()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            Run(1.5f);
+            if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) Host.Tap(ok.Transform);
+            else if (i > 1) return;
+        }
+    }
+
     // The store as the download leaves it: the served bundles, manifest and list under the store folder, and the
     // player's resource version the released one.
     private static void InstallCurrentBundleStore()

@@ -9,26 +9,6 @@ namespace Game.Tests.Match;
 [Collection("Host")]
 public sealed class MatchHudTests
 {
-    private const float Dt = 1f / 20f;
-
-    private static void Run(MatchFixture f, float seconds)
-    {
-        for (float t = 0; t < seconds; t += Dt)
-        {
-            f.Game.Clock.Advance(TimeSpan.FromSeconds(Dt));
-            f.Host.Step(Dt);
-        }
-    }
-
-    private static void KillOthersUntil(MainController c, int left)
-    {
-        foreach (var h in c.Map!.Humans.ToArray())
-        {
-            if (c.Map.Survivors.Count(s => !ReferenceEquals(s, c.MyChara)) <= left) return;
-            if (!ReferenceEquals(h, c.MyChara) && !h.IsDead) h.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
-        }
-    }
-
     // Guards the header and the clock: the time to the next monster in whole minutes and seconds (none below 0), the
     // loop counting it down after the count-down, the survivor bar empty at 100 and 0.99 at the last one, and the
     // header's monster and coin counts.
@@ -39,7 +19,7 @@ public sealed class MatchHudTests
         var c = f.Load();
         f.StepToCountDownEnd();
         var hud = c.canvas!;
-        Run(f, 2f);
+        f.Run(2f);
         // The first monster comes after 10 s: the loop shows the time left.
         Assert.Matches("^00:0[0-9]$", hud.remainTimeText!.Value);
         hud.UpdateTime(-3);
@@ -50,7 +30,7 @@ public sealed class MatchHudTests
         hud.UpdateHeader();
         Assert.Equal((0f, "100"), (hud.surviveSlider!.Value, hud.surviveCount!.Value));
         QD.M.PlayerEntity.Coin = 42;
-        KillOthersUntil(c, 0);
+        f.KillOthersUntil(0);
         Assert.Equal(0.99f, hud.surviveSlider.Value, 4);
         Assert.Equal("1", hud.surviveCount.Value);
         Assert.Equal(QD.M.GetLocalizeWord("215", [c.Map!.Grasks.Count]), hud.graskTotalCount!.Value);
@@ -66,9 +46,9 @@ public sealed class MatchHudTests
         using var f = new MatchFixture(mapId: 52);
         var c = f.Load();
         f.StepToCountDownEnd();
-        KillOthersUntil(c, 2);
+        f.KillOthersUntil(2);
         c.KillMeOnDebug();
-        Run(f, 0.5f);
+        f.Run(0.5f);
         var hud = c.canvas!;
         var lose = hud.panelGameOver!;
         var watch = hud.Transform.FindGameObject("SizeFitter/Watch")!;
@@ -91,9 +71,9 @@ public sealed class MatchHudTests
         Assert.Equal(Engine.UI.RichText.Escape(rivals[0].CharaName), name.Value);
         Assert.Equal("<color=red>Last</color>", name.DisplayedText);
         Assert.True(watch.Find("End")!.ActiveSelf);
-        Run(f, 1.5f);
+        f.Run(1.5f);
         Assert.True(c.Map.IsWatchMode);
-        Run(f, 2f);
+        f.Run(2f);
         Assert.False(c.Map.IsWatchMode);
         Assert.Equal((false, true, false), (watch.ActiveSelf, lose.SceneObject.ActiveSelf, watchButton.ActiveSelf));
     }
@@ -121,10 +101,10 @@ public sealed class MatchHudTests
         Assert.Equal(1, Settings.GetInt(nameof(PrefKey.GotContinuousRewardOnce), 0));
         Assert.False(SVC.Skin.IsNewSkin(skin));
         Assert.Equal(1, after);
-        Run(f, 1f);
+        f.Run(1f);
         var popup = Scenes.FindFirstActive<PopupMaskReward>()!;
         f.Host.Tap(popup.OkButton!.Transform);
-        Run(f, 1f);
+        f.Run(1f);
         Assert.Equal(2, after);
 
         int owned = model.PlayerSkinList!.Count;

@@ -33,20 +33,10 @@ public sealed class PickupTests
         PassiveStatusType? status, int coins, int balls, string? sound)
     {
         using var h = new MapHost();
-        h.Game.StartGameManager();
-        h.Game.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
-        RoomService.OfflineMode = true;
-        var map = h.Load();
-        // Disabled, so its own load never runs: the test is the match.
-        var c = new SceneObject("Main").AddComponent<MainController>();
-        c.Enabled = false;
-        c.Map = map;
-        c.AddEventListeners();
+        var (map, me) = Match(h);
         var model = QD.M;
         var player = model.PlayerEntity;
-        var me = TemplateCharas.Make(map, HumanOrGrask.Human, 2, 2, player.GeneratedPlayerId, own: true);
         me.CharaName = "me";
-        c.MyChara = me;
         var bot = TemplateCharas.Make(map, HumanOrGrask.Human, 3, 2, "bot-0001", own: true);
         bot.IsNPC = true;
         bot.CharaName = "<color=red>Bot</color>";
@@ -80,6 +70,22 @@ public sealed class PickupTests
         if (sound is not null) Assert.True(audio.PlayCount(sound) > 0, row);
     }
 
+    // An offline map with the match controller's listeners and the own chara on it.
+    private static (GridController Map, PlayerChara Me) Match(MapHost h)
+    {
+        h.Game.StartGameManager();
+        h.Game.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
+        RoomService.OfflineMode = true;
+        var map = h.Load();
+        // Disabled, so its own load never runs: the test is the match.
+        var c = new SceneObject("Main").AddComponent<MainController>();
+        c.Enabled = false;
+        c.Map = map;
+        c.AddEventListeners();
+        c.MyChara = TemplateCharas.Make(map, HumanOrGrask.Human, 2, 2, QD.M.PlayerEntity.GeneratedPlayerId, own: true);
+        return (map, c.MyChara);
+    }
+
     private static string RichTextEscaped(string name) => Engine.UI.RichText.Escape(name);
 
     // Guards a dead chara's item taken by the own chara: its status and sound come, but a coin or ball of it adds
@@ -92,18 +98,8 @@ public sealed class PickupTests
     public void A_dead_charas_item_gives_its_status_but_no_coins(TreasureType type, string? sound, PassiveStatusType? status)
     {
         using var h = new MapHost();
-        h.Game.StartGameManager();
-        h.Game.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
-        RoomService.OfflineMode = true;
-        var map = h.Load();
-        // Disabled, so its own load never runs: the test is the match.
-        var c = new SceneObject("Main").AddComponent<MainController>();
-        c.Enabled = false;
-        c.Map = map;
-        c.AddEventListeners();
+        var (_, me) = Match(h);
         var player = QD.M.PlayerEntity;
-        var me = TemplateCharas.Make(map, HumanOrGrask.Human, 2, 2, player.GeneratedPlayerId, own: true);
-        c.MyChara = me;
         h.Game.Host.Step();
         int coins = player.Coin, balls = player.GraskBall;
 
