@@ -21,9 +21,11 @@ public sealed class MatchWindowTests
         var dir = Directory.CreateTempSubdirectory("match-window").FullName;
         var hudShot = Path.Combine(AppContext.BaseDirectory, "screenshots", "match-hud.png");
         var resultShot = Path.Combine(AppContext.BaseDirectory, "screenshots", "match-result.png");
+        var barShot = Path.Combine(AppContext.BaseDirectory, "screenshots", "match-long-tap.png");
         try
         {
-            bool savedHud = false, savedResult = false;
+            bool savedHud = false, savedResult = false, savedBar = false;
+            float barValue = 0;
             string survivors = "", monsters = "", coins = "", score = "", money = "", ranking = "", level = "", activeScene = "";
             int coinsHeld = 0, battles = 0, rowCoins = -1, levelUps = 0;
             var expected = new string[4];
@@ -53,6 +55,14 @@ public sealed class MatchWindowTests
                 rowCoins = m.GetResult(1).Coin;
                 expected = [m.GetLocalizeWord("215", [0]), m.GetLocalizeWord("216", [0]), m.GetLocalizeWord("220", [1]), m.GetLocalizeWord("222", [rowCoins])];
                 host.Run(maxFrames: 1, lastFrame: () => savedHud = host.SavePng(hudShot));
+                // The long-tap bar working the nearest box, shown half-way.
+                var me = c.MyChara!;
+                var box = c.Map!.Treasures.OrderBy(t => Math.Abs(t.CurGrid.x - me.CurGrid.x) + Math.Abs(t.CurGrid.y - me.CurGrid.y)).First();
+                hud.StartProgress(box, me);
+                host.Run(maxFrames: 40);
+                barValue = hud.progressBar!.Value;
+                host.Run(maxFrames: 1, lastFrame: () => savedBar = host.SavePng(barShot));
+                hud.OnCompleteWalkOneTile();
 
                 c.SurviveMeOnDebug();
                 for (int i = 0; i < 20 && !QM.I.IsResultShown; i++) host.Run(maxFrames: 5);
@@ -89,7 +99,8 @@ public sealed class MatchWindowTests
                 for (int i = 0; i < 60 && Scenes.ActiveSceneName != GameScenes.Outgame; i++) host.Run(maxFrames: 5);
                 activeScene = Scenes.ActiveSceneName;
             }
-            Assert.True(savedHud && savedResult);
+            Assert.True(savedHud && savedResult && savedBar);
+            Assert.InRange(barValue, 1f, 39f);
             Assert.Equal("100", survivors);
             Assert.Equal(expected, new[] { monsters, coins, ranking, money });
             // The row's coins, and a level gained on the way pays its own.
