@@ -14,8 +14,9 @@ public static partial class GameTemplates
 {
     private const float CountDownBeat = 0.8f;
 
-    /// <summary>The HUD canvas's order: above every map row and the boss (1000), below the pop-ups.</summary>
-    public const int HudSortingOrder = 1500;
+    /// <summary>The HUD canvas's order: in camera space (the result, watching) it sorts among the map's sprites, so it
+    /// stands above every map row, the boss (1000) and the barrier layer (30000); the pop-ups stand above it.</summary>
+    public const int HudSortingOrder = 31000;
 
     private static void RegisterMatchHud(ResourceStore resources)
     {
@@ -44,7 +45,6 @@ public static partial class GameTemplates
     {
         var root = new SceneObject(type.ToString());
         var canvas = root.AddComponent<Canvas>();
-        // In camera space (the result, watching) the canvas sorts among the map's rows and the boss: above them all.
         canvas.SortingOrder = HudSortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);

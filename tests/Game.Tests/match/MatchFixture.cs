@@ -24,7 +24,6 @@ internal sealed class MatchFixture : IDisposable
         Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
         GameScenes.RegisterAll(Host.World);
 
-        _ = QM.I;
         _ = MainManager.Instance;
         if (guestStartIndex >= 0)
         {
@@ -40,30 +39,9 @@ internal sealed class MatchFixture : IDisposable
             Host.Step();
         }
         else RoomService.OfflineMode = true;
-        LeaveAsTheWaitingRoom(mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0, Math.Max(0, guestStartIndex));
+        MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0,
+            Math.Max(0, guestStartIndex));
         Practice = practice;
-    }
-
-    /// <summary>What the waiting room (or the boss entry) leaves before the match scene loads, on a booted game whose
-    /// room client is offline or a guest: the solo room with the map and costume set (when <paramref name="soloRoom"/>),
-    /// the start slot, the reset flags, the costume set in force, the paused queue and the bundle store.</summary>
-    public static void LeaveAsTheWaitingRoom(int mapId, int skinChangeId, bool bossStage, bool practice, bool soloRoom, int startIndex)
-    {
-        var manager = QM.I;
-        if (soloRoom)
-        {
-            RoomService.JoinOrCreateRoom("solo");
-            RoomService.CurrentRoom.SetSelectedMapId(mapId);
-            RoomService.CurrentRoom.SetSkinChangeId(skinChangeId);
-        }
-        RoomService.LocalPlayer.SetStartIndex(startIndex);
-        manager.IsCompletedCountDown = false;
-        manager.IsResultShown = false;
-        manager.CurSkinChange = QD.M.GetSkinChangeEntity(skinChangeId);
-        manager.IsBossStage = bossStage;
-        RoomService.IsMessageQueueRunning = false;
-        if (!practice) InstallCurrentBundleStore();
-        else AssetBundleUtil.DownloadCompleted = false;
     }
 
     public GameHost Game { get; }
@@ -118,25 +96,6 @@ internal sealed class MatchFixture : IDisposable
             if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) Host.Tap(ok.Transform);
             else if (i > 1) return;
         }
-    }
-
-    // The store as the download leaves it: the served bundles, manifest and list under the store folder, and the
-    // player's resource version the released one.
-    private static void InstallCurrentBundleStore()
-    {
-        var served = Path.Combine(SharedServices.ContentFolder, "prd", "res", "1");
-        var store = AssetBundleDefine.StorageRootPath;
-        foreach (var file in Directory.EnumerateFiles(served, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(served, file);
-            if (relative.StartsWith("Android" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
-            var target = Path.Combine(store, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-        QD.M.PlayerEntity.CurrentResourceVersion = AssetBundleUtil.GetDownloadableResourceVersion();
-        AssetBundleResources.Initialize(static () => { });
-        AssetBundleUtil.DownloadCompleted = true;
     }
 
     public void Dispose() => Game.Dispose();

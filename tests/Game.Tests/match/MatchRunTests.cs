@@ -22,9 +22,7 @@ public sealed class MatchRunTests
     }
 
     // Guards the loop as a whole: monsters come at 11, 61 and 121 s of the match clock on the master; the barrier
-    // closes a ring every 5 seconds and the charas standing in it turn blue and die; the chase music rises and the
-    // phone vibrates near a monster; the own chara walked into a monster by the pad dies, the camera stays where it
-    // died, and the deaths reach the log.
+    // closes a ring every 5 seconds and the charas standing in it turn blue and die, and the deaths reach the log.
     [Fact]
     public void Monsters_come_on_the_timetable_and_the_barrier_and_monsters_kill()
     {
@@ -62,20 +60,35 @@ public sealed class MatchRunTests
         Assert.NotEmpty(deadOnBarrier);
         Assert.All(map.Humans.Where(h => h.IsDead), h => Assert.Contains(h, deaths));
         Assert.Equal(deaths.Count, deaths.Distinct().Count());
+    }
 
-        // Near a monster the chase music plays and the phone vibrates; then a step on its cell kills the own chara.
+    // The own chara walked into a monster by the pad dies once the monster's grace is over; near it the chase music
+    // plays and the phone vibrates; the camera stays where the chara died.
+    [Fact]
+    public void The_own_chara_walked_into_a_monster_dies_and_the_camera_stays()
+    {
+        using var f = new MatchFixture(mapId: 52);
+        var c = f.Load();
+        f.StepToCountDownEnd();
+        var map = c.Map!;
+        var deaths = new List<PlayerChara>();
+        QXEventDispatcher.Instance.Add(QXEventDispatcher.HumanKilled, o => deaths.Add((PlayerChara)o!));
+        Run(f, 15, () => c.Grasks.Count > 0);
+        Assert.Single(c.Grasks);
         var me = c.MyChara!;
-        Assert.False(me.IsDead);
-        var grask = c.Grasks[0];
+        // Past the monster's 4-second grace; the first ring of the barrier is still far from the start cells.
         Run(f, 4.5f);
+        Assert.False(me.IsDead);
+        // Near a monster the chase music plays and the phone vibrates; then a step on its cell kills the own chara.
+        var grask = c.Grasks[0];
         var next = me.CurGrid.GetNextGrid(Direction.Right);
         Assert.False(map.IsExistsWall(next));
         grask.InitGrid(next);
         grask.nextTargetPos = new Vector2(next.x, next.y);
         int vibrations = Vibration.Current.Count;
         Run(f, Dt);
-        // Three monsters on the map: the loudest chase track.
-        Assert.EndsWith("bgm_god", QAM.I.BgmSource!.Clip!.Name, StringComparison.Ordinal);
+        // One monster on the map: the first chase track.
+        Assert.EndsWith("bgm_enemy", QAM.I.BgmSource!.Clip!.Name, StringComparison.Ordinal);
         Assert.Equal(vibrations + 1, Vibration.Current.Count);
         var centre = new Vector2(f.Host.ScreenWidth / 2f, f.Host.ScreenHeight / 2f);
         f.Host.PointerDown(centre);
