@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>
 /// The heads-up display of a match, one canvas per match scene, made by the match controller from the match's canvas
 /// template (the practice match's, the boss stage's or the normal one; all carry the same child layout). This part
-/// holds the creation and the start count-down; parts of the template that are missing are skipped.
+/// holds the creation and the start count-down; the playing HUD, the result sequence and watch mode have their own
+/// parts. Parts of the template that are missing are skipped.
 /// </summary>
 public sealed partial class CanvasController : Component
 {
@@ -23,6 +24,9 @@ public sealed partial class CanvasController : Component
 
     protected override void OnCreate()
     {
+        var bus = QXEventDispatcher.Instance;
+        bus.Add(QXEventDispatcher.ArriveOnCell, _ => OnCompleteWalkOneTile());
+        bus.Add(QXEventDispatcher.TreasureTimer, o => AddTreasureTimer(o as TreasureBox));
         SceneObject.Name = ObjectName;
         // A template's delegates are not copied into its clones: the pad's touch panel is wired here.
         if (Transform.FindComponentInChildren<GamePad>("SizeFitter/ControllerPanel") is { } pad &&

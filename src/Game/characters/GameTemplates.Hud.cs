@@ -14,6 +14,10 @@ public static partial class GameTemplates
 {
     private const float CountDownBeat = 0.8f;
 
+    /// <summary>The HUD canvas's order: in camera space (the result, watching) it sorts among the map's sprites, so it
+    /// stands above every map row, the boss (1000) and the barrier layer (30000); the pop-ups stand above it.</summary>
+    public const int HudSortingOrder = 31000;
+
     private static void RegisterMatchHud(ResourceStore resources)
     {
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.IngameCanvas), () => HudCanvas(Prefab.Type.IngameCanvas));
@@ -41,16 +45,24 @@ public static partial class GameTemplates
     {
         var root = new SceneObject(type.ToString());
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
+        canvas.SortingOrder = HudSortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;
 
         var fitter = Child(root, "SizeFitter");
         fitter.Transform.Stretch();
+        var hud = root.AddComponent<CanvasController>();
+        // Over the map while the own chara travels a warp, under everything else of the HUD.
+        var warp = Stretched(fitter, "WarpBg");
+        hud.warpBg = warp.AddComponent<Image>();
+        hud.warpBg.Color = PopupArt.Ink.WithAlpha(0.85f);
+        hud.warpBg.RaycastTarget = false;
+        warp.SetActive(false);
         Stretched(fitter, "CharaUICanvas");
-        Header(fitter);
-        // The pad takes drags anywhere below the header; its picture appears where the finger goes down.
+        Header(fitter, hud);
+        // The pad takes drags anywhere below the header; its picture appears where the finger goes down. The same
+        // press starts the long tap.
         var pad = Child(fitter, "ControllerPanel");
         pad.Transform.Stretch();
         pad.Transform.SizeDelta = new Vector2(0, -200);
@@ -58,6 +70,8 @@ public static partial class GameTemplates
         pad.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         pad.AddComponent<GamePad>();
         pad.AddComponent<TouchEventPanel>();
+        hud.eventTrigger = pad.AddComponent<PointerEvents>();
+        hud.progressBar = ProgressBar(fitter);
         CountDown(fitter);
         var watch = Stretched(fitter, "Watch");
         HudButton(watch, "Button_Return", "Back", new Vector2(0.5f, 0), new Vector2(0, 160));
@@ -71,25 +85,70 @@ public static partial class GameTemplates
         var select = Stretched(fitter, "SelectTresureBox");
         select.SetActive(false);
 
-        var hud = root.AddComponent<CanvasController>();
         hud.panelGameOver = ResultPanel(root, "panelGameOver", isWin: false);
+        if (type == Prefab.Type.ExStageCanvas) BossLosePanel(hud.panelGameOver);
         hud.panelGameWin = ResultPanel(root, "panelGameWin", isWin: true);
         hud.panelGameWinSpecial = ResultPanel(root, "panelGameWinSpecial", isWin: true);
         return root;
     }
 
-    private static void Header(SceneObject fitter)
+    /// <summary>The header block: survivors with their bar, monsters, coins and the time to the next monster.</summary>
+    private static void Header(SceneObject fitter, CanvasController hud)
     {
         var header = Child(fitter, "Header");
-        Anchor(header.Transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1020, 120), pivotY: 1);
+        Anchor(header.Transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1020, 170), pivotY: 1);
         HudImage(header, PopupArt.HudPanel());
         var names = new[] { "Survive", "Grask", "Coin", "RemainTime" };
+        var captions = new[] { "ALIVE", "", "", "NEXT" };
+        var texts = new Text[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             var cell = Child(header, names[i]);
-            Anchor(cell.Transform, new Vector2((i + 0.5f) / names.Length, 0.5f), Vector2.Zero, new Vector2(240, 100));
-            Fill(HudText(cell, "Text", "", 44, PopupArt.White));
+            Anchor(cell.Transform, new Vector2((i + 0.5f) / names.Length, 1), new Vector2(0, -14), new Vector2(250, 100), pivotY: 1);
+            texts[i] = HudText(cell, "Text", "", 44, i == 0 ? PopupArt.Coral : PopupArt.White);
+            Fill(texts[i]);
+            if (captions[i] == "") continue;
+            // A small caption over the number, so a bare count reads as what it counts.
+            var caption = HudText(cell, "Caption", captions[i], 24, PopupArt.Disabled);
+            Anchor(caption.Transform, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(250, 30), pivotY: 1);
         }
+        hud.surviveCount = texts[0];
+        hud.graskTotalCount = texts[1];
+        hud.coinCount = texts[2];
+        hud.remainTimeText = texts[3];
+        // The bar fills as the survivors fall: empty at 100, nearly full at the last one.
+        hud.surviveSlider = Bar(header, "SurviveSlider", PopupArt.Coral, new Vector2(0, 18), new Vector2(940, 26));
+    }
+
+    /// <summary>The long-tap bar above the pad: the worked object's label over a slider; "Show" brings its wrapper in,
+    /// "Hide" takes it away.</summary>
+    private static ProgressBarController ProgressBar(SceneObject fitter)
+    {
+        var root = Child(fitter, "ProgressBar");
+        Anchor(root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(720, 150));
+        var wrapper = Child(root, "Wrapper");
+        wrapper.Transform.Stretch();
+        HudImage(wrapper, PopupArt.HudPanel());
+        var label = HudText(wrapper, "Text", "", 40, PopupArt.White);
+        Anchor(label.Transform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(680, 60), pivotY: 1);
+        var slider = Bar(wrapper, "Slider", PopupArt.Teal, new Vector2(0, 24), new Vector2(640, 36));
+        wrapper.SetActive(false);
+
+        var controller = new AnimatorController("ProgressBar");
+        controller.AddState("Idle", new AnimationClip("ProgressBarIdle", 1f));
+        controller.AddState("Show", new AnimationClip("ProgressBarShow", 0.15f)
+            .AddActive("Wrapper", new Keyframe<bool>(0, true))
+            .AddScale("Wrapper", new Keyframe<Vector2>(0, new Vector2(0.9f, 0.9f)), new Keyframe<Vector2>(0.15f, Vector2.One)));
+        controller.AddState("Hide", new AnimationClip("ProgressBarHide", 0.1f)
+            .AddActive("Wrapper", new Keyframe<bool>(0, true), new Keyframe<bool>(0.1f, false)));
+        controller.DefaultState = "Idle";
+        root.AddComponent<Animator>().Controller = controller;
+        var bar = root.AddComponent<ProgressBarController>();
+        bar.animator = root.AddComponent<BaseAnimator>();
+        bar.progressBar = slider;
+        bar.text = label;
+        bar.wrapper = wrapper;
+        return bar;
     }
 
     /// <summary>"3", "2", "1", "GO!" one beat each, the signals at the beats.</summary>
@@ -127,7 +186,8 @@ public static partial class GameTemplates
     {
         var root = Stretched(canvas, name);
         root.AddComponent<CanvasGroup>();
-        var dim = root.AddComponent<Image>();
+        // The dimmed background takes the taps under the panel; the boss stage lets them through to its chests.
+        var dim = Stretched(root, "Bg").AddComponent<Image>();
         dim.Color = PopupArt.Ink.WithAlpha(0.55f);
         var controller = new AnimatorController(name);
         controller.AddState("Idle", new AnimationClip(name + "Idle", 1f).AddAlpha("", new Keyframe<float>(0, 1f)));
@@ -156,6 +216,15 @@ public static partial class GameTemplates
         var result = root.AddComponent<ResultController>();
         result.isWin = isWin;
         return result;
+    }
+
+    /// <summary>The boss stage's lose panel holds its own note and way home inside the result box.</summary>
+    private static void BossLosePanel(ResultController panel)
+    {
+        var box = panel.SceneObject.Find("Wrapper/LabelTitle/LabelDesc/Panel")!;
+        var text = HudText(box, "Text", "", 48, PopupArt.White);
+        Anchor(text.Transform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(820, 200), pivotY: 1);
+        HudButton(box, "ButtonReturn", "", new Vector2(0.5f, 0), new Vector2(0, 180));
     }
 
     private static SceneObject TitleLabel(SceneObject wrapper, string name, bool isWin, int bonusLines)
@@ -196,10 +265,15 @@ public static partial class GameTemplates
         Fill(exp);
     }
 
-    private static void Slider(SceneObject parent, string name, Color color)
+    private static void Slider(SceneObject parent, string name, Color color) =>
+        Bar(parent, name, color, new Vector2(60, 6), new Vector2(560, 28));
+
+    /// <summary>A read-only bar anchored at the bottom middle of <paramref name="parent"/>: an ink track filled with
+    /// <paramref name="color"/>.</summary>
+    private static Slider Bar(SceneObject parent, string name, Color color, Vector2 position, Vector2 size)
     {
         var o = Child(parent, name);
-        Anchor(o.Transform, new Vector2(0.5f, 0), new Vector2(60, 6), new Vector2(560, 28), pivotY: 0);
+        Anchor(o.Transform, new Vector2(0.5f, 0), position, size, pivotY: 0);
         o.AddComponent<Image>().Color = PopupArt.Ink;
         var area = Child(o, "Fill Area");
         area.Transform.Stretch();
@@ -211,6 +285,7 @@ public static partial class GameTemplates
         var slider = o.AddComponent<Slider>();
         slider.FillRect = fill.Transform;
         slider.Interactable = false;
+        return slider;
     }
 
     private static SceneObject LvUpPopup()

@@ -23,13 +23,13 @@ public static partial class GameTemplates
         {
             var box = root.AddComponent<TreasureBox>();
             box.CloseSprite = AddGimmickSprite(root, "close", SpriteOf("treasure")).SceneObject;
-            box.OpenSprite = AddGimmickSprite(root, "open", SpriteOf("treasure")).SceneObject;
+            box.OpenSprite = AddGimmickSprite(root, "open", SpriteOf("treasure_open")).SceneObject;
         });
         Register(resources, Prefab.Type.gimmick_treasure_gold, root =>
         {
             var box = root.AddComponent<TreasureBox>();
             box.CloseSprite = AddGimmickSprite(root, "close", SpriteOf("treasure_gold")).SceneObject;
-            box.OpenSprite = AddGimmickSprite(root, "open", SpriteOf("treasure_gold")).SceneObject;
+            box.OpenSprite = AddGimmickSprite(root, "open", SpriteOf("treasure_gold_open")).SceneObject;
         });
         Register(resources, Prefab.Type.gimmick_locker, root =>
         {

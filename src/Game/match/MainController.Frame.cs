@@ -72,13 +72,14 @@ public sealed partial class MainController
         }
     }
 
-    /// <summary>After the count-down the match time grows by the frame; the HUD's count to the next monster follows
-    /// with the HUD.</summary>
+    /// <summary>After the count-down the match time grows by the frame, and the HUD counts down to the next monster
+    /// while one is due.</summary>
     public void UpdateGameTime()
     {
         var manager = QM.I;
         if (!Exists(MyChara) || !manager.IsCompletedCountDown) return;
         manager.GameTime += GameTime.DeltaTime;
+        if (graskAddRemainTimeQueue.Count > 0 && Exists(canvas)) canvas!.UpdateTime(graskAddRemainTimeQueue.Peek() - PastTime);
     }
 
     /// <summary>Every client drains the timetable on one schedule (so the HUD's count stays in step on guests); only
@@ -167,17 +168,20 @@ public sealed partial class MainController
         }
     }
 
-    /// <summary>The HUD's frame after the count-down (it comes with the HUD).</summary>
+    /// <summary>The HUD's frame, once the count-down is over.</summary>
     public void UpdateCanvas()
     {
+        if (QM.I.IsCompletedCountDown && Exists(canvas)) canvas!.UpdateMe();
     }
 
-    /// <summary>The boss stage is won on its goal tiles (the win result comes with the match end).</summary>
+    /// <summary>The boss stage is won on its goal tiles.</summary>
     public void UpdateBossFinish()
     {
         if (!QM.I.IsBossStage || !Exists(Map) || !Exists(MyChara) || isBossStageFinished) return;
         var cell = MyChara!.CurGrid;
-        if (Map!.IsInBossGoal(new Vector2(cell.x, cell.y))) isBossStageFinished = true;
+        if (!Map!.IsInBossGoal(new Vector2(cell.x, cell.y))) return;
+        isBossStageFinished = true;
+        ShowResultWin();
     }
 
     /// <summary>The HUD's pointer-down: the own chara's long tap, unless dead or already acting.</summary>
@@ -186,9 +190,10 @@ public sealed partial class MainController
         if (Exists(MyChara) && !MyChara!.IsDead && MyChara.curState != CharaState.Action) MyChara.PlayLongTap();
     }
 
-    /// <summary>The HUD's pointer-up (the HUD's part comes with the HUD).</summary>
+    /// <summary>The HUD's pointer-up: the long-tap bar stops.</summary>
     public void OnLongTapEnd()
     {
+        if (Exists(canvas)) canvas!.OnCompleteWalkOneTile();
     }
 
     /// <summary>Developer hook: the next monster of this stage's timetable rows (kind 1 with fewer than two rows).</summary>
@@ -208,13 +213,15 @@ public sealed partial class MainController
         if (Exists(MyChara)) MyChara!.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
     }
 
-    /// <summary>Developer hook: every other human dies (the boss stage's win comes with the match end).</summary>
+    /// <summary>Developer hook: every other human dies; on the boss stage the stage is won.</summary>
     public void SurviveMeOnDebug()
     {
         if (!Exists(Map)) return;
         foreach (var human in Map!.Humans.ToArray())
             if (human is not null && !(Exists(MyChara) && MyChara!.IsSameChara(human))) human.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
-        if (QM.I.IsBossStage) isBossStageFinished = true;
+        if (!QM.I.IsBossStage) return;
+        isBossStageFinished = true;
+        ShowResultWin();
     }
 
     /// <summary>Developer hook; does nothing.</summary>

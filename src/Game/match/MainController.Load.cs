@@ -84,8 +84,11 @@ public sealed partial class MainController
         if (canvas is not null)
         {
             canvas.Transform.SetParentDefault(Transform);
+            canvas.InitEventTrigger(OnLongTapStart, OnLongTapEnd);
+            canvas.OnTapLeaveRoomCB = OnTapLeaveRoom;
             if (canvas.Canvas is { } c) PM.I.CurRenderMode = c.RenderMode;
             Pad = canvas.Transform.FindComponentInChildren<GamePad>("SizeFitter/ControllerPanel");
+            if (IsPracticeMode) canvas.HideWord();
         }
 
         AddEventListeners();
@@ -184,6 +187,7 @@ public sealed partial class MainController
         Map.InitBarrier(0);
 
         if (!RoomService.IsMasterClient) Map.DeleteMapObjectAll();
+        if (Exists(canvas)) canvas!.Map = Map;
         MainManager.Instance?.InvokeInitedMapCB();
         foreach (var root in Scenes.RootObjects.ToArray())
             if (root.Name == MapContainerName) SceneObject.Destroy(root);
@@ -227,6 +231,7 @@ public sealed partial class MainController
         };
         Pad?.Init(chara, canvas?.GetComponent<CanvasScaler>());
         RefreshMyCharaSkin();
+        if (Exists(canvas)) canvas!.SetMyChara(chara);
     }
 
     partial void ApplyMyCharaSkin(int skinId)

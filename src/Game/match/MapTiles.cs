@@ -11,5 +11,6 @@ public static class MapTiles
         "floor", "floor_alt", "wall", "wall_top", "door_closed", "door_open", "hidebox", "shelf",
         "treasure", "treasure_gold", "switch", "floor_switch", "goal", "barrier", "statue", "locker",
         "ice", "spider_net", "ceiling", "deco", "roof", "death", "last_spurt", "warp_arrow", "check",
+        "treasure_open", "treasure_gold_open",
     ];
 }

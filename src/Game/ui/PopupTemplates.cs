@@ -22,12 +22,16 @@ internal static partial class PopupTemplates
     /// <summary>Canvas units from the window's bottom edge to the top of the button row, with a gap.</summary>
     private const float AboveButtons = ButtonsMiddle + 60 + 24;
 
+    /// <summary>The order of the pop-up canvas: above the screens and the match's HUD (31000), which in camera space
+    /// sort among the map's sprites; the platform's own sheets (store, ads) stand above it.</summary>
+    public const int CanvasSortingOrder = 32000;
+
     /// <summary>The canvas all pop-ups live on, drawn above the screens.</summary>
     public static SceneObject Canvas()
     {
         var root = new SceneObject("PopupCanvas");
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 100;
+        canvas.SortingOrder = CanvasSortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;

@@ -181,7 +181,7 @@ internal static class ScreenTemplates
     /// <summary>The busy overlay: a dim over everything with the spinning ring.</summary>
     public static SceneObject CommonLoading()
     {
-        var root = Canvas("CommonLoading", null, 200);
+        var root = Canvas("CommonLoading", null, PopupTemplates.CanvasSortingOrder + 100);
         var dim = new SceneObject("Dim", root);
         dim.Transform.Stretch();
         // Takes the touches meant for the screen below while the game is busy.

@@ -13,7 +13,8 @@ namespace Platform.Ads;
 /// </summary>
 internal sealed class AdStandInScreen
 {
-    internal const int SortingOrder = 1100;
+    // Over every canvas of the game (its pop-ups and busy overlay stand at 32000 and up) and the store's sheet.
+    internal const int SortingOrder = 60100;
 
     private readonly EngineHost _host;
     private readonly List<(double Due, Action Action)> _pending = [];

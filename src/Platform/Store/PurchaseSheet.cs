@@ -30,7 +30,8 @@ public sealed class PurchaseSheet
     {
         var root = new SceneObject("StorePurchaseSheet");
         root.Transform.Stretch();
-        root.AddComponent<Canvas>().SortingOrder = 1000;
+        // The phone's own sheet: above every canvas of the game (its pop-ups and busy overlay stand at 32000 and up).
+        root.AddComponent<Canvas>().SortingOrder = 60000;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;

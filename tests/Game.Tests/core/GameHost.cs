@@ -13,13 +13,18 @@ internal sealed class GameHost : IDisposable
 {
     public static readonly DateTime DefaultUtcNow = new(2024, 5, 1, 3, 0, 0, DateTimeKind.Utc);
 
-    private readonly TempFolder _folder = new("game-host-");
+    // Null when the test owns the folder (a second boot over the first one's data).
+    private readonly TempFolder? _folder;
 
     /// <param name="beforeHost">Called with the persistent folder (made, still empty) before the host exists, so
     /// files put there (the settings store's among them) are what the host finds at its start.</param>
+    /// <param name="folder">A folder the test owns and keeps (a later host boots over the same data); a temporary
+    /// one of the host's own when null.</param>
     public GameHost(DateTime? utcNow = null, int seed = 1234, string appVersion = "1.0.0", TimeSpan? utcOffset = null,
-        Action<string>? beforeHost = null)
+        Action<string>? beforeHost = null, string? folder = null)
     {
+        if (folder is null) _folder = new TempFolder("game-host-");
+        Folder = folder ?? _folder!.Path;
         Clock = new ManualWallClock(utcNow ?? DefaultUtcNow);
         var options = HostOptions.InFolder(Folder);
         if (beforeHost is not null)
@@ -47,7 +52,7 @@ internal sealed class GameHost : IDisposable
         ServerAddresses.ConfigureDataMigration(address, address);
     }
 
-    public string Folder => _folder.Path;
+    public string Folder { get; }
     public ManualWallClock Clock { get; }
     public HeadlessHost Host { get; }
 
@@ -62,6 +67,6 @@ internal sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _folder.Dispose();
+        _folder?.Dispose();
     }
 }

@@ -20,52 +20,12 @@ public sealed class AdoptionTests
     public void Join_rule_of_chara_copies(bool roomObject, HumanOrGrask team, bool ownerJoined, bool joins) =>
         Assert.Equal(joins, PlayerChara.MayJoinFromElsewhere(roomObject, team, ownerJoined));
 
-    /// <summary>A guest (actor 2) of a room whose master is actor 1, with player 3 in it, the map and the controller's
-    /// listeners in place.</summary>
-    private sealed class Guest : IDisposable
-    {
-        public readonly MapHost Host = new();
-        public readonly ScriptedTransport Transport;
-        public readonly GridController Map;
-        public readonly MainManager Hub;
-        public readonly List<(int Code, object? Payload)> Events = [];
-
-        public Guest()
-        {
-            foreach (var team in new[] { HumanOrGrask.Human, HumanOrGrask.Grask })
-                Host.Game.Host.Resources.RegisterTemplate("Tests/Chara_" + team, () =>
-                {
-                    var obj = new SceneObject("chara");
-                    obj.AddComponent<PlayerChara>().Team = team;
-                    return obj;
-                });
-            _ = QD.M;
-            Transport = Host.JoinOnline(2, 1, 1, 3);
-            Hub = MainManager.Instance!;
-            Map = Host.Load();
-            var controller = new SceneObject("Main").AddComponent<MainController>();
-            controller.Map = Map;
-            controller.AddEventListeners();
-            foreach (int code in new[] { QXEventDispatcher.JoinChara, QXEventDispatcher.JoinTreasure, QXEventDispatcher.JoinHidebox, QXEventDispatcher.TreasureTimer })
-                QXEventDispatcher.Instance.Add(code, o => Events.Add((code, o)));
-        }
-
-        public SceneObject Arrive(int viewId, string path, int owner)
-        {
-            Transport.Post(new RoomMessage.ObjectCreated(viewId, path, owner, owner == 0 ? 1 : owner));
-            Host.Game.Host.Step();
-            return RoomService.Client.GetNetworkObject(viewId)!.SceneObject;
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
     // Guards the gimmicks' adoption on a guest: the room's boxes join the map once it is ready (event 1, then 10 for
     // the timer); one a player made stays out of the map.
     [Fact]
     public void A_guest_adopts_the_rooms_gimmicks_and_not_a_players()
     {
-        using var g = new Guest();
+        using var g = new GuestMap();
         var roomBox = g.Arrive(100_001, Prefab.ObtainPath(Prefab.Type.gimmick_treasure), 0).GetComponent<TreasureBox>()!;
         var roomLocker = g.Arrive(100_002, Prefab.ObtainPath(Prefab.Type.gimmick_locker), 0).GetComponent<HideBox>()!;
         var playersBox = g.Arrive(300_001, Prefab.ObtainPath(Prefab.Type.gimmick_treasure), 3).GetComponent<TreasureBox>()!;
@@ -85,7 +45,7 @@ public sealed class AdoptionTests
     [Fact]
     public void A_guest_lets_in_room_charas_and_one_human_per_player()
     {
-        using var g = new Guest();
+        using var g = new GuestMap();
         var monster = g.Arrive(100_005, "Tests/Chara_Grask", 0).GetComponent<PlayerChara>()!;
         var theirs = g.Arrive(300_002, "Tests/Chara_Human", 3).GetComponent<PlayerChara>()!;
         g.Hub.InvokeInitedMapCB();

@@ -16,9 +16,9 @@ namespace Game.Tests.Match;
 internal sealed class MatchFixture : IDisposable
 {
     public MatchFixture(int mapId = 52, int skinChangeId = 1, bool bossStage = false, bool practice = false, bool withRoom = true,
-        int seed = 1234, int guestStartIndex = -1)
+        int seed = 1234, int guestStartIndex = -1, string? folder = null)
     {
-        Game = new GameHost(seed: seed);
+        Game = new GameHost(seed: seed, folder: folder);
         if (guestStartIndex >= 0) Host.SetService<IRoomTransport>(Transport);
         Game.StartGameManager();
         Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
@@ -63,6 +63,40 @@ internal sealed class MatchFixture : IDisposable
 
     /// <summary>Steps until the count-down has completed.</summary>
     public void StepToCountDownEnd() => Host.StepUntil(() => QM.I.IsCompletedCountDown, 900, "the count-down to complete");
+
+    /// <summary>Plays <paramref name="seconds"/> of the match in frames of 1/20 s, the game clock moving with them,
+    /// stopping early once <paramref name="until"/> holds.</summary>
+    public void Run(float seconds, Func<bool>? until = null)
+    {
+        const float dt = 1f / 20f;
+        for (float t = 0; t < seconds && !(until?.Invoke() ?? false); t += dt)
+        {
+            Game.Clock.Advance(TimeSpan.FromSeconds(dt));
+            Host.Step(dt);
+        }
+    }
+
+    /// <summary>Kills the other humans (the bots) until <paramref name="left"/> of them are alive.</summary>
+    public void KillOthersUntil(int left)
+    {
+        var c = Controller;
+        foreach (var h in c.Map!.Humans.ToArray())
+        {
+            if (c.Map.Survivors.Count(s => !ReferenceEquals(s, c.MyChara)) <= left) return;
+            if (!ReferenceEquals(h, c.MyChara) && !h.IsDead) h.KillIfEnable(PlayerChara.CauseOfDeath.KillOnDebug);
+        }
+    }
+
+    /// <summary>Lets a result panel show and fill its level bar, closing each level-up pop-up as a player would.</summary>
+    public void PlayResultPanel()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            Run(1.5f);
+            if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) Host.Tap(ok.Transform);
+            else if (i > 1) return;
+        }
+    }
 
     public void Dispose() => Game.Dispose();
 }

@@ -98,6 +98,16 @@ public static class Scenes
                 r.Outlined(Sdf.RoundRect(28, 26, 8, 10, 2), Palette.Sun.Lighter(0.3f), ink, 2);
                 break;
             }
+            case "treasure_open":
+            case "treasure_gold_open":
+            {
+                // The lid swung up behind the box, the inside dark and empty.
+                var face = name == "treasure_open" ? Palette.CoralDark : Palette.Sun;
+                r.Outlined(Sdf.RoundRect(10, 4, 44, 14, 6), face.Lighter(0.2f), ink, 3);
+                r.Outlined(Sdf.RoundRect(8, 22, 48, 34, 6), face, ink, 3);
+                r.Fill(Sdf.RoundRect(13, 24, 38, 10, 3), ink);
+                break;
+            }
             case "switch":
                 r.Outlined(Sdf.RoundRect(16, 10, 32, 44, 6), Palette.Disabled, ink, 3);
                 r.Outlined(Sdf.Circle(32, 32, 8), Palette.Berry, ink, 2);
