@@ -39,7 +39,9 @@ internal static partial class PopupTemplates
     private static SceneObject CoinLayout<T>(string name, bool bonus) where T : PopupCoin, new()
     {
         var root = Root<T>(name, new Vector2(900, 1040), out var popup, out var window, "Wrapper");
+        // Openers that show a reward by its kind set no title of their own.
         popup.Title = TitleText(window);
+        popup.Title.Value = "Reward";
         var top = new Vector2(0, -PopupArt.FrameHeaderHeight - 90 - RewardPictureSize.Y / 2);
         popup.thumbCoin = RewardPicture(window, "ThumbCoin", "Icon/coin", top);
         popup.thumbBall = RewardPicture(window, "ThumbBall", "Icon/ball", top);
