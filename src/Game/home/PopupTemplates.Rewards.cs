@@ -90,14 +90,11 @@ internal static partial class PopupTemplates
         t.SizeDelta = new Vector2(-80, -(top + bottom));
         t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
         area.AddComponent<Image>().Color = Color.Lerp(PopupArt.Paper, PopupArt.PaperShade, 0.4f);
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
         var viewport = new SceneObject("Viewport", area);
         viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var c = ScreenTemplates.VerticalListContent(viewport, new RectOffset(30, 30, 24, 24), 10);
-        scroll.Content = c;
+        // A surface of its own, so drags anywhere in the list scroll it.
+        viewport.AddComponent<Image>().Color = PopupArt.White.WithAlpha(0f);
+        var c = ScreenTemplates.VerticalScroll(viewport, new RectOffset(30, 30, 24, 24), 10, TextAnchor.UpperCenter, expandWidth: false, 400);
         popup.scrollContent = c;
         var buttons = Group(window, "Buttons");
         popup.NoButton = GroupButton(buttons, "NoButton", PopupArt.SecondaryButton(), "Close", 0);
