@@ -160,7 +160,7 @@ public sealed class FontSet : IDisposable
     private unsafe void LoadPage(int faceIndex, int[] wanted)
     {
         var face = _faces[faceIndex];
-        var cps = wanted.Contains(face.Carrier) ? wanted : wanted.Append(face.Carrier).ToArray();
+        var cps = PageCodePoints(face, wanted);
         var ext = Path.GetExtension(face.Path).ToLowerInvariant();
         var font = Raylib_cs.Raylib.LoadFontFromMemory(ext, face.Data, BaseSize, cps, cps.Length);
         if (font.GlyphCount <= 0)
@@ -171,10 +171,39 @@ public sealed class FontSet : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         int page = _pages.Count;
         _pages.Add(font);
-        for (int i = 0; i < font.GlyphCount; i++) _pageOf.TryAdd(font.Glyphs[i].Value, page);
+        // Only glyphs this face is the first choice for: a filler another face covers first would draw in the
+        // wrong face.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int value = font.Glyphs[i].Value;
+            if (FaceOf(value) == faceIndex) _pageOf.TryAdd(value, page);
+        }
         foreach (var cp in wanted)
             if (!_pageOf.ContainsKey(cp)) _missing.Add(cp);
     }
+
+    /// <summary>
+    /// The glyphs a page is built from: the wanted ones, the face's carrier and, for a small page, visible fillers
+    /// of the face. The atlas is sized from the glyphs' total width, and a page of one or two narrow glyphs (a lone
+    /// "!") gets an atlas lower than one glyph row: the glyph was cut to its top and the copy ran past the atlas.
+    /// </summary>
+    private static int[] PageCodePoints(Face face, int[] wanted)
+    {
+        var cps = new List<int>(Math.Max(wanted.Length + 1, MinPageGlyphs));
+        var seen = new HashSet<int>();
+        foreach (var cp in wanted.Append(face.Carrier))
+            if (seen.Add(cp)) cps.Add(cp);
+        if (cps.Count >= MinPageGlyphs) return [.. cps];
+        foreach (var cp in face.Metrics.CodePoints.Where(c => c > 0x20 && c < 0xFFFF && !char.IsWhiteSpace((char)c) && c != 0xA0).Order())
+        {
+            if (cps.Count >= MinPageGlyphs) break;
+            if (seen.Add(cp)) cps.Add(cp);
+        }
+        return [.. cps];
+    }
+
+    /// <summary>Glyphs a page holds at least (when the face has them), so its atlas has room for a few rows.</summary>
+    private const int MinPageGlyphs = 24;
 
     private int FaceOf(int cp)
     {

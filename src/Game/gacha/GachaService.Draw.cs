@@ -51,6 +51,8 @@ public sealed partial class GachaService
         if (type == ConsumeType.Purchase && SVC.Purchase is { DeliveringReceipt: not null } purchases) purchases.SaveDeliveredDraw();
         else QD.M.SavePlayerData();
         SVC.Ana?.SendGachaTotalCount(priceId);
+        // Every item drawn counts, paid and ticket draws too; the next save writes the progress.
+        for (int i = 0; i < price.GetItemCount; i++) QD.M.AddChallengeProgress(TaskChallenge.CoinGacha, 1, false);
         return ResultType.Ok;
     }
 

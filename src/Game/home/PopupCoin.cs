@@ -95,7 +95,10 @@ public class PopupCoin : BasePopup
     internal static string SkinName(int skinId)
     {
         if (SVC.Skin?.GetSkin(skinId) is { } skin) return skin.Name ?? "";
-        SVC.Debug.ShowDebugPop(RewardError, "スキンが存在しません: " + skinId.ToString(CultureInfo.InvariantCulture), null);
+        ReportMissingSkin(skinId);
         return "";
     }
+
+    internal static void ReportMissingSkin(int skinId) =>
+        SVC.Debug.ShowDebugPop(RewardError, "スキンが存在しません: " + skinId.ToString(CultureInfo.InvariantCulture), null);
 }

@@ -16,9 +16,18 @@ public sealed class PopupLvUp : BasePopup
         if (Transform.FindComponentInChildren<Text>("Wrapper/Text_Word") is { } reward)
             reward.Value = lv.RewardType switch
             {
-                RewardType.Skin => model.GetLocalizeWord("283", [model.GetSkin(lv.RewardParam).Name ?? ""]),
+                RewardType.Skin => model.GetLocalizeWord("283", [SkinName(model, lv.RewardParam)]),
                 RewardType.Coin => model.GetLocalizeWord("282", [lv.RewardParam]),
                 _ => "",
             };
+    }
+
+    // The model's look-up (which also grants missing default skins); an id naming no row is reported, its name empty.
+    private static string SkinName(QXDataManagerModel model, int skinId)
+    {
+        var skin = model.GetSkin(skinId);
+        if (skin.Id == skinId) return skin.Name ?? "";
+        PopupCoin.ReportMissingSkin(skinId);
+        return "";
     }
 }

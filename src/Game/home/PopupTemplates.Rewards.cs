@@ -39,7 +39,9 @@ internal static partial class PopupTemplates
     private static SceneObject CoinLayout<T>(string name, bool bonus) where T : PopupCoin, new()
     {
         var root = Root<T>(name, new Vector2(900, 1040), out var popup, out var window, "Wrapper");
+        // Openers that show a reward by its kind set no title of their own.
         popup.Title = TitleText(window);
+        popup.Title.Value = "Reward";
         var top = new Vector2(0, -PopupArt.FrameHeaderHeight - 90 - RewardPictureSize.Y / 2);
         popup.thumbCoin = RewardPicture(window, "ThumbCoin", "Icon/coin", top);
         popup.thumbBall = RewardPicture(window, "ThumbBall", "Icon/ball", top);
@@ -88,27 +90,11 @@ internal static partial class PopupTemplates
         t.SizeDelta = new Vector2(-80, -(top + bottom));
         t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
         area.AddComponent<Image>().Color = Color.Lerp(PopupArt.Paper, PopupArt.PaperShade, 0.4f);
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
         var viewport = new SceneObject("Viewport", area);
         viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var content = new SceneObject("Content", viewport);
-        var c = content.Transform;
-        c.AnchorMin = new Vector2(0, 1);
-        c.AnchorMax = new Vector2(1, 1);
-        c.Pivot = new Vector2(0.5f, 1);
-        c.AnchoredPosition = Vector2.Zero;
-        c.SizeDelta = new Vector2(0, 400);
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(30, 30, 24, 24);
-        layout.Spacing = 10;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = c;
+        // A surface of its own, so drags anywhere in the list scroll it.
+        viewport.AddComponent<Image>().Color = PopupArt.White.WithAlpha(0f);
+        var c = ScreenTemplates.VerticalScroll(viewport, new RectOffset(30, 30, 24, 24), 10, TextAnchor.UpperCenter, expandWidth: false, 400);
         popup.scrollContent = c;
         var buttons = Group(window, "Buttons");
         popup.NoButton = GroupButton(buttons, "NoButton", PopupArt.SecondaryButton(), "Close", 0);

@@ -82,6 +82,8 @@ public sealed class GachaDrawTests
         h.Model.SavePlayerData();
         var skinsBefore = Owned(h);
         int historyBefore = History(h).Count;
+        h.Model.ChallengeList = [new ChallengeEntity { Id = 1, Category = CategoryChallenge.Total }];
+        h.Model.ChallengeDetailList = [new ChallengeDetailEntity { Id = 1, ChallengeId = 1, Task = (int)TaskChallenge.CoinGacha, Goal = 50 }];
 
         Assert.Equal(expected, SVC.Gacha!.ExecuteDrawGacha(priceId));
 
@@ -97,6 +99,8 @@ public sealed class GachaDrawTests
         if (expected == ResultType.Ok) Assert.Superset(granted, Owned(h));
         else Assert.Equal(skinsBefore.Order(), Owned(h).Order());
         if (expected == ResultType.Ok) Assert.Equal(rows.Length, SVC.Gacha.GachaResults.Count);
+        // Each item drawn counts one coin-gacha unit (paid draws too); a refused draw counts nothing.
+        Assert.Equal(rows.Length, h.Model.GetPlayerChallenge(1).Progress);
         _ = name;
     }
 

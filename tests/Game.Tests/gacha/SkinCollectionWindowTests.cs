@@ -18,23 +18,13 @@ public sealed class SkinCollectionWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            // A store that is current, so the title's start goes home rather than to the resource download.
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "collection test");
-
-            var top = PassFirstRun(host);
-            host.Run(maxFrames: 40);
-            InFrame(host, () =>
+            using var host = StartAtHome(dir, "collection test", () =>
             {
                 // A player some way into the game: several costumes, two monsters met.
                 QD.M.PlayerSkinList = [.. Enumerable.Range(1, 8).Select(id => new PlayerSkinEntity { Id = id, SkinId = id })];
                 QD.M.PlayerEntity.SkinId = 3;
                 QD.M.PlayerGraskList = [new PlayerGraskEntity(1) { IsOpen = true }, new PlayerGraskEntity(3) { IsOpen = true }];
-                Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
-                top.btnStart!.Press();
             });
-            var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
-            host.Run(maxFrames: 40);
             InFrame(host, () => Scenes.FindFirstActive<OutgameScreenManager>()!.TransitionTo<SkinListScreen>());
             var screen = RunUntil(host, () => Scenes.FindFirstActive<SkinListScreen>(), 600);
             host.Run(maxFrames: 40);

@@ -201,6 +201,21 @@ public sealed class ChallengeRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_challenges_have_current_specials_a_worn_skin_task_and_an_overflowing_ball_reward()
+    {
+        // Guards the content the screens rely on: both special slots have a current challenge, the skin task counts
+        // only matches in its skin, and a ball reward above the cap exists for the overflow question.
+        Assert.Equal((4, 5), (M.GetChallenge(CategoryChallenge.Special1).Id, M.GetChallenge(CategoryChallenge.Special2).Id));
+        var skinMatch = M.GetChallengeDetailList(CategoryChallenge.Special2).First(d => d.Task == (int)TaskChallenge.SkinMatch);
+        M.AddChallengeProgress(TaskChallenge.SkinMatch, 21, 1, false);
+        Assert.Equal(0, Progress(skinMatch.Id));
+        M.AddChallengeProgress(TaskChallenge.SkinMatch, skinMatch.TaskParam, 1, false);
+        Assert.Equal(1, Progress(skinMatch.Id));
+        M.PlayerEntity.GraskBall = 0;
+        Assert.Contains(M.GetChallengeDetailList(M.GetAllUnlockedChallengeList(CategoryChallenge.None)), M.IsOverflowGraskBall);
+    }
+
+    [Fact]
     public void Without_the_detail_table_nothing_is_receivable_and_counting_does_nothing()
     {
         UseChallenges();

@@ -67,6 +67,11 @@ public sealed class RewardPopupTests : IDisposable
         var popup = Open<PopupCoin>();
         InFrame(() => popup.Init(RewardType.Skin, 9999));
         Assert.Equal("You got the skin !", popup.textDesc!.Value);
+        var level = Open<PopupLvUp>();
+        InFrame(() => level.Init(new PlayerLevelEntity { Id = 3, RewardType = RewardType.Skin, RewardParam = 9998 }));
+        Assert.Equal("Level-up reward: ", TextAt(level, "Wrapper/Text_Word"));
+        Assert.Contains(_road.Host.Log.Recent, e => e.Message.Contains("9999", StringComparison.Ordinal));
+        Assert.Contains(_road.Host.Log.Recent, e => e.Message.Contains("9998", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -101,6 +101,37 @@ public sealed class LoadingWindowTests
         return RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
     }
 
+    /// <summary>
+    /// The game started in a real window over the empty folder <paramref name="dir"/> with a current bundle store,
+    /// taken through the first-run pop-ups and the title to the home screen. <paramref name="beforeStart"/> runs in
+    /// the frame of the title's start, once the player data is in memory.
+    /// </summary>
+    internal static RaylibHost StartAtHome(string dir, string title, Action? beforeStart = null)
+    {
+        // A store that is current, so the title's start goes home rather than to the resource download.
+        Game.Tests.Resources.BundleStore.SeedCurrent(HostOptions.InFolder(dir).PersistentDataPath);
+        var host = StartInWindow(dir, title);
+        try
+        {
+            var top = PassFirstRun(host);
+            host.Run(maxFrames: 40);
+            InFrame(host, () =>
+            {
+                beforeStart?.Invoke();
+                Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+                top.btnStart!.Press();
+            });
+            RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
+            host.Run(maxFrames: 40);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
     internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
