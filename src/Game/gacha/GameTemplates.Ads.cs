@@ -4,7 +4,7 @@ namespace Game;
 
 public static partial class GameTemplates
 {
-    /// <summary>The ad pop-ups.</summary>
+    /// <summary>The ad pop-ups and the rewarded-video offer.</summary>
     private static void RegisterAds(ResourceStore resources)
     {
         resources.RegisterTemplate(PopupPath<PopupInterstitial>(), PopupTemplates.Interstitial);
