@@ -8,5 +8,6 @@ public static partial class GameTemplates
     private static void RegisterAds(ResourceStore resources)
     {
         resources.RegisterTemplate(PopupPath<PopupInterstitial>(), PopupTemplates.Interstitial);
+        resources.RegisterTemplate(PopupPath<PopupSpecialChance>(), PopupTemplates.SpecialChance);
     }
 }

@@ -225,3 +225,31 @@ public sealed class SpecialChanceTests
         finally { Directory.Delete(snapshot, recursive: true); }
     }
 }
+
+[Collection("Host")]
+public sealed class PopupSpecialChanceTests
+{
+    public static TheoryData<RewardType, string?> Pictures => new()
+    {
+        { RewardType.Coin, "SpecialChanceCoin" },
+        { RewardType.Ball, "SpecialChanceBall" },
+        { RewardType.Word, null },
+    };
+
+    // The offer's text names the reward and its amount with its unit; an offer of another kind shows no picture.
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void The_offer_popup_shows_its_title_picture_and_text(RewardType reward, string? picture)
+    {
+        using var g = new GameHost();
+        var popup = PM.I.OpenPop<PopupSpecialChance>(null)!;
+        popup.Init(new SpecialChanceEntity
+        {
+            TitleEn = "Big chance", DescTextEn = "Watch to get {count} of {item} ({item})", Reward = reward, RewardValue = 50,
+        });
+        Assert.Equal("Big chance", popup.Title!.Value);
+        string name = RewardTypeExt.GetRewardName(reward), unit = RewardTypeExt.GetRewardUnit(reward);
+        Assert.Equal($"Watch to get 50{unit} of {name} ({name})", popup.Description!.Value);
+        Assert.Equal(picture, popup.rewardImg!.Sprite?.Name.Split('/').Last());
+    }
+}
