@@ -16,19 +16,22 @@ internal static class AdTemplates
     public static MovieRewardButton MovieRewardButton(SceneObject parent, Vector2 anchor, Vector2 position)
     {
         var root = ScreenTemplates.Child(parent, "MovieRewardButton", anchor, position, new Vector2(360, 220));
-        var face = root.AddComponent<Image>();
+        var tap = ScreenTemplates.Child(root, "Button_MovieReward", Vector2.Half, Vector2.Zero, new Vector2(360, 220));
+        var face = tap.AddComponent<Image>();
         face.Sprite = PopupArt.PrimaryButton();
         face.Type = ImageType.Sliced;
-        var button = root.AddComponent<Button>();
+        var button = tap.AddComponent<Button>();
         button.TargetGraphic = face;
 
-        var coin = ScreenTemplates.Child(root, "Coin", new Vector2(0, 0.5f), new Vector2(62, 20), new Vector2(84, 84));
+        var coin = ScreenTemplates.Child(tap, "Coin", new Vector2(0, 0.5f), new Vector2(50, 30), new Vector2(64, 64));
         var coinImage = coin.AddComponent<Image>();
-        coinImage.Color = Hex(0xFFC83D);
+        coinImage.Sprite = PopupArt.Picture("Icon/coin");
+        coinImage.PreserveAspect = true;
+        if (coinImage.Sprite is null) coinImage.Color = Hex(0xFFC83D);
         coinImage.RaycastTarget = false;
-        var text100 = ScreenTemplates.Label(root, "Text100", "+100", 52, PopupArt.White, Vector2.Half, new Vector2(40, 20), new Vector2(220, 70));
+        var text100 = ScreenTemplates.Label(tap, "Text", "+100", 34, PopupArt.White, Vector2.Half, new Vector2(35, 30), new Vector2(260, 100));
 
-        var track = ScreenTemplates.Child(root, "Track", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(2 * MovieRewardButtonRange + 30, 22));
+        var track = ScreenTemplates.Child(tap, "Track", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(2 * MovieRewardButtonRange + 30, 22));
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = PopupArt.Ink.WithAlpha(0.35f);
         trackImage.RaycastTarget = false;
@@ -51,7 +54,7 @@ internal static class AdTemplates
         var balloonPulse = balloon.AddComponent<Animator>();
         balloonPulse.Controller = Pulse();
 
-        var timerObject = ScreenTemplates.Child(root, "Timer", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(300, 56));
+        var timerObject = ScreenTemplates.Child(root, "Timer", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(300, 56));
         var timer = timerObject.AddComponent<MovieRewardTimer>();
         timer.remainTime = ScreenTemplates.Label(timerObject, "RemainTime", "", 40, PopupArt.White, Vector2.Half, Vector2.Zero, new Vector2(300, 56));
         timerObject.SetActive(false);
@@ -61,7 +64,7 @@ internal static class AdTemplates
         movie._buttton = button;
         movie._balloon = balloon;
         movie._aniamtors = [balloonPulse];
-        movie._graphics = [face, coinImage];
+        movie._graphics = [face];
         movie._text100 = text100;
         movie._timer = timer;
         return movie;

@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Game;
+
+// What the home screen's card holds for the ads and the ball gacha: the coin button, the ball gacha's button with the
+// player's ball level, and the ball gacha's banner.
+public static partial class GameScenes
+{
+    private static void BuildHomeAds(SceneObject card)
+    {
+        var home = card.Parent!.Parent!.GetComponent<HomeScreen>()!;
+        home._movieButton = AdTemplates.MovieRewardButton(card, new Vector2(1, 0), new Vector2(-230, 330));
+
+        var ball = ScreenTemplates.Child(card, "GraskBallGacha", new Vector2(0, 0), new Vector2(230, 330), new Vector2(300, 240));
+        var face = ball.AddComponent<Image>();
+        face.Sprite = PopupArt.SecondaryButton();
+        face.Type = ImageType.Sliced;
+        home.graskBallGacha = ball.AddComponent<Button>();
+        home.graskBallGacha.TargetGraphic = face;
+        ScreenTemplates.Label(ball, "Title", "Ball gacha", 42, PopupArt.White, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(280, 60));
+        ScreenTemplates.Label(ball, "LvMark", "Lv", 40, PopupArt.White, Vector2.Half, new Vector2(-50, 0), new Vector2(80, 70));
+        home.graskBallLv = ScreenTemplates.Label(ball, "Lv", "0", 72, PopupArt.White, Vector2.Half, new Vector2(30, 0), new Vector2(120, 90));
+        var bar = ScreenTemplates.Child(ball, "Progress", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 26));
+        bar.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.35f);
+        var fill = new SceneObject("Fill", bar);
+        fill.Transform.Stretch();
+        fill.AddComponent<Image>().Color = PopupArt.Leaf;
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill.Transform;
+        slider.MaxValue = 1;
+        home.graskBallProgress = slider;
+        var max = ScreenTemplates.Child(ball, "LvMaxEffect", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(120, 56));
+        var maxImage = max.AddComponent<Image>();
+        maxImage.Color = PopupArt.Coral;
+        maxImage.RaycastTarget = false;
+        ScreenTemplates.Label(max, "Text", "MAX", 36, PopupArt.White, Vector2.Half, Vector2.Zero, new Vector2(120, 56));
+        max.SetActive(false);
+        home.graskBallGachaLvMaxEffect = max;
+
+        var banner = ScreenTemplates.Child(card, "BtnGraskBallGachaBanner", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(760, 190));
+        var picture = banner.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        home.btnGraskBallGachaBanner = banner.AddComponent<Button>();
+        home.btnGraskBallGachaBanner.TargetGraphic = picture;
+    }
+}
