@@ -88,6 +88,15 @@ public sealed class BallGachaWindowTests
             Assert.Equal(SVC.Gacha.GachaResults.Count(r => r.ItemType is "Skin" or "Coin" or "Word"),
                 result._components.ResultThumbRoot!.SceneObject.Children.Count(c => !c.IsDestroying));
             Assert.Null(QM.I.CurrentAlert);
+
+            // The interstitial the start-up chain owes after a match: a full-window card whose close ends it.
+            bool closed = false;
+            InFrame(host, () => SVC.Ad!.ShowFullScreenAd(() => closed = true, () => Assert.Fail("no interstitial")));
+            host.Run(maxFrames: 60);
+            Assert.NotNull(mediation.InterstitialCard);
+            Shot(host, shots, "7-interstitial");
+            InFrame(host, () => mediation.CloseButton!.Press());
+            Assert.True(closed);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

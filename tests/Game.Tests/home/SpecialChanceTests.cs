@@ -207,10 +207,13 @@ public sealed class SpecialChanceTests
             h.Host.StepSeconds(1f, 0.05f);
             Assert.True(SVC.Ad!.IsExistsVideoStock());
             bool paid = false;
+            int watched = h.Model.PlayerAnalyticsEntity!.TotalVideoWatchedCount;
             service.ShowCampaignAd(offer, () => paid = true, () => Assert.Fail("the video failed"));
             Assert.Equal(0f, QAM.I.SeVolume);
             h.Host.StepSeconds(6f, 0.05f);
             Assert.True(paid);
+            // The video's opening counts a watched video.
+            Assert.Equal(watched + 1, h.Model.PlayerAnalyticsEntity!.TotalVideoWatchedCount);
             Assert.Equal(coins + offer.RewardValue, h.Model.PlayerEntity.Coin);
             coins += offer.RewardValue;
             snapshot = GachaBoot.Snapshot();
