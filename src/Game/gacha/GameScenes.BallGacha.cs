@@ -38,15 +38,8 @@ public static partial class GameScenes
         screen.graskBallGachaLvMaxEffect = max;
 
         screen.currentLv = ScreenTemplates.Label(content, "CurrentLv", "", 54, PopupArt.White, top, new Vector2(-330, -1060), new Vector2(260, 80));
-        var bar = ScreenTemplates.Child(content, "ExpProgress", top, new Vector2(80, -1060), new Vector2(560, 44));
-        bar.AddComponent<Image>().Color = PopupArt.PaperShade;
-        var fill = new SceneObject("Fill", bar);
-        fill.Transform.Stretch();
-        fill.AddComponent<Image>().Color = PopupArt.Leaf;
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.Transform;
-        slider.MaxValue = 1;
+        var slider = ScreenTemplates.Bar(content, "ExpProgress", top, new Vector2(80, -1060), new Vector2(560, 44), PopupArt.PaperShade,
+            PopupArt.Leaf, 1);
         screen.expProgress = slider;
         screen.expProgressText = ScreenTemplates.Label(content, "ExpProgressText", "", 40, PopupArt.White, top, new Vector2(80, -1130),
             new Vector2(560, 60));
@@ -91,24 +84,7 @@ public static partial class GameScenes
         var panel = area.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;
-        area.AddComponent<RectMask>();
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var rows = new SceneObject("ResultThumbRoot", area);
-        var r = rows.Transform;
-        r.AnchorMin = new Vector2(0, 1);
-        r.AnchorMax = new Vector2(1, 1);
-        r.Pivot = new Vector2(0.5f, 1);
-        r.SizeDelta = new Vector2(0, 200);
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 14;
-        layout.Padding = new RectOffset(0, 0, 150, 30);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = r;
+        var r = ScreenTemplates.ScrollList(area, 14, new RectOffset(0, 0, 150, 30), "ResultThumbRoot");
         c.ResultThumbRoot = r;
 
         c.ResultSkinThumbOrigin = ResultCell(root, "ResultSkinThumbOrigin", skin: true);

@@ -22,15 +22,8 @@ public static partial class GameScenes
         ScreenTemplates.Label(ball, "Title", "Ball gacha", 42, PopupArt.White, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(280, 60));
         ScreenTemplates.Label(ball, "LvMark", "Lv", 40, PopupArt.White, Vector2.Half, new Vector2(-50, 0), new Vector2(80, 70));
         home.graskBallLv = ScreenTemplates.Label(ball, "Lv", "0", 72, PopupArt.White, Vector2.Half, new Vector2(30, 0), new Vector2(120, 90));
-        var bar = ScreenTemplates.Child(ball, "Progress", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 26));
-        bar.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.35f);
-        var fill = new SceneObject("Fill", bar);
-        fill.Transform.Stretch();
-        fill.AddComponent<Image>().Color = PopupArt.Leaf;
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.Transform;
-        slider.MaxValue = 1;
+        var slider = ScreenTemplates.Bar(ball, "Progress", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 26),
+            PopupArt.Ink.WithAlpha(0.35f), PopupArt.Leaf, 1);
         home.graskBallProgress = slider;
         var max = ScreenTemplates.Child(ball, "LvMaxEffect", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(120, 56));
         var maxImage = max.AddComponent<Image>();

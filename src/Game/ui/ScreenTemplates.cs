@@ -62,6 +62,49 @@ internal static class ScreenTemplates
         return o;
     }
 
+    /// <summary>A progress bar that only shows a value: a track of <paramref name="back"/> with a fill of
+    /// <paramref name="fill"/>, from 0 to <paramref name="max"/>.</summary>
+    public static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color back, Color fill, float max)
+    {
+        var bar = Child(parent, name, anchor, position, size);
+        bar.AddComponent<Image>().Color = back;
+        var fillObject = new SceneObject("Fill", bar);
+        fillObject.Transform.Stretch();
+        fillObject.AddComponent<Image>().Color = fill;
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fillObject.Transform;
+        slider.MaxValue = max;
+        slider.Value = 0;
+        return slider;
+    }
+
+    /// <summary>Makes <paramref name="area"/> a vertically scrolling, clipped list; returns the content its rows go
+    /// under, which grows with them.</summary>
+    public static RectTransform ScrollList(SceneObject area, float spacing, RectOffset padding, string contentName = "Content")
+    {
+        area.AddComponent<RectMask>();
+        var scroll = area.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var rows = new SceneObject(contentName, area);
+        var r = rows.Transform;
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = new Vector2(1, 1);
+        r.Pivot = new Vector2(0.5f, 1);
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeDelta = new Vector2(0, 200);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.Padding = padding;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = r;
+        return r;
+    }
+
     /// <summary>A picture of the built-in art at a fixed size; transparent when the art is not installed.</summary>
     public static Image Picture(SceneObject parent, string name, string picture, Vector2 size, Vector2 position, Vector2 anchor)
     {

@@ -21,23 +21,12 @@ public sealed class BallGachaWindowTests
         {
             Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
             using var host = StartInWindow(dir, "ball gacha test");
-            var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => language.OkButton!.Press());
-            var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => terms.toggle!.IsOn = true);
-            InFrame(host, () => terms.OkButton!.Press());
-            var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
-            host.Run(maxFrames: 40);
-            InFrame(host, () =>
+            var home = OpenHome(host, () =>
             {
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
                 QD.M.PlayerEntity.LastMovieAdWatchedTime = 0;
                 QD.M.PlayerEntity.GraskBall = 120;
-                top.btnStart!.Press();
             });
-            var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
             host.Run(maxFrames: 120);
             var mediation = (DesktopAdMediation)AdNetworks.Current.Mediation;
             Assert.NotNull(((DesktopBannerView)SVC.Ad!.FooterBanner.AdView!).View);

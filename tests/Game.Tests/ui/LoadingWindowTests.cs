@@ -88,6 +88,28 @@ public sealed class LoadingWindowTests
         return host;
     }
 
+    /// <summary>Taps through the first-run pop-ups and the title to the home screen of a window started with
+    /// <see cref="StartInWindow"/>; <paramref name="beforeStart"/> runs in the frame of the title's start, with the
+    /// player record loaded.</summary>
+    internal static HomeScreen OpenHome(RaylibHost host, Action beforeStart)
+    {
+        var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => language.OkButton!.Press());
+        var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => terms.toggle!.IsOn = true);
+        InFrame(host, () => terms.OkButton!.Press());
+        var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+        host.Run(maxFrames: 40);
+        InFrame(host, () =>
+        {
+            beforeStart();
+            top.btnStart!.Press();
+        });
+        return RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
+    }
+
     internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
