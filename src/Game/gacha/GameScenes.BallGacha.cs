@@ -29,13 +29,7 @@ public static partial class GameScenes
         circleImage.Sprite = PopupArt.Badge(PopupArt.Teal, tick: false);
         circleImage.RaycastTarget = false;
         screen.circleLv = ScreenTemplates.Label(circle, "CircleLv", "", 150, PopupArt.White, Vector2.Half, Vector2.Zero, new Vector2(300, 200));
-        var max = ScreenTemplates.Child(circle, "LvMaxEffect", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(170, 80));
-        var maxImage = max.AddComponent<Image>();
-        maxImage.Color = PopupArt.Coral;
-        maxImage.RaycastTarget = false;
-        ScreenTemplates.Label(max, "Text", "MAX", 48, PopupArt.White, Vector2.Half, Vector2.Zero, new Vector2(170, 80));
-        max.SetActive(false);
-        screen.graskBallGachaLvMaxEffect = max;
+        screen.graskBallGachaLvMaxEffect = LvMaxBadge(circle, new Vector2(-20, -20), new Vector2(170, 80), 48);
 
         screen.currentLv = ScreenTemplates.Label(content, "CurrentLv", "", 54, PopupArt.White, top, new Vector2(-330, -1060), new Vector2(260, 80));
         var slider = ScreenTemplates.Bar(content, "ExpProgress", top, new Vector2(80, -1060), new Vector2(560, 44), PopupArt.PaperShade,
@@ -52,6 +46,18 @@ public static partial class GameScenes
         screen.summaryButton = SmallButton(content, "SummaryButton", "How to", -125);
         screen.historyButton = SmallButton(content, "HistoryButton", "History", 125);
         screen.percentageButton = SmallButton(content, "PercentageButton", "Rates", 375);
+    }
+
+    /// <summary>The top-level mark of the ball gacha, in its parent's top right corner; hidden until the level is reached.</summary>
+    private static SceneObject LvMaxBadge(SceneObject parent, Vector2 position, Vector2 size, int fontSize)
+    {
+        var max = ScreenTemplates.Child(parent, "LvMaxEffect", new Vector2(1, 1), position, size);
+        var image = max.AddComponent<Image>();
+        image.Color = PopupArt.Coral;
+        image.RaycastTarget = false;
+        ScreenTemplates.Label(max, "Text", "MAX", fontSize, PopupArt.White, Vector2.Half, Vector2.Zero, size);
+        max.SetActive(false);
+        return max;
     }
 
     private static Button SmallButton(SceneObject parent, string name, string label, float x) =>

@@ -25,13 +25,7 @@ public static partial class GameScenes
         var slider = ScreenTemplates.Bar(ball, "Progress", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 26),
             PopupArt.Ink.WithAlpha(0.35f), PopupArt.Leaf, 1);
         home.graskBallProgress = slider;
-        var max = ScreenTemplates.Child(ball, "LvMaxEffect", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(120, 56));
-        var maxImage = max.AddComponent<Image>();
-        maxImage.Color = PopupArt.Coral;
-        maxImage.RaycastTarget = false;
-        ScreenTemplates.Label(max, "Text", "MAX", 36, PopupArt.White, Vector2.Half, Vector2.Zero, new Vector2(120, 56));
-        max.SetActive(false);
-        home.graskBallGachaLvMaxEffect = max;
+        home.graskBallGachaLvMaxEffect = LvMaxBadge(ball, new Vector2(-10, -10), new Vector2(120, 56), 36);
 
         var banner = ScreenTemplates.Child(card, "BtnGraskBallGachaBanner", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(760, 190));
         var picture = banner.AddComponent<Image>();
