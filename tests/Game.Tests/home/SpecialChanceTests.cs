@@ -216,6 +216,12 @@ public sealed class SpecialChanceTests
             Assert.Equal(watched + 1, h.Model.PlayerAnalyticsEntity!.TotalVideoWatchedCount);
             Assert.Equal(coins + offer.RewardValue, h.Model.PlayerEntity.Coin);
             coins += offer.RewardValue;
+            // The game manager's pause and resume reach the mediation network after its own steps.
+            var mediation = (Platform.Ads.DesktopAdMediation)Platform.Ads.AdNetworks.Current.Mediation;
+            h.Host.SetPaused(true);
+            Assert.True(mediation.IsPaused);
+            h.Host.SetPaused(false);
+            Assert.False(mediation.IsPaused);
             snapshot = GachaBoot.Snapshot();
         }
         try
