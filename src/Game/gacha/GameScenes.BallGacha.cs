@@ -90,7 +90,7 @@ public static partial class GameScenes
         var panel = area.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;
-        var r = ScreenTemplates.ScrollList(area, 14, new RectOffset(0, 0, 150, 30), "ResultThumbRoot");
+        var r = ScreenTemplates.VerticalScroll(area, new RectOffset(0, 0, 150, 30), 14, TextAnchor.UpperCenter, expandWidth: false, 200);
         c.ResultThumbRoot = r;
 
         c.ResultSkinThumbOrigin = ResultCell(root, "ResultSkinThumbOrigin", skin: true);

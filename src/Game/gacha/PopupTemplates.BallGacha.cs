@@ -42,7 +42,7 @@ internal static partial class PopupTemplates
         t.Stretch();
         t.SizeDelta = new Vector2(-80, -(PopupArt.FrameHeaderHeight + 40 + AboveButtons));
         t.AnchoredPosition = new Vector2(0, (AboveButtons - PopupArt.FrameHeaderHeight - 40) / 2);
-        content = ScreenTemplates.ScrollList(area, 10, new RectOffset(0, 0, 10, 10));
+        content = ScreenTemplates.VerticalScroll(area, new RectOffset(0, 0, 10, 10), 10, TextAnchor.UpperCenter, expandWidth: false, 200);
         AddButtons(window, popup, "Close", "OK");
         popup.OkButton!.SceneObject.SetActive(false);
         return root;

@@ -79,32 +79,6 @@ internal static class ScreenTemplates
         return slider;
     }
 
-    /// <summary>Makes <paramref name="area"/> a vertically scrolling, clipped list; returns the content its rows go
-    /// under, which grows with them.</summary>
-    public static RectTransform ScrollList(SceneObject area, float spacing, RectOffset padding, string contentName = "Content")
-    {
-        area.AddComponent<RectMask>();
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var rows = new SceneObject(contentName, area);
-        var r = rows.Transform;
-        r.AnchorMin = new Vector2(0, 1);
-        r.AnchorMax = new Vector2(1, 1);
-        r.Pivot = new Vector2(0.5f, 1);
-        r.AnchoredPosition = Vector2.Zero;
-        r.SizeDelta = new Vector2(0, 200);
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.Padding = padding;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = r;
-        return r;
-    }
-
     /// <summary>A picture of the built-in art at a fixed size; transparent when the art is not installed.</summary>
     public static Image Picture(SceneObject parent, string name, string picture, Vector2 size, Vector2 position, Vector2 anchor)
     {
@@ -151,6 +125,35 @@ internal static class ScreenTemplates
         text.Transform.Stretch();
         text.Transform.SizeDelta = new Vector2(-40, -12);
         return button;
+    }
+
+    /// <summary>Makes <paramref name="area"/> a vertical scroll view (masked, clamped) over a new "Content" child pinned
+    /// to its top, whose rows stack with <paramref name="padding"/> and <paramref name="spacing"/> and whose height
+    /// follows them; returns the content the rows go under.</summary>
+    public static RectTransform VerticalScroll(SceneObject area, RectOffset padding, float spacing, TextAnchor alignment,
+        bool expandWidth, float startHeight)
+    {
+        area.AddComponent<RectMask>();
+        var scroll = area.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+
+        var rows = new SceneObject("Content", area);
+        var r = rows.Transform;
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = new Vector2(1, 1);
+        r.Pivot = new Vector2(0.5f, 1);
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeDelta = new Vector2(0, startHeight);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = padding;
+        layout.Spacing = spacing;
+        layout.ChildAlignment = alignment;
+        layout.ChildForceExpandWidth = expandWidth;
+        layout.ChildForceExpandHeight = false;
+        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = r;
+        return r;
     }
 
     /// <summary>The busy indicator: a ring of dots that turns once a second.</summary>
