@@ -23,7 +23,9 @@ public sealed class DesktopOptions
         "                        (all https; plain http only to a loopback address)\n" +
         "  --services-port N     the embedded local services listen on this HTTP port (default: a free one)\n" +
         "  --room-port N         the embedded room server listens on this UDP port (default: a free one)\n" +
-        "  --room-server IP:PORT use a running room server (another game's --room-port) instead of the embedded one";
+        "  --room-server IP:PORT use a running room server (another game's --room-port) instead of the embedded one\n" +
+        "  --ad-no-fill          the desktop's stand-in ads never fill (every ad request fails)\n" +
+        "  --ad-video-seconds N  seconds a stand-in rewarded video plays before it pays (default 5)";
 
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
@@ -39,6 +41,8 @@ public sealed class DesktopOptions
     public int ServicesPort { get; private set; }
     public int RoomPort { get; private set; }
     public System.Net.IPEndPoint? RoomServer { get; private set; }
+    public bool AdNoFill { get; private set; }
+    public double AdVideoSeconds { get; private set; } = 5;
 
     /// <summary>True when the embedded local services are needed: some server address was not given.</summary>
     public bool NeedsEmbeddedServices => ContentServer is null || TimeServer is null || RankingServer is null
@@ -59,6 +63,16 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--ad-no-fill": o.AdNoFill = true; break;
+                case "--ad-video-seconds":
+                    {
+                        var text = Next();
+                        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+                            || seconds <= 0 || seconds > 600)
+                            throw new ArgumentException($"--ad-video-seconds needs a number of seconds above 0 (at most 600), not '{text}'.");
+                        o.AdVideoSeconds = seconds;
+                        break;
+                    }
                 case "--frames":
                     var v = Next();
                     if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)

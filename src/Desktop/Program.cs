@@ -119,6 +119,10 @@ public static class Program
         }
     }
 
+    /// <summary>The desktop's stand-in ad networks, answering as the options say.</summary>
+    private static void InstallAds(EngineHost host, DesktopOptions opts) =>
+        Platform.Ads.AdNetworks.InstallStandIns(host, new Platform.Ads.AdStandInSettings { NoFill = opts.AdNoFill, VideoSeconds = opts.AdVideoSeconds });
+
     private static int RunWindow(HostOptions options, DesktopOptions opts, Servers servers)
     {
         RaylibHost host;
@@ -131,6 +135,7 @@ public static class Program
         using (host)
         {
             servers.Configure();
+            InstallAds(host, opts);
             Game.GameEntry.Start(host);
             bool saved = true;
             host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
@@ -147,6 +152,7 @@ public static class Program
     {
         using var host = new HeadlessHost(options) { FailOnErrors = false };
         servers.Configure();
+        InstallAds(host, opts);
         Game.GameEntry.Start(host);
         if (opts.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         // Without a frame limit the headless game runs in real time until it asks to quit.

@@ -87,6 +87,8 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("--services-port", "70000")]
     [InlineData("--room-server", "127.0.0.1")]
     [InlineData("--room-server", "localhost:5055")]
+    [InlineData("--ad-video-seconds", "0")]
+    [InlineData("--ad-video-seconds", "soon")]
     public void Bad_options_are_refused_with_exit_code_two(params string[] args)
     {
         // Guards against bad options being ignored and the game starting anyway.

@@ -20,6 +20,7 @@ public static partial class GameTemplates
         RegisterRewards(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
+        RegisterBallGacha(resources);
         RegisterPhotonCheck(resources);
         RegisterHome(resources);
     }

@@ -49,6 +49,7 @@ public sealed class DataMigrationPresenter : Component
         QD.M.SavePlayerData();
         if (Description is { } d) d.Value = QD.M.GetWord("migrate_description", "");
         if (Caution is { } c) c.Value = QD.M.GetWord("migrate_caution", "");
+        SVC.Ad?.HideFooterBanner();
     }
 
     protected override void OnDestroy()
@@ -72,16 +73,17 @@ public sealed class DataMigrationPresenter : Component
         BindButton(MigrateButton, Migrate);
     }
 
-    /// <summary>Back to the title (through "Loading") when the scene was opened from it, else to the settings screen.</summary>
+    /// <summary>Back to the title (through "Loading") when the scene was opened from it, else to the settings screen;
+    /// either way the footer banner, hidden while the screen was open, comes back.</summary>
     public void Close()
     {
-        if (DataMigrationManager.BackToLoading)
+        if (DataMigrationManager.BackToLoading) QXSceneLoader.Load(GameScenes.Loading);
+        else
         {
-            QXSceneLoader.Load(GameScenes.Loading);
-            return;
+            QM.I.OutgameLoadType = OutgameLoadType.Setting;
+            QXSceneLoader.Load(GameScenes.Outgame);
         }
-        QM.I.OutgameLoadType = OutgameLoadType.Setting;
-        QXSceneLoader.Load(GameScenes.Outgame);
+        SVC.Ad?.ShowFooterBanner();
     }
 
     public void GenerateId()

@@ -28,16 +28,8 @@ internal static partial class PopupTemplates
         popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 20,
             bottom: InterstitialHeight / 2 + BannerFrameSize.Y / 2 + 10);
 
-        var bar = ScreenTemplates.Child(window, "Slider", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 60), new Vector2(700, 44));
-        bar.AddComponent<Image>().Color = PopupArt.PaperShade;
-        var fill = new SceneObject("Fill", bar);
-        fill.Transform.Stretch();
-        fill.AddComponent<Image>().Color = PopupArt.Teal;
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.Transform;
-        slider.MaxValue = InterstitialLoadSeconds;
-        slider.Value = 0;
+        var slider = ScreenTemplates.Bar(window, "Slider", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 60), new Vector2(700, 44),
+            PopupArt.PaperShade, PopupArt.Teal, InterstitialLoadSeconds);
         popup.slider = slider;
 
         AddButtons(window, popup, "Close", "OK");

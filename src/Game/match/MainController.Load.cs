@@ -117,6 +117,8 @@ public sealed partial class MainController
             if (QD.M.GetParam("is_send_skin_name_to_adbrix", 0f) == 1f) ana.SendEvent(prefix + "_" + nameof(AnalyticsService.LogType.SkinName));
         }
 
+        InitAds();
+
         // An online friend room stays online: the client ignores this while it is connected.
         RoomService.OfflineMode = true;
 
@@ -307,14 +309,24 @@ public sealed partial class MainController
     /// <summary>The boss body of the boss stage.</summary>
     public BossChara? BossBody => _bossBody;
 
-    /// <summary>Plays the HUD's count-down; at its end the room's messages run again, the match music starts and the
-    /// frame-rate test is set for later.</summary>
+    /// <summary>The header banner over the match, unless bundles download on top of it; never the footer banner.</summary>
+    public void InitAds()
+    {
+        if (SVC.Ad is not { } ads) return;
+        if (AssetBundleUtil.ShouldDownloadOnTop()) ads.HideHeaderBanner();
+        else ads.ShowHeaderBanner();
+        ads.HideFooterBanner();
+    }
+
+    /// <summary>Plays the HUD's count-down; at its end the room's messages run again, the match music starts, the
+    /// loading pop-up's banner goes and the frame-rate test is set for later.</summary>
     public void ShowCountDown(CanvasController hud)
     {
         hud.ShowCountDown(() =>
         {
             RoomService.IsMessageQueueRunning = true;
             QAM.I.PlayBGM(QM.I.IsBossStage ? "bgm_god" : "bgm_normal");
+            SVC.Ad?.HideRectangleBanner();
             if (Exists(this)) StartStep(CalcFPSAndSwitchMaster());
         });
         if (hud.Canvas is { } c) c.WorldCamera = MainCamera;

@@ -76,8 +76,39 @@ public sealed class ResultController : Component
         }, -1);
 
         SetText(Transform, "Wrapper/Balloon", model.GetLocalizeWord("224"));
-        // The click that plays the rewarded video comes with the ad service's video.
-        RefreshBtnText(model.GetCurMovieAdCoinBonusRate(MovieAdPlace.Result));
+        int rate = model.GetCurMovieAdCoinBonusRate(MovieAdPlace.Result);
+        RefreshBtnText(rate);
+        if (Transform.FindComponentInChildren<Button>("Wrapper/Button_Reward") is { } reward)
+        {
+            // The panel is filled again each time it is shown: one click action, for the row shown now.
+            reward.OnClick.RemoveAllListeners();
+            reward.OnClick.AddListener(() => OnTapReward(reward, rate, entity.Coin));
+        }
+    }
+
+    /// <summary>Plays a rewarded video for the coin bonus: once it has paid, the result's coins count
+    /// <paramref name="rate"/> times (the settlement added them once; nothing is saved here). The button can be used
+    /// once; the room keeps the player through the video.</summary>
+    private void OnTapReward(Button button, int rate, int coin)
+    {
+        button.Interactable = false;
+        RefreshBtnText(rate);
+        Platform.Rooms.RoomService.BackgroundTimeout = 60;
+        SVC.Ad?.ShowRewardVideoAd(() =>
+        {
+            Platform.Rooms.RoomService.BackgroundTimeout = 10;
+            var model = QD.M;
+            if (Exists(this))
+            {
+                Transform.FindGameObject("Wrapper/Balloon").SetActiveExt(false);
+                if (panel is { } p) SetFirstChildText(p, "Money", model.GetLocalizeWord("225", [coin, coin * rate]));
+            }
+            model.PlayerEntity.Coin += (int)((rate - 1) * (float)coin);
+        }, () =>
+        {
+            Platform.Rooms.RoomService.BackgroundTimeout = 10;
+            QM.I.ShowAlertPop(GlobalWord.ServerErrorTitleDefault, QD.M.GetWord("video_ad_failed_popup_title", ""));
+        });
     }
 
     /// <summary>Plays the panel and its level bar; <paramref name="afterCB"/> runs once both are done.</summary>

@@ -50,11 +50,13 @@ public static partial class GameScenes
         var home = Shell<HomeScreen>(canvas, "Home");
         AddShareButton(home);
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
+        BuildHomeAds(home);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
         Shell<GachaResultScreen>(canvas, "Results");
         BuildSettings(Shell<SettingScreen>(canvas, "Settings"));
-        Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
+        BuildBallGacha(canvas);
+        BuildBallGachaResult(canvas);
         BuildSkinList(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);

@@ -62,6 +62,23 @@ internal static class ScreenTemplates
         return o;
     }
 
+    /// <summary>A progress bar that only shows a value: a track of <paramref name="back"/> with a fill of
+    /// <paramref name="fill"/>, from 0 to <paramref name="max"/>.</summary>
+    public static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color back, Color fill, float max)
+    {
+        var bar = Child(parent, name, anchor, position, size);
+        bar.AddComponent<Image>().Color = back;
+        var fillObject = new SceneObject("Fill", bar);
+        fillObject.Transform.Stretch();
+        fillObject.AddComponent<Image>().Color = fill;
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fillObject.Transform;
+        slider.MaxValue = max;
+        slider.Value = 0;
+        return slider;
+    }
+
     /// <summary>A picture of the built-in art at a fixed size; transparent when the art is not installed.</summary>
     public static Image Picture(SceneObject parent, string name, string picture, Vector2 size, Vector2 position, Vector2 anchor)
     {

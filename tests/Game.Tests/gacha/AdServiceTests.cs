@@ -248,4 +248,24 @@ public sealed class AdServiceTests
         Assert.True(shown.Destroyed);
         Assert.False(Assert.Single(r.Ads.Live(BannerAdPosition.Center)).IsShown);
     }
+
+    // Callers rely on getting a pop-up: a second loading pop-up opens over the first with its own close action, and
+    // the first close takes the banner away and loads a hidden one.
+    [Fact]
+    public void A_second_loading_popup_opens_over_the_first()
+    {
+        using var r = new Rig();
+        var first = r.Service.ShowLoadingPopup<PopupInterstitial>(r.Record("first"))!;
+        var second = r.Service.ShowLoadingPopup<PopupInterstitial>(r.Record("second"))!;
+        Assert.NotSame(first, second);
+        var shown = Assert.Single(r.Ads.Live(BannerAdPosition.Center));
+        Assert.True(shown.IsShown);
+        r.G.Host.StepSeconds(4f, 0.1f);
+        first.NoButton!.OnClick.Invoke();
+        r.G.Host.Step(30);
+        Assert.Equal(["first"], r.Outcomes);
+        Assert.True(shown.Destroyed);
+        Assert.False(Assert.Single(r.Ads.Live(BannerAdPosition.Center)).IsShown);
+        Assert.False(second.IsDestroying);
+    }
 }

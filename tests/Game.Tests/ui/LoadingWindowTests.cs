@@ -101,6 +101,21 @@ public sealed class LoadingWindowTests
         return RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
     }
 
+    /// <summary>Taps through the first-run pop-ups and the title to the home screen of a window started with
+    /// <see cref="StartInWindow"/>; <paramref name="beforeStart"/> runs in the frame of the title's start, with the
+    /// player record loaded.</summary>
+    internal static HomeScreen OpenHome(RaylibHost host, Action beforeStart)
+    {
+        var top = PassFirstRun(host);
+        host.Run(maxFrames: 40);
+        InFrame(host, () =>
+        {
+            beforeStart();
+            top.btnStart!.Press();
+        });
+        return RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
+    }
+
     /// <summary>
     /// The game started in a real window over the empty folder <paramref name="dir"/> with a current bundle store,
     /// taken through the first-run pop-ups and the title to the home screen. <paramref name="beforeStart"/> runs in
@@ -113,15 +128,11 @@ public sealed class LoadingWindowTests
         var host = StartInWindow(dir, title);
         try
         {
-            var top = PassFirstRun(host);
-            host.Run(maxFrames: 40);
-            InFrame(host, () =>
+            OpenHome(host, () =>
             {
                 beforeStart?.Invoke();
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
-                top.btnStart!.Press();
             });
-            RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
             host.Run(maxFrames: 40);
             return host;
         }
