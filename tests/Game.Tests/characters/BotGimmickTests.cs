@@ -48,6 +48,8 @@ public sealed class BotGimmickTests : IDisposable
     {
         var bot = Load(3, 3);
         Box.CurState = boxState;
+        // An open box closes when its open time runs out: keep it open for the whole walk.
+        if (boxState == TreasureBox.State.Open) Box.RemainTime = 1000;
         int openedAt = -1, frame = 0;
         Box.OnCompleteCB = c =>
         {
