@@ -94,7 +94,16 @@ public sealed class MatchRunTests
         f.Host.PointerDown(centre);
         Run(f, Dt);
         f.Host.PointerMove(centre + new Vector2(60, 0));
-        Run(f, 1f, () => me.IsDead);
+        // The monster chases on its own: keep it on the cell the chara walks into, so the step meets it there.
+        Run(f, 1f, () =>
+        {
+            if (!grask.CurGrid.IsSameGrid(next))
+            {
+                grask.InitGrid(next);
+                grask.nextTargetPos = new Vector2(next.x, next.y);
+            }
+            return me.IsDead;
+        });
         f.Host.PointerUp();
         Assert.True(me.IsDead, $"the own chara at ({me.CurGrid.x}, {me.CurGrid.y}) walked past the monster at ({grask.CurGrid.x}, {grask.CurGrid.y})");
         Assert.Contains(me, deaths);
