@@ -19,6 +19,7 @@ public static partial class GameTemplates
         RegisterSkins(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
+        RegisterMatching(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

@@ -49,12 +49,14 @@ public static partial class GameScenes
         canvas.AddComponent<OutgameScreenManager>();
         var home = Shell<HomeScreen>(canvas, "Home");
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
+        BuildHomeMatchEntry(home);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
         Shell<GachaResultScreen>(canvas, "Results");
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
         BuildSkinList(canvas);
+        BuildMatchRoom(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
     }
