@@ -21,6 +21,9 @@ public sealed class PlayerList : Component
             player.GetExp(), player.GetRank(), QD.M.GetPlayerEvent(0).Pn);
     }
 
+    /// <summary>The bot entries kept for the next refreshes, in order.</summary>
+    internal IReadOnlyList<PlayerInfo> RememberedBots => npcList;
+
     /// <summary>A full roster.</summary>
     public const int maxPlayerNum = 100;
 
