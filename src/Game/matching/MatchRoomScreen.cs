@@ -260,9 +260,15 @@ public sealed partial class MatchRoomScreen : OutgameBaseScreen
         }
     }
 
-    private static void SetButton(CommonButton? button, bool enabled)
+    // The flag holds at once; the look plays a frame later, since at the screen's first showing its buttons are not
+    // made yet when the reset runs.
+    private void SetButton(CommonButton? button, bool enabled)
     {
         if (button is null) return;
-        button.SetEnabled(enabled);
+        button.IsEnabled = enabled;
+        Observable.NextFrame().Subscribe(_ =>
+        {
+            if (Exists(button) && button.SceneObject.ActiveInHierarchy && button.IsEnabled == enabled) button.SetEnabled(enabled);
+        }).AddTo(this);
     }
 }
