@@ -19,7 +19,7 @@ public static partial class GameScenes
             out var content);
         var top = new Vector2(0.5f, 1);
 
-        screen.modeText = ScreenTemplates.Label(content, "ModeText", "", 68, PopupArt.White, top, new Vector2(0, -110), new Vector2(1000, 110));
+        screen.modeText = ScreenTemplates.Label(content, "ModeText", "Gathering players", 68, PopupArt.White, top, new Vector2(0, -110), new Vector2(1000, 110));
         var captionPanel = ScreenTemplates.Child(content, "CaptionPanel", top, new Vector2(0, -215), new Vector2(960, 90));
         var captionBack = captionPanel.AddComponent<Image>();
         captionBack.Sprite = PopupArt.Panel();
