@@ -24,13 +24,7 @@ public class BootToTitleBenchmarks
     {
         _root = Path.Combine(Path.GetTempPath(), "game-bench-boot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_root);
-        _services = LocalServices.Start(new LocalServicesOptions
-        {
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "server-files"),
-            DataFolder = Path.Combine(_root, "services"),
-            KeyFilePath = KeyFileLocation.ShippedKeyFilePath()
-                ?? throw new InvalidOperationException("No key file: build the solution once so the content build makes it."),
-        });
+        _services = BenchServices.Start(_root);
     }
 
     [GlobalCleanup]

@@ -55,8 +55,10 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
     }
 
     /// <summary>Runs frames until quit, the window is closed, or <paramref name="maxFrames"/> frames ran.
-    /// <paramref name="lastFrame"/> runs inside the last frame's drawing (the desktop saves its screenshot there).</summary>
-    public void Run(long? maxFrames = null, Action? lastFrame = null)
+    /// <paramref name="lastFrame"/> runs inside the last frame's drawing (the desktop saves its screenshot there).
+    /// <paramref name="until"/>, checked after each frame, ends the run early; it returns whether it did. Frame times
+    /// count from the call, so a caller that needs real frame times runs one call, not many short ones.</summary>
+    public bool Run(long? maxFrames = null, Action? lastFrame = null, Func<bool>? until = null)
     {
         _lastTime = _clock.Seconds;
         long frames = 0;
@@ -89,8 +91,10 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
             bool last = maxFrames is long m && frames >= m;
             if (last) lastFrame?.Invoke();
             Raylib_cs.Raylib.EndDrawing();
+            if (until?.Invoke() == true) return true;
             if (last) break;
         }
+        return false;
     }
 
     private int _appliedFps = 60;

@@ -25,6 +25,7 @@ public sealed partial class PlayerChara
         IsSpeedSlip = IsSlipNow;
         CountDown(ref ctAction);
         UpdateAura();
+        UpdateDeadItem();
         if (signalInterval > 0) signalInterval -= GameTime.DeltaTime;
     }
 
@@ -48,6 +49,7 @@ public sealed partial class PlayerChara
         CountDown(ref ctAction);
         CountDown(ref ctAppear);
         UpdateAura();
+        UpdateDeadItem();
     }
 
     // Another client's chara walks toward the cell its stream announces and warps when more than 4 cells behind.

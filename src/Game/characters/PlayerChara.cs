@@ -132,6 +132,7 @@ public sealed partial class PlayerChara : MoveObject
         _timeLimitOnBarrierNormal = model.GetParam("barrier_countdown_normal", DEFAULT_TIME_LIMIT_ON_BARRIER_NORMAL);
         _timeLimitOnBarrierGasmask = model.GetParam("barrier_countdown_gasmask", DEFAULT_TIME_LIMIT_ON_BARRIER_GASMASK);
         sleepTime = Rand.Range(0f, 5f);
+        StartBarrierTimer();
     }
 
     /// <summary>Names the chara and gives its start slot; once the map is ready the match hears that it joined.</summary>

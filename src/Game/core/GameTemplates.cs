@@ -17,6 +17,7 @@ public static partial class GameTemplates
         RegisterScreens(resources);
         RegisterCharas(resources);
         RegisterSkins(resources);
+        RegisterRewards(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterMatching(resources);

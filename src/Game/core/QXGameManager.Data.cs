@@ -30,7 +30,7 @@ public sealed partial class QXGameManager
     /// Fills the model once the master data is in the database: the player tables (each list emptied first, so it
     /// holds exactly its table's rows, also after a data migration), then every master list and the dictionaries;
     /// then the silent gifts, the migration record, the volumes, the play-time counter, the player-id event, the time
-    /// scale and the ball-gacha term.
+    /// scale, the ball-gacha term and, last, the ads' boot.
     /// Nothing happens while the master data is already in memory.
     /// </summary>
     public void Init()
@@ -72,6 +72,7 @@ public sealed partial class QXGameManager
         SendLogPlayerIdOnce();
         Engine.Time.GameTime.TimeScale = TimeScale;
         SVC.Ball?.InitGachaTermIfNeed();
+        SVC.Ad?.LoadAdOnBoot();
     }
 
     /// <summary>Reads every master table into a new list of the model, in the caching order, and rebuilds the word,

@@ -17,6 +17,7 @@ public sealed partial class QXGameManager
             QXTimeUtil.IsFixedDiffTime = false;
         }
         else StartStep(OnResume());
+        SVC.Ad?.NotifyPause(paused);
     }
 
     /// <summary>Started when the app comes back: cancels the reminders scheduled at the pause and asks the server

@@ -1,28 +1,40 @@
-using Platform.Ads;
-
 namespace Game;
 
-// The medium-rectangle banner and the loading pop-up that carries it.
+// The strip banners (footer out of the match, header in it; at most one of them at a time), the medium-rectangle
+// banner and the loading pop-up that carries it. Banner failures are silent: no placement passes a failure callback.
 public sealed partial class AdService
 {
-    private readonly RectangleBannerAd _admobRectBnr = new();
+    /// <summary>The loading pop-up's banner.</summary>
+    public AdmobRectangleBannerAd RectangleBanner => _admobRectBnr;
 
-    /// <summary>The slot the loading pop-up draws its banner in.</summary>
-    public RectangleBannerAd RectangleBanner => _admobRectBnr;
-
-    // Loaded with the service and kept hidden, so the first loading pop-up finds a banner ready.
-    protected override void OnSingletonCreate()
+    public void ShowFooterBanner()
     {
-        base.OnSingletonCreate();
-        LoadRectangleBanner();
+        _admobHeaderBnr.DisposeAd();
+        ShowAdmobBanner(_admobFooterBnr, null);
     }
 
-    public void LoadRectangleBanner()
+    public void HideFooterBanner() => _admobFooterBnr.DisposeAd();
+
+    public void ShowHeaderBanner()
     {
-        _admobRectBnr.OnLoaded = null;
-        _admobRectBnr.OnFailedToLoad = null;
-        _admobRectBnr.LoadAd();
+        _admobFooterBnr.DisposeAd();
+        ShowAdmobBanner(_admobHeaderBnr, null);
     }
+
+    public void HideHeaderBanner() => _admobHeaderBnr.DisposeAd();
+
+    public void LoadAdmobBanner(AdmobBannerAd bnr, Action? onSuccess, Action? onFailed)
+    {
+        bnr.OnLoaded = onSuccess;
+        bnr.OnFailedToLoad = onFailed;
+        bnr.LoadAd();
+    }
+
+    /// <summary>A banner with a view shows at once; a new one is made hidden and shows once its ad has loaded.</summary>
+    public void ShowAdmobBanner(AdmobBannerAd bnr, Action? onFailed) =>
+        LoadAdmobBanner(bnr, () => { if (!bnr.Show()) QXUtil.SafeCall(onFailed); }, onFailed);
+
+    public void LoadRectangleBanner() => LoadAdmobBanner(_admobRectBnr, null, null);
 
     /// <summary>Shows the banner; nothing when its view does not exist.</summary>
     public void ShowRectangleBanner() => _admobRectBnr.Show();
@@ -33,6 +45,10 @@ public sealed partial class AdService
         _admobRectBnr.DisposeAd();
         LoadRectangleBanner();
     }
+
+    /// <summary>The banner's <see cref="QXAbstractAd.IsShow"/>, which banners never set: always false, so the
+    /// loading pop-up is always opened.</summary>
+    public bool IsShowRectangleBanner() => _admobRectBnr.IsShow;
 
     /// <summary>Opens the loading pop-up <typeparamref name="T"/> on top of the others with the banner shown;
     /// its close button hides the banner, then the pop-up, then runs its <see cref="PopupInterstitial.OnHide"/> as it

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Scene;
 using Engine.Time;
 using Engine.UI;
 
@@ -24,9 +23,6 @@ public class PopupInterstitial : BasePopup
 
     /// <summary>The progress slider; its maximum is the loading time in seconds.</summary>
     public Slider? slider { get; set; }
-
-    /// <summary>Where the rectangle banner is drawn while the ad service shows it.</summary>
-    public SceneObject? BannerView { get; set; }
 
     /// <summary>Run after the pop-up has closed; a caller may replace it while the pop-up is open.</summary>
     public Action? OnHide { get; set; }
@@ -69,7 +65,6 @@ public class PopupInterstitial : BasePopup
 
     protected override void OnUpdate()
     {
-        if (BannerView is not null) BannerView.SetActive(AdService.Instance?.RectangleBanner.IsVisible == true);
         if (_isFilled || slider is null) return;
         if (slider.Value < slider.MaxValue)
         {

@@ -9,16 +9,24 @@ internal static partial class PopupTemplates
     /// <summary>Seconds the loading pop-up's slider takes to fill before its close button shows.</summary>
     private const float InterstitialLoadSeconds = 3f;
 
-    /// <summary>The loading pop-up: the rectangle banner's slot, the progress text, the slider and, below it, the
-    /// close button that shows once the slider is full.</summary>
+    private const float InterstitialWidth = 900;
+    private const float InterstitialHeight = 1500;
+
+    /// <summary>A little larger than the medium rectangle (750 by 625 canvas units in the screen's middle).</summary>
+    private static readonly Vector2 BannerFrameSize = new(790, 665);
+
+    /// <summary>The loading pop-up: the progress text, then a frame round the middle of the screen, where the ad
+    /// network draws the medium-rectangle banner, then the slider and, below it, the close button that shows once the
+    /// slider is full.</summary>
     public static SceneObject Interstitial() => Interstitial<PopupInterstitial>("PopupInterstitial");
 
     public static SceneObject Interstitial<T>(string name) where T : PopupInterstitial, new()
     {
-        var root = Root<T>(name, new Vector2(900, 1240), out var popup, out var window);
+        var root = Root<T>(name, new Vector2(InterstitialWidth, InterstitialHeight), out var popup, out var window);
         popup.Title = TitleText(window);
-        popup.BannerView = RectangleBannerSlot(window);
-        popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 620, bottom: AboveButtons + 120);
+        BannerFrame(window);
+        popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 20,
+            bottom: InterstitialHeight / 2 + BannerFrameSize.Y / 2 + 10);
 
         var bar = ScreenTemplates.Child(window, "Slider", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 60), new Vector2(700, 44));
         bar.AddComponent<Image>().Color = PopupArt.PaperShade;
@@ -37,17 +45,12 @@ internal static partial class PopupTemplates
         return root;
     }
 
-    /// <summary>The desktop's stand-in for the rectangle banner: a plain strip marked as an ad.</summary>
-    private static SceneObject RectangleBannerSlot(SceneObject window)
+    /// <summary>The paper under the banner, seen until the network has filled it.</summary>
+    private static void BannerFrame(SceneObject window)
     {
-        var slot = ScreenTemplates.Child(window, "RectangleBanner", new Vector2(0.5f, 1), new Vector2(0, -PopupArt.FrameHeaderHeight - 290),
-            new Vector2(600, 500));
-        var image = slot.AddComponent<Image>();
-        image.Color = PopupArt.DisabledDark;
+        var frame = ScreenTemplates.Child(window, "BannerFrame", Vector2.Half, Vector2.Zero, BannerFrameSize);
+        var image = frame.AddComponent<Image>();
+        image.Color = PopupArt.PaperShade;
         image.RaycastTarget = false;
-        var label = Label(slot, "Text", "AD", 72, PopupArt.White);
-        label.Transform.Stretch();
-        slot.SetActive(false);
-        return slot;
     }
 }

@@ -11,6 +11,9 @@ public static partial class GameScenes
     /// <summary>How much of the map the camera shows: half the view's height, in cells.</summary>
     public const float MatchCameraSize = 8;
 
+    /// <summary>How fast the watching player's drag pans the camera.</summary>
+    public const float WatchPanSpeed = 4;
+
     static partial void BuildIngame(SceneObject root) => BuildMatch(root);
 
     static partial void BuildResourceDL(SceneObject root) => BuildMatch(root);
@@ -22,6 +25,7 @@ public static partial class GameScenes
         camera.IsMain = true;
         camera.OrthographicSize = MatchCameraSize;
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.SceneObject.AddComponent<MainCameraController>().speedInWatchMode = WatchPanSpeed;
         controller.AddComponent<MainController>();
         new SceneObject(MainController.MapContainerName);
     }

@@ -33,7 +33,11 @@ public sealed partial class MainController
     /// <summary>The map id the room gave at load; the monster timetable's stage.</summary>
     public int MapId => _mapId;
 
-    protected override void OnStart() => StartStep(Load());
+    protected override void OnStart()
+    {
+        StartStep(Load());
+        StartKillAllNPCsTimer();
+    }
 
     /// <summary>The start-up sequence; it waits across frames, for the master data, the bots and, on a guest, the
     /// master's placing of bots and gimmicks.</summary>
@@ -72,6 +76,7 @@ public sealed partial class MainController
         RoomService.SerializationRate = sendRate;
 
         MainCamera = SceneObject.Find("MainCamera")?.GetComponent<Camera>();
+        mainCam = SceneObject.Find("MainCamera")?.GetComponent<MainCameraController>();
 
         canvas = IsPracticeMode
             ? Prefab.InstantiateThis<CanvasController>(Prefab.Type.RDLCanvas, AssetLoadType.Builtin)
@@ -96,7 +101,7 @@ public sealed partial class MainController
             hub.OnAnyErrorCB = OnAnyErrorCB;
             hub.OnPhotonCustomRoomPropertiesChangedCB = OnPhotonCustomRoomPropertiesChangedCB;
             hub.SetRaiseEvent(RaiseEventType.RefreshPlayerCharas, Refresh);
-            hub.SetRaiseEvent(RaiseEventType.Vibrate, Vibrate);
+            hub.SetRaiseEvent(RaiseEventType.Vibrate, VibrateByRaisedEvent);
         }
 
         QAM.I.StopBGM();
@@ -176,11 +181,13 @@ public sealed partial class MainController
         obj.SetActive(true);
         Map = obj.GetComponent<GridController>();
         if (Map is null) return;
+        Map.InitBarrier(0);
 
         if (!RoomService.IsMasterClient) Map.DeleteMapObjectAll();
         MainManager.Instance?.InvokeInitedMapCB();
         foreach (var root in Scenes.RootObjects.ToArray())
             if (root.Name == MapContainerName) SceneObject.Destroy(root);
+        if (Exists(mainCam)) mainCam!.Init(Map.GetCameraVertGrids());
 
         if (manager.IsBossStage)
             for (int i = 0; i < Map.GridsGraskStart.Length; i++) AddGraskRandomly();
@@ -337,20 +344,13 @@ public sealed partial class MainController
     // Offline a local copy of the built-in template; online a network object, the room's or this client's.
     private static SceneObject? NewChara(int templateId, bool roomOwned)
     {
-        if (RoomService.OfflineMode)
-        {
-            var path = CharaPrefabExt.ObtainPath(templateId, true);
-            if (QXResourceCommon.Load<SceneObject>(path, AssetLoadType.Builtin) is not { } template)
-            {
-                Log.Warn($"No chara template at {path}.");
-                return null;
-            }
-            var obj = SceneObject.Instantiate(template);
-            obj.Transform.LocalPosition = Vector3.Zero;
-            return obj;
-        }
-        var networkPath = CharaPrefabExt.ObtainPath(templateId, false);
-        return roomOwned ? RoomService.InstantiateRoomObject(networkPath) : RoomService.Instantiate(networkPath);
+        // Offline the client makes a local instance of the built-in template but still registers it, so this client
+        // owns what it made: its own chara counts as its own, and only the owner's kills and removals take effect.
+        var path = CharaPrefabExt.ObtainPath(templateId, RoomService.OfflineMode);
+        var obj = roomOwned ? RoomService.InstantiateRoomObject(path) : RoomService.Instantiate(path);
+        if (obj is null) Log.Warn($"No chara made from {path}.");
+        else if (RoomService.OfflineMode) obj.Transform.LocalPosition = Vector3.Zero;
+        return obj;
     }
 
     // The download screen under the practice canvas: when a bundle download is due it starts it and runs dlStarted

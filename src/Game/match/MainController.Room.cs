@@ -173,7 +173,7 @@ public sealed partial class MainController
     }
 
     /// <summary>The raised event that vibrates the phone once.</summary>
-    public static void Vibrate() => Platform.Native.Vibration.Current.Vibrate();
+    public static void VibrateByRaisedEvent() => Platform.Native.Vibration.Current.Vibrate();
 
     // The match end decides a winner after the player lists changed; it comes with the match end.
     partial void OnPlayersRefreshed();

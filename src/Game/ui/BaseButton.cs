@@ -48,10 +48,12 @@ public class BaseButton : BaseAnimator
         if (Button is not null && _clickHandler is not null) Button.OnClick.RemoveListener(_clickHandler);
     }
 
-    /// <summary>Runs on each accepted click before <see cref="Event"/>: the music paused for an ad or a video goes on.</summary>
+    /// <summary>Runs on each accepted click before <see cref="Event"/>: the loading pop-up's banner goes (and a fresh
+    /// one loads hidden), then the music paused for an ad or a video goes on.</summary>
     public virtual void OnButtonDown()
     {
-        // The medium-rectangle banner of the loading pop-up is also closed here once the ad service shows banners.
+        // The placed service itself, not through the locator: a button may be pressed where no game manager runs.
+        AdService.Instance?.HideRectangleBanner();
         QAM.I.UnPauseBGM();
     }
 

@@ -39,19 +39,8 @@ public sealed class PlayerCharaTests : IDisposable
 
     private void Step(int frames = 1, float dt = 1f / 60f) => _host.Game.Host.Step(frames, dt);
 
-    private PlayerChara Make(HumanOrGrask team, int x, int y, string? id = null, bool own = false)
-    {
-        var path = CharaPrefabExt.ObtainPath(team == HumanOrGrask.Human ? CharaPrefabExt.HumanId : CharaPrefabExt.GraskId, true);
-        var obj = own ? RoomService.Instantiate(path)! : SceneObject.Instantiate(QXResourceCommon.Load<SceneObject>(path, AssetLoadType.Builtin)!);
-        obj.SetParent(_map.SceneObject, worldPositionStays: false);
-        var chara = obj.GetComponent<PlayerChara>()!;
-        chara.PlayerId = id ?? MyId;
-        chara.InitGrid(new GridCell(x, y));
-        chara.nextTargetPos = new Vector2(x, y);
-        chara.Map = _map;
-        _map.RefreshPlayerList();
-        return chara;
-    }
+    private PlayerChara Make(HumanOrGrask team, int x, int y, string? id = null, bool own = false) =>
+        TemplateCharas.Make(_map, team, x, y, id ?? MyId, own);
 
     private PlayerChara Me(int x, int y) => Make(HumanOrGrask.Human, x, y, own: true);
 

@@ -8,10 +8,10 @@ namespace Game.Tests.Gacha;
 [Collection("Host")]
 public sealed class LoadingPopupWindowTests
 {
-    // Guards the loading pop-up in a real window: the banner's placeholder strip stands inside the window while the
-    // progress text shows.
+    // Guards the loading pop-up in a real window: the ad network's medium rectangle stands in the pop-up's frame, over
+    // the pop-up, once the boot has loaded it.
     [WindowFact]
-    public void The_loading_popup_draws_the_banner_placeholder_over_the_screen()
+    public void The_loading_popup_shows_the_rectangle_banner_in_its_frame()
     {
         var dir = Directory.CreateTempSubdirectory("loading-popup-window").FullName;
         var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "popup-interstitial.png");
@@ -37,7 +37,12 @@ public sealed class LoadingPopupWindowTests
                 host.Run(maxFrames: 60, lastFrame: () => saved = host.SavePng(shot));
             }
             Assert.True(saved);
-            StandInScreen.ReadShot(shot, at => StandInScreen.AssertNear(PopupArt.DisabledDark, at(0.41f, 0.3f), "banner placeholder"));
+            StandInScreen.ReadShot(shot, at => 
+            {
+                // The rectangle's yellow margin beside its picture, and the pop-up's frame just outside it.
+                StandInScreen.AssertNear(new Engine.Color(0.98f, 0.76f, 0.25f), at(0.167f, 0.5f), "medium rectangle");
+                StandInScreen.AssertNear(PopupArt.PaperShade, at(0.5f - 385f / 1080, 0.5f), "banner frame");
+            });
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

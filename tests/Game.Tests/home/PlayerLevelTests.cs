@@ -29,4 +29,28 @@ public sealed class PlayerLevelTests
         model.PlayerLevelList = null;
         Assert.Equal(1, model.GetPlayerLevel(500).Id);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5000, 1)]
+    public void A_single_level_answers_every_total(int exp, int level)
+    {
+        var model = new QXDataManagerModel { PlayerLevelList = [new PlayerLevelEntity { Id = 1, Exp = 100 }] };
+        Assert.Equal(level, model.GetPlayerLevel(exp).Id);
+    }
+
+    [Theory]
+    // The row one past the one that follows by id: position Id + 1, as long as Id is below count − 1.
+    [InlineData(1, 3)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    public void The_next_level_lookup_takes_position_id_plus_one(int id, int expected)
+    {
+        var model = new QXDataManagerModel { PlayerLevelList = [.. Starts.Select((e, i) => new PlayerLevelEntity { Id = i + 1, Exp = e })] };
+        var next = model.GetPlayerNextLevel(new PlayerLevelEntity { Id = id });
+        Assert.Equal(expected, next.Id);
+        if (expected == 1) Assert.Equal(0, next.Exp);
+        model.PlayerLevelList = null;
+        Assert.Equal((1, 0), (model.GetPlayerNextLevel(new PlayerLevelEntity { Id = 1 }).Id, model.GetPlayerNextLevel(new PlayerLevelEntity()).Exp));
+    }
 }

@@ -117,8 +117,12 @@ public sealed class MapObjectsWindowTests
             var sprite = new SceneObject("Sprite", obj);
             sprite.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
             var renderer = sprite.AddComponent<SpriteRenderer>();
-            renderer.Sprite = SpriteSheet.Find(QXResourceCommon.Load<Sprite[]>(MapTiles.SheetPath, AssetLoadType.Builtin), "floor");
-            renderer.Color = new Color(1, 0.1f, 0.1f);
+            // Red in its picture: the chara's barrier check paints its sprites' colour white off the barrier.
+            var red = new Texture2D(4, 4, "red");
+            for (int x = 0; x < 4; x++)
+                for (int y = 0; y < 4; y++) red.SetPixel(x, y, new Color(1, 0.1f, 0.1f));
+            red.Apply();
+            renderer.Sprite = Sprite.Create(red, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
             renderer.SortingOrder = 1000;
             var chara = obj.AddComponent<PlayerChara>();
             chara.PlayerId = "window-mover";

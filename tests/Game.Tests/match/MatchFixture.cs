@@ -24,7 +24,6 @@ internal sealed class MatchFixture : IDisposable
         Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
         GameScenes.RegisterAll(Host.World);
 
-        var manager = QM.I;
         _ = MainManager.Instance;
         if (guestStartIndex >= 0)
         {
@@ -40,21 +39,9 @@ internal sealed class MatchFixture : IDisposable
             Host.Step();
         }
         else RoomService.OfflineMode = true;
-        if (withRoom && guestStartIndex < 0)
-        {
-            RoomService.JoinOrCreateRoom("solo");
-            RoomService.CurrentRoom.SetSelectedMapId(mapId);
-            RoomService.CurrentRoom.SetSkinChangeId(skinChangeId);
-        }
-        RoomService.LocalPlayer.SetStartIndex(Math.Max(0, guestStartIndex));
-        manager.IsCompletedCountDown = false;
-        manager.IsResultShown = false;
-        manager.CurSkinChange = QD.M.GetSkinChangeEntity(skinChangeId);
-        manager.IsBossStage = bossStage;
-        RoomService.IsMessageQueueRunning = false;
+        MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, mapId, skinChangeId, bossStage, practice, withRoom && guestStartIndex < 0,
+            Math.Max(0, guestStartIndex));
         Practice = practice;
-        if (!practice) InstallCurrentBundleStore();
-        else AssetBundleUtil.DownloadCompleted = false;
     }
 
     public GameHost Game { get; }
@@ -76,25 +63,6 @@ internal sealed class MatchFixture : IDisposable
 
     /// <summary>Steps until the count-down has completed.</summary>
     public void StepToCountDownEnd() => Host.StepUntil(() => QM.I.IsCompletedCountDown, 900, "the count-down to complete");
-
-    // The store as the download leaves it: the served bundles, manifest and list under the store folder, and the
-    // player's resource version the released one.
-    private static void InstallCurrentBundleStore()
-    {
-        var served = Path.Combine(SharedServices.ContentFolder, "prd", "res", "1");
-        var store = AssetBundleDefine.StorageRootPath;
-        foreach (var file in Directory.EnumerateFiles(served, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(served, file);
-            if (relative.StartsWith("Android" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
-            var target = Path.Combine(store, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-        QD.M.PlayerEntity.CurrentResourceVersion = AssetBundleUtil.GetDownloadableResourceVersion();
-        AssetBundleResources.Initialize(static () => { });
-        AssetBundleUtil.DownloadCompleted = true;
-    }
 
     public void Dispose() => Game.Dispose();
 }

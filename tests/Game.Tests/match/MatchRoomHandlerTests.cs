@@ -82,7 +82,7 @@ public sealed class MatchRoomHandlerTests
     {
         // Guards the raised event reaching nothing.
         using var r = new RoomsHost();
-        r.Hub.SetRaiseEvent(RaiseEventType.Vibrate, MainController.Vibrate);
+        r.Hub.SetRaiseEvent(RaiseEventType.Vibrate, MainController.VibrateByRaisedEvent);
         r.JoinOffline();
         r.Hub.RaiseEvent(RaiseEventType.Vibrate, ReceiverGroup.All);
         Assert.Equal(1, Platform.Native.Vibration.Current.Count);

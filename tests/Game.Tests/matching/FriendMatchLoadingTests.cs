@@ -10,7 +10,12 @@ namespace Game.Tests.Matching;
 [Collection("Host")]
 public sealed class FriendMatchLoadingTests
 {
-    private static AdService PlaceAds() => new SceneObject("Ads").AddComponent<AdService>();
+    private static AdService PlaceAds()
+    {
+        var ads = new SceneObject("Ads").AddComponent<AdService>();
+        ads.LoadAdOnBoot();
+        return ads;
+    }
 
     // The version check cannot read its file here: the data manager's own titled connection notice may stand beside
     // the time-out's, which has no title.
@@ -54,14 +59,13 @@ public sealed class FriendMatchLoadingTests
     {
         using var g = new GameHost();
         var ads = PlaceAds();
-        Assert.True(ads.RectangleBanner.IsLoaded);
-        Assert.False(ads.RectangleBanner.IsVisible);
+        Assert.True(ads.RectangleBanner.AdView is not null);
+        Assert.False(ads.RectangleBanner.AdView!.IsShown);
         var closed = new List<string>();
         var popup = ads.ShowLoadingPopup<PopupInterstitial>(() => closed.Add("first"))!;
         popup.OnHide = () => closed.Add("replaced");
         g.Host.Step(2);
-        Assert.True(ads.RectangleBanner.IsVisible);
-        Assert.True(popup.BannerView!.ActiveSelf);
+        Assert.True(ads.RectangleBanner.AdView!.IsShown);
         Assert.False(popup.NoButton!.SceneObject.ActiveSelf);
         Assert.Equal("ローディング中", popup.Description!.Value);
 
@@ -70,8 +74,8 @@ public sealed class FriendMatchLoadingTests
         Assert.False(popup.slider!.SceneObject.ActiveSelf);
         Assert.Equal("ローディング完了", popup.Description.Value);
         popup.NoButton.OnClick.Invoke();
-        Assert.True(ads.RectangleBanner.IsLoaded);
-        Assert.False(ads.RectangleBanner.IsVisible);
+        Assert.True(ads.RectangleBanner.AdView is not null);
+        Assert.False(ads.RectangleBanner.AdView!.IsShown);
         g.Host.Step(30);
         Assert.Equal(["replaced"], closed);
         Assert.Empty(LoadingPopups());
@@ -83,10 +87,10 @@ public sealed class FriendMatchLoadingTests
         using var g = new GameHost();
         var ads = PlaceAds();
         ads.ShowRectangleBanner();
-        Assert.True(ads.RectangleBanner.IsVisible);
+        Assert.True(ads.RectangleBanner.AdView!.IsShown);
         ads.HideRectangleBanner();
-        Assert.True(ads.RectangleBanner.IsLoaded);
-        Assert.False(ads.RectangleBanner.IsVisible);
+        Assert.True(ads.RectangleBanner.AdView is not null);
+        Assert.False(ads.RectangleBanner.AdView!.IsShown);
         Assert.True(ads.RectangleBanner.Show());
     }
 

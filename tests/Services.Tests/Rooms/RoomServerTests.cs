@@ -201,9 +201,10 @@ public sealed class RoomServerTests
         h.CurrentRoom!.SetCustomProperties(Table(("b", "x")));
         peers.Until(() => m.CurrentRoom!.CustomProperties.ContainsKey("a") && m.CurrentRoom.CustomProperties.ContainsKey("b"), "both keys");
         g.CurrentRoom.SetCustomProperties(Table(), ["b"]);
-        peers.Until(() => !m.CurrentRoom!.CustomProperties.ContainsKey("b") && !h.CurrentRoom.CustomProperties.ContainsKey("b"), "b removed");
+        // The writer hears its own removal when the server sends it back, which may come after the others heard it.
+        peers.Until(() => !m.CurrentRoom!.CustomProperties.ContainsKey("b") && !h.CurrentRoom.CustomProperties.ContainsKey("b") &&
+            heard.Lines.Contains("room b=null"), "b removed");
         Assert.Equal(1, h.CurrentRoom.CustomProperties["a"]);
-        Assert.Contains("room b=null", heard.Lines);
         g.LocalPlayer.SetCustomProperties(Table(("Exp", 10), ("PlayerName", "G")));
         g.LocalPlayer.SetCustomProperties(Table(), ["Exp"]);
         peers.Until(() => m.CurrentRoom!.GetPlayer(2)!.CustomProperties.ContainsKey("PlayerName"), "player name");

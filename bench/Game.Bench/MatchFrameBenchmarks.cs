@@ -1,0 +1,71 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using Engine.Hosting;
+using Services;
+
+namespace Game.Bench;
+
+/// <summary>
+/// One headless match frame, on one core: map 52 with the own chara, the 99 bots the set-up makes (planning their
+/// roads) and the 3 monsters <see cref="MainController.AddGrask"/> makes, chasing once their grace is over. Each
+/// iteration builds a fresh seeded match; an invocation steps 60 host frames. Target: under 1 ms median per frame.
+/// The core is the environment's GAME_BENCH_CORE (default 1).
+/// </summary>
+[Config(typeof(OneCoreConfig))]
+[MedianColumn]
+public class MatchFrameBenchmarks
+{
+    private const int Frames = 60;
+
+    private sealed class OneCoreConfig : ManualConfig
+    {
+        public OneCoreConfig()
+        {
+            int core = int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_CORE"), out var c) ? c : 1;
+            AddJob(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(15)
+                .WithInvocationCount(1).WithUnrollFactor(1));
+        }
+    }
+
+    private string _root = "";
+    private LocalServices? _services;
+    private HeadlessHost? _host;
+    private BenchMatch? _match;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Path.Combine(Path.GetTempPath(), "game-bench-match-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_root);
+        _services = BenchServices.Start(_root);
+    }
+
+    [IterationSetup]
+    public void NewMatch()
+    {
+        var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
+        GameTemplates.RegisterAll(host.Resources);
+        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52);
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void MatchFrame()
+    {
+        for (int i = 0; i < Frames; i++) _match!.Frame();
+    }
+
+    [IterationCleanup]
+    public void EndMatch()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _services?.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+}
