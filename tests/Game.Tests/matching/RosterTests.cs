@@ -166,4 +166,24 @@ public sealed class RosterTests
         Assert.All(bots, b => Assert.Contains(b.rank, ranks));
         Assert.All(bots, b => Assert.InRange(b.exp, 0, 19_999));
     }
+
+    [Fact]
+    public void Meeting_an_official_account_in_the_waiting_room_sets_its_challenge()
+    {
+        // Guards the roster's challenge step: an official player who entered the waiting room sets the task's
+        // progress to 1 and saves it; before that the progress stays 0.
+        var (m, _) = WaitingRoomLimitTests.InRoom("Abc123-9", 2, random: true,
+            hostProps: new Dictionary<string, object?> { [nameof(PrefKey.RoomJoinState)] = false });
+        using (m)
+        {
+            var firstTotal = QD.M.ChallengeDetailList!.First().ChallengeId;
+            QD.M.ChallengeDetailList!.Add(new ChallengeDetailEntity { Id = 999, ChallengeId = firstTotal, Task = (int)TaskChallenge.MeetOfficialUser, Goal = 1 });
+            var list = m.Room.playerList!;
+            list.Refresh(1);
+            Assert.Equal(0, QD.M.GetPlayerChallenge(999).Progress);
+            RoomService.CurrentRoom!.GetPlayer(2)!.CustomProperties[nameof(PrefKey.RoomJoinState)] = true;
+            list.Refresh(1);
+            Assert.Equal(1, QD.M.GetPlayerChallenge(999).Progress);
+        }
+    }
 }

@@ -12,13 +12,13 @@ public sealed class WaitingRoomLimitTests
     /// <summary>The booted game in room <paramref name="name"/> behind a scripted room server, local actor 1, master
     /// <paramref name="master"/>; the home screen's join handler opens the waiting room. The roster's fill time is
     /// long, so only the limits end the stay.</summary>
-    private static (MatchingRoad Road, ScriptedTransport Server) InRoom(string name, int master, bool random,
-        Dictionary<string, object?>? roomProps = null)
+    internal static (MatchingRoad Road, ScriptedTransport Server) InRoom(string name, int master, bool random,
+        Dictionary<string, object?>? roomProps = null, Dictionary<string, object?>? hostProps = null)
     {
         var m = new MatchingRoad();
         try
         {
-            return (m, Join(m, name, master, random, roomProps));
+            return (m, Join(m, name, master, random, roomProps, hostProps));
         }
         catch
         {
@@ -27,7 +27,8 @@ public sealed class WaitingRoomLimitTests
         }
     }
 
-    private static ScriptedTransport Join(MatchingRoad m, string name, int master, bool random, Dictionary<string, object?>? roomProps)
+    private static ScriptedTransport Join(MatchingRoad m, string name, int master, bool random, Dictionary<string, object?>? roomProps,
+        Dictionary<string, object?>? hostProps)
     {
         QD.M.ParameterDictionary["matching_stay_lower_time"] = 300;
         QD.M.ParameterDictionary["matching_stay_upper_time"] = 300;
@@ -37,7 +38,7 @@ public sealed class WaitingRoomLimitTests
         Assert.True(RoomService.Client.ConnectUsingSettings(MainManager.Instance!.GameVersion));
         server.Post(new RoomMessage.ConnectedToMaster(10));
         var players = new List<RoomMessage.PlayerInfo> { ScriptedTransport.Player(1, QD.M.PlayerEntity.GeneratedPlayerId) };
-        if (master != 1) players.Add(ScriptedTransport.Player(master, "host"));
+        if (master != 1) players.Add(ScriptedTransport.Player(master, hostProps is null ? "host" : "chase-official-01", hostProps));
         server.Post(new RoomMessage.JoinedRoom(name, 20, true, true, roomProps ?? new Dictionary<string, object?>(), [], players, 1, master,
             Created: false));
         m.Step();
