@@ -1,0 +1,164 @@
+using Platform.Rooms;
+
+namespace Game.Tests.Matching;
+
+[Collection("Host")]
+public sealed class FriendJoinTests
+{
+    /// <summary>Other phones on the shared room server, under the game's own version string.</summary>
+    private sealed class Phones(MatchingRoad m) : IDisposable
+    {
+        private readonly List<(RoomClient Client, LiteNetRoomTransport Transport)> _all = [];
+
+        public RoomClient Connect(string nick)
+        {
+            var transport = new LiteNetRoomTransport(SharedServices.Instance.RoomServer.EndPoint);
+            var client = new RoomClient(transport) { NickName = nick };
+            _all.Add((client, transport));
+            Assert.True(client.ConnectUsingSettings(MainManager.Instance!.GameVersion));
+            Until(() => client.InLobby, nick + " in the lobby");
+            return client;
+        }
+
+        /// <summary>A friend room of <paramref name="players"/> players; <paramref name="iofr"/> null lists no "iofr".</summary>
+        public void Room(string name, int players, bool? iofr)
+        {
+            var host = Connect("host-" + name);
+            var props = new Dictionary<string, object?> { ["Time"] = QXTimeUtil.GetNow() };
+            if (iofr is { } open) props[FriendMatchService.RoomOpenStateForRandomHash] = open;
+            Assert.True(host.CreateRoom(name, new RoomOptions
+            {
+                MaxPlayers = 20,
+                CustomRoomProperties = props,
+                CustomRoomPropertiesForLobby = iofr is null ? ["Time"] : ["Time", FriendMatchService.RoomOpenStateForRandomHash],
+            }));
+            Until(() => host.InRoom, "the room made");
+            for (int i = 1; i < players; i++)
+            {
+                var guest = Connect("guest" + i + "-" + name);
+                Assert.True(guest.JoinRoom(name));
+                Until(() => guest.InRoom, "guest " + i + " in the room");
+            }
+        }
+
+        public void Until(Func<bool> condition, string what, double seconds = 10)
+        {
+            var end = DateTime.UtcNow.AddSeconds(seconds);
+            while (!condition())
+            {
+                if (DateTime.UtcNow > end) Assert.Fail("Timed out waiting for: " + what);
+                Pump();
+            }
+        }
+
+        public void Pump()
+        {
+            foreach (var (c, _) in _all) c.Service(MatchingRoad.Frame);
+            m.Step();
+            Thread.Sleep(2);
+        }
+
+        public void Dispose()
+        {
+            foreach (var (c, t) in _all)
+            {
+                c.Disconnect();
+                t.Dispose();
+            }
+        }
+    }
+
+    private static List<T> Open<T>() where T : BasePopup =>
+        PM.I.SceneObject.GetComponentsInChildren<T>().Where(p => !p.IsDestroying).ToList();
+
+    /// <summary>Opens the mode pop-up from the home screen's friend button and waits for its first connection to end.</summary>
+    private static PopupModeSelect OpenModeSelect(MatchingRoad m, Phones phones)
+    {
+        m.Tap(m.Home.btnFriendMatching!);
+        phones.Until(() => Open<PopupModeSelect>().Count == 1, "the mode pop-up");
+        var popup = Open<PopupModeSelect>()[0];
+        phones.Until(() => !RoomService.IsConnected && !CommonLoading.Instance!.IsShown, "the first connection over");
+        return popup;
+    }
+
+    public static TheoryData<string, string?> Checks => new()
+    {
+        // case, the localised word of the error (null: the join goes ahead)
+        { "12a", "286" },
+        { "empty", "286" },
+        { "missing", "288" },
+        { "12 for friend_000012", "288" },
+        { "full", "289" },
+        { "no iofr", "290" },
+        { "iofr true", "291" },
+        { "offline", "285" },
+        { "connect time-out", "232" },
+        { "join time-out", null },
+        { "room for one more", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Checks))]
+    public void Joining_by_number_checks_in_order_and_disconnects_before_any_error(string which, string? word)
+    {
+        // Guards the join step's checks and their order (numbers compare as text), each failure shown only once the
+        // client is disconnected; a join that goes ahead ends in the guest's loading pop-up, still in the room.
+        using var m = new MatchingRoad(roomServer: true);
+        using var phones = new Phones(m);
+        QD.M.ParameterDictionary["room_invite_limit"] = 2;
+        var id = Random.Shared.Next(100_000, 999_999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var typed = id;
+        switch (which)
+        {
+            case "12a": typed = "12a"; break;
+            case "empty": typed = ""; break;
+            case "missing": break;
+            case "12 for friend_000012":
+                phones.Room("friend_000012", 1, false);
+                typed = "12";
+                break;
+            case "full": phones.Room("friend_" + id, 3, false); break;
+            case "no iofr": phones.Room("friend_" + id, 1, null); break;
+            case "iofr true": phones.Room("friend_" + id, 1, true); break;
+            case "join time-out":
+                phones.Room("friend_" + id, 1, false);
+                QD.M.ParameterDictionary["photon_room_search_time_out"] = 0;
+                break;
+            default: phones.Room("friend_" + id, 2, false); break;
+        }
+        var popup = OpenModeSelect(m, phones);
+        if (which == "offline") RoomService.OfflineMode = true;
+        if (which == "connect time-out") QD.M.ParameterDictionary["photon_connect_time_out"] = 0;
+        popup.idInputField!.Text = typed;
+        m.Tap(popup.roomJoinButton!);
+
+        if (word is not null)
+        {
+            phones.Until(() => Open<PopupCommon>().Count > 0, "the error pop-up");
+            var error = Open<PopupCommon>().Single();
+            Assert.Equal(QD.M.GetLocalizeWord(word), error.Description!.Value);
+            Assert.Equal(QD.M.GetLocalizeWord("232"), error.Title!.Value);
+            Assert.False(RoomService.IsConnected && !RoomService.OfflineMode);
+            Assert.False(CommonLoading.Instance!.IsShown);
+            // Closing the error makes the mode pop-up usable again.
+            for (int i = 0; i < 20; i++) phones.Pump();
+            m.Tap(error.OkButton!);
+            phones.Until(() => !popup.isRequestGuard, "the guard released");
+            Assert.Single(Open<PopupModeSelect>());
+            return;
+        }
+        phones.Until(() => Open<PopupAutoJoinFriendRoomInterstitial>().Count == 1, "the guest's loading pop-up");
+        var loading = Open<PopupAutoJoinFriendRoomInterstitial>()[0];
+        phones.Until(() => loading.Description!.Value == QD.M.GetWord("room_joining", ""), "the progress text");
+        if (which == "join time-out")
+        {
+            phones.Until(() => !RoomService.IsConnected, "the disconnect");
+            phones.Until(() => loading.IsFilled, "the slider");
+            Assert.Equal(QD.M.GetWord("room_join_failure", ""), loading.Description!.Value);
+            return;
+        }
+        Assert.True(RoomService.InRoom);
+        Assert.Equal("friend_" + id, RoomService.CurrentRoom!.Name);
+        phones.Until(() => Open<PopupModeSelect>().Count == 0, "the mode pop-up gone");
+    }
+}
