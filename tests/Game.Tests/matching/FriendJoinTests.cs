@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Platform.Rooms;
 
 namespace Game.Tests.Matching;
@@ -21,7 +22,7 @@ public sealed class FriendJoinTests
         }
 
         /// <summary>A friend room of <paramref name="players"/> players; <paramref name="iofr"/> null lists no "iofr".</summary>
-        public void Room(string name, int players, bool? iofr)
+        public RoomClient Room(string name, int players, bool? iofr)
         {
             var host = Connect("host-" + name);
             var props = new Dictionary<string, object?> { ["Time"] = QXTimeUtil.GetNow() };
@@ -39,6 +40,7 @@ public sealed class FriendJoinTests
                 Assert.True(guest.JoinRoom(name));
                 Until(() => guest.InRoom, "guest " + i + " in the room");
             }
+            return host;
         }
 
         public void Until(Func<bool> condition, string what, double seconds = 10)
@@ -160,5 +162,54 @@ public sealed class FriendJoinTests
         Assert.True(RoomService.InRoom);
         Assert.Equal("friend_" + id, RoomService.CurrentRoom!.Name);
         phones.Until(() => Open<PopupModeSelect>().Count == 0, "the mode pop-up gone");
+    }
+
+    /// <summary>The game joined friend room <paramref name="name"/> by its number and watches the guest's loading pop-up.</summary>
+    private static PopupAutoJoinFriendRoomInterstitial JoinAsGuest(MatchingRoad m, Phones phones, string id)
+    {
+        var popup = OpenModeSelect(m, phones);
+        popup.idInputField!.Text = id;
+        m.Tap(popup.roomJoinButton!);
+        phones.Until(() => Open<PopupAutoJoinFriendRoomInterstitial>().Count == 1 && RoomService.InRoom, "the guest's loading pop-up");
+        return Open<PopupAutoJoinFriendRoomInterstitial>()[0];
+    }
+
+    [Fact]
+    public void A_guest_still_on_its_loading_popup_when_the_host_starts_is_sent_home()
+    {
+        // Guards the guest's watch: the host's start event reaches a guest who has not entered the waiting room; it
+        // is told and goes home disconnected instead of a waiting room that missed the start.
+        using var m = new MatchingRoad(roomServer: true);
+        using var phones = new Phones(m);
+        var id = Random.Shared.Next(100_000, 999_999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var host = phones.Room("friend_" + id, 1, false);
+        var loading = JoinAsGuest(m, phones, id);
+        Assert.True(host.RaiseEvent((byte)RaiseEventType.TapGameStartBtn, MainManager.RaiseEventContent, true, ReceiverGroup.All));
+        phones.Until(() => QM.I.CurrentAlert is not null, "the sent-home alert");
+        Assert.Equal(QD.M.GetWord("unjust_event_publication_title_3", ""), QM.I.CurrentAlert!.Title!.Value);
+        phones.Until(() => loading.IsDestroying || !Component.Exists(loading), "the loading pop-up closed");
+        for (int i = 0; i < 20; i++) phones.Pump();
+        m.Tap(QM.I.CurrentAlert!.OkButton!);
+        phones.Until(() => !RoomService.IsConnected, "disconnected");
+        Assert.False(m.RoomShown);
+        Assert.True(m.Home.SceneObject.ActiveSelf);
+        phones.Until(() => m.Home.isStartAble, "the home screen usable again");
+    }
+
+    [Fact]
+    public void A_guest_whose_host_leaves_becomes_master_and_goes_on_to_the_waiting_room()
+    {
+        // Guards the auto-join: when the host leaves before the guest closed its loading pop-up, the guest, now the
+        // room's master client, is taken to the waiting room without a tap.
+        using var m = new MatchingRoad(roomServer: true);
+        using var phones = new Phones(m);
+        var id = Random.Shared.Next(100_000, 999_999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var host = phones.Room("friend_" + id, 1, false);
+        JoinAsGuest(m, phones, id);
+        host.Disconnect();
+        phones.Until(() => m.RoomShown, "the waiting room");
+        Assert.True(RoomService.IsMasterClient);
+        Assert.Equal("friend_" + id, RoomService.CurrentRoom!.Name);
+        Assert.True(m.Room.btnStart!.SceneObject.ActiveSelf);
     }
 }
