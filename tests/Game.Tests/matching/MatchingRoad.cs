@@ -15,11 +15,14 @@ internal sealed class MatchingRoad : IDisposable
 {
     public const float Frame = 1 / 30f;
 
-    public MatchingRoad(bool roomServer = false, Action<Engine.Hosting.HeadlessHost>? beforeOutgame = null)
+    private readonly System.Diagnostics.Stopwatch _real = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastReal;
+
+    public MatchingRoad(bool roomServer = false, System.Net.IPEndPoint? otherRoomServer = null)
     {
         Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
-        if (roomServer) ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
-        beforeOutgame?.Invoke(Host);
+        if (otherRoomServer is not null) ServerAddresses.ConfigureRoomServer(otherRoomServer);
+        else if (roomServer) ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
         QXSceneLoader.Load(GameScenes.Outgame);
         Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
         Host.StepUntil(() => Home is { isFinishShowNormalPopups: true }, 120, "the home screen's start-up chain");
@@ -43,6 +46,29 @@ internal sealed class MatchingRoad : IDisposable
     {
         Road.Game.Clock.Advance(TimeSpan.FromSeconds(Frame));
         Host.Step(Frame);
+    }
+
+    /// <summary>One frame as long as the real time since the last one (at most a tenth of a second), so two game
+    /// processes keep their game clocks together with the room server's time.</summary>
+    public void StepReal()
+    {
+        var now = _real.Elapsed.TotalSeconds;
+        var dt = (float)Math.Clamp(now - _lastReal, 0.001, 0.1);
+        _lastReal = now;
+        Road.Game.Clock.Advance(TimeSpan.FromSeconds(dt));
+        Host.Step(dt);
+    }
+
+    /// <summary>Real-time frames (<see cref="StepReal"/>) until <paramref name="condition"/> holds.</summary>
+    public void UntilRealTime(Func<bool> condition, string what, double seconds = 60)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException(what + " did not happen within " + seconds + " s.");
+            StepReal();
+            Thread.Sleep(4);
+        }
     }
 
     /// <summary>Steps (clock moving) until <paramref name="condition"/> holds, for at most <paramref name="seconds"/>.</summary>
