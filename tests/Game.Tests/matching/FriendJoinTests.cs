@@ -212,4 +212,47 @@ public sealed class FriendJoinTests
         Assert.Equal("friend_" + id, RoomService.CurrentRoom!.Name);
         Assert.True(m.Room.btnStart!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Closing_the_room_popup_reopens_the_mode_popup_and_closing_that_gives_the_home_screen_back()
+    {
+        // Guards the ways out: the room pop-up's close leads back to a freshly connected mode pop-up; the mode
+        // pop-up's close disconnects, then runs the home screen's cancel, so its buttons answer again.
+        using var m = new MatchingRoad(roomServer: true);
+        using var phones = new Phones(m);
+        var mode = OpenModeSelect(m, phones);
+        Assert.False(m.Home.isStartAble);
+        m.Tap(mode.roomCreateButton!);
+        phones.Until(() => Open<PopupRoomCreate>() is [{ roomId.Value.Length: 6 }] && !RoomService.IsConnected, "the drawn number");
+        m.Tap(Open<PopupRoomCreate>()[0].NoButton!);
+        phones.Until(() => Open<PopupRoomCreate>().Count == 0 && Open<PopupModeSelect>().Count == 1, "the mode pop-up again");
+        mode = Open<PopupModeSelect>()[0];
+        phones.Until(() => !RoomService.IsConnected && !CommonLoading.Instance!.IsShown, "its connection over");
+        for (int i = 0; i < 20; i++) phones.Pump();
+        m.Tap(mode.NoButton!);
+        phones.Until(() => Open<PopupModeSelect>().Count == 0 && m.Home.isStartAble, "the home screen usable again");
+        Assert.False(RoomService.IsConnected);
+    }
+
+    [Fact]
+    public void Over_the_services_player_limit_no_room_can_be_made_but_joining_still_works()
+    {
+        // Guards the limit: the create button stays disabled (and refuses the tap) with the notice shown; the join
+        // by number is still offered.
+        using var m = new MatchingRoad(roomServer: true);
+        using var phones = new Phones(m);
+        QD.M.ParameterDictionary["is_photon_ccu_limit_mode"] = 1;
+        QD.M.ReleasedResourceList.ForEach(r => r.CcuMax = 1);
+        var id = Random.Shared.Next(100_000, 999_999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        phones.Room("friend_" + id, 1, false);
+        var mode = OpenModeSelect(m, phones);
+        Assert.False(mode.roomCreateButton!.IsEnabled);
+        Assert.True(mode.serverStsteTextObject!.ActiveSelf);
+        m.Tap(mode.roomCreateButton);
+        for (int i = 0; i < 20; i++) phones.Pump();
+        Assert.Empty(Open<PopupRoomCreate>());
+        mode.idInputField!.Text = id;
+        m.Tap(mode.roomJoinButton!);
+        phones.Until(() => Open<PopupAutoJoinFriendRoomInterstitial>().Count == 1 && RoomService.InRoom, "the guest's loading pop-up");
+    }
 }
