@@ -25,7 +25,7 @@ public static partial class GameScenes
         captionBack.Sprite = PopupArt.Panel();
         captionBack.Type = ImageType.Sliced;
         captionBack.RaycastTarget = false;
-        screen.Caption = ScreenTemplates.Label(captionPanel, "Caption", "", 40, PopupArt.Ink, Vector2.Half, Vector2.Zero, new Vector2(920, 80), 0);
+        screen.Caption = ScreenTemplates.Label(captionPanel, "Caption", "", 34, PopupArt.Ink, Vector2.Half, Vector2.Zero, new Vector2(920, 80), 0);
 
         var roomId = ScreenTemplates.Child(content, "RoomId", top, new Vector2(0, -320), new Vector2(720, 96));
         var idBack = roomId.AddComponent<Image>();
@@ -49,12 +49,13 @@ public static partial class GameScenes
     /// left of the friend room) and "CountDown2" (the last seconds, beating once a second).</summary>
     private static void CountDownDisc(SceneObject content, MatchRoomScreen screen)
     {
-        var disc = ScreenTemplates.Child(content, "CountDown", new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(300, 300));
+        var disc = ScreenTemplates.Child(content, "CountDown", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(280, 280));
         var face = disc.AddComponent<Image>();
         face.Sprite = PopupArt.Badge(PopupArt.Coral, tick: false);
         face.RaycastTarget = false;
-        screen.CountDownStateText = ScreenTemplates.Label(disc, "State", "", 40, PopupArt.White, new Vector2(0.5f, 1), new Vector2(0, -70),
-            new Vector2(260, 60));
+        // Above the disc, so it never covers the number.
+        screen.CountDownStateText = ScreenTemplates.Label(disc, "State", "", 40, PopupArt.White, new Vector2(0.5f, 1), new Vector2(0, 30),
+            new Vector2(400, 60));
         screen.textCountDown = ScreenTemplates.Label(disc, "Number", "", 120, PopupArt.White, Vector2.Half, new Vector2(0, -16), new Vector2(260, 150), 4);
         var dots = ScreenTemplates.Label(disc, "Dots", "…", 110, PopupArt.White, Vector2.Half, new Vector2(0, -6), new Vector2(260, 150), 4);
 

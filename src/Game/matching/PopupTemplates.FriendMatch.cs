@@ -47,12 +47,12 @@ internal static partial class PopupTemplates
         var name = CellText(root, "TextName", 40, new Vector2(154, 26), new Vector2(290, 54));
         name.SupportRichText = false;
         CellText(root, "TextLv", 30, new Vector2(154, -30), new Vector2(120, 44)).Color = PopupArt.TealDark;
-        CellText(root, "TextRank", 30, new Vector2(280, -30), new Vector2(170, 44)).Color = PopupArt.CoralDark;
+        CellText(root, "TextRank", 30, new Vector2(262, -30), new Vector2(120, 44)).Color = PopupArt.CoralDark;
 
         var cell = root.AddComponent<PlayerCell>();
-        CellMark(root, "IconOfficial", PopupArt.TickBadge(), "", new Vector2(-26, 46));
-        cell.iconOwner = CellMark(root, "IconOwner", PopupArt.Badge(PopupArt.Coral, tick: false), "H", new Vector2(-26, -4));
-        cell.iconFriend = CellMark(root, "IconFriend", PopupArt.Badge(PopupArt.Teal, tick: false), "F", new Vector2(-26, -50));
+        CellMark(root, "IconOfficial", PopupArt.TickBadge(), "", new Vector2(-40, 34));
+        cell.iconOwner = CellMark(root, "IconOwner", PopupArt.Badge(PopupArt.Coral, tick: false), "H", new Vector2(-86, -30));
+        cell.iconFriend = CellMark(root, "IconFriend", PopupArt.Badge(PopupArt.Teal, tick: false), "F", new Vector2(-40, -30));
         return root;
     }
 

@@ -17,27 +17,10 @@ public sealed class WaitingRoomWindowTests
         var shots = ShotsIn(dir);
         try
         {
+            // A store that is current, so the title's start goes home rather than to the resource download.
             Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
             using var host = StartInWindow(dir, "waiting room test");
-            var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => language.OkButton!.Press());
-            var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => terms.toggle!.IsOn = true);
-            InFrame(host, () => terms.OkButton!.Press());
-            var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
-            host.Run(maxFrames: 40);
-            InFrame(host, () =>
-            {
-                Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
-                QD.M.PlayerEntity.PlayerName = "Mika";
-                top.btnStart!.Press();
-            });
-            var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
-            for (int i = 0; i < 200 && !home.isFinishShowNormalPopups; i++) host.Run(maxFrames: 5);
-            host.Run(maxFrames: 20);
-            Assert.True(home.isFinishShowNormalPopups, "the home screen's start-up chain did not end");
+            var home = BootToHome(host);
             Shot(host, shots, "home-match-buttons");
 
             InFrame(host, () => home.btnMatching!.Press());
@@ -61,6 +44,73 @@ public sealed class WaitingRoomWindowTests
             Shot(host, shots, "waiting-room-countdown");
             Assert.Equal(100, list.CurrentPlayerNum);
             Assert.Null(QM.I.CurrentAlert);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>From the first start to the home screen with its start-up chain over, as a player taps through.</summary>
+    private static HomeScreen BootToHome(Engine.Raylib.RaylibHost host)
+    {
+        var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => language.OkButton!.Press());
+        var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => terms.toggle!.IsOn = true);
+        InFrame(host, () => terms.OkButton!.Press());
+        var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+        host.Run(maxFrames: 40);
+        InFrame(host, () =>
+        {
+            Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+            QD.M.PlayerEntity.PlayerName = "Mika";
+            top.btnStart!.Press();
+        });
+        var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
+        for (int i = 0; i < 200 && !home.isFinishShowNormalPopups; i++) host.Run(maxFrames: 5);
+        host.Run(maxFrames: 20);
+        Assert.True(home.isFinishShowNormalPopups, "the home screen's start-up chain did not end");
+        return home;
+    }
+
+    /// <summary>Runs frames in runs of ten (a run's first frame has almost no time) until <paramref name="done"/>.</summary>
+    private static void RunWhile(Engine.Raylib.RaylibHost host, Func<bool> done, int runs = 600)
+    {
+        for (int i = 0; i < runs && !done(); i++) host.Run(maxFrames: 10);
+        Assert.True(done(), "the window test waited in vain");
+    }
+
+    // Guards the friend pop-ups and the friend waiting room as a player sees them: the mode choice with its number
+    // field, the drawn number with its share and create buttons, and the host's waiting room with the room id.
+    [WindowFact]
+    public void The_friend_popups_lead_to_the_hosts_waiting_room()
+    {
+        var dir = Directory.CreateTempSubdirectory("friend-window-").FullName;
+        var shots = ShotsIn(dir);
+        try
+        {
+            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
+            using var host = StartInWindow(dir, "friend test");
+            ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
+            var home = BootToHome(host);
+            InFrame(host, () => home.btnFriendMatching!.Press());
+            RunWhile(host, () => Open<PopupModeSelect>() is { } p && !Platform.Rooms.RoomService.IsConnected && !CommonLoading.Instance!.IsShown);
+            var mode = Open<PopupModeSelect>()!;
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "friend-mode-select");
+            InFrame(host, () => mode.roomCreateButton!.Button!.Press());
+            RunWhile(host, () => Open<PopupRoomCreate>() is { roomId.Value.Length: 6 } && !Platform.Rooms.RoomService.IsConnected);
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "friend-room-create");
+            InFrame(host, () => Open<PopupRoomCreate>()!.createRoomButton!.Press());
+            RunWhile(host, () => Open<PopupInterstitial>() is { IsFilled: true });
+            InFrame(host, () => Open<PopupInterstitial>()!.NoButton!.Press());
+            RunWhile(host, () => Scenes.FindFirstActive<MatchRoomScreen>() is { IsShowAnimFinished: true });
+            host.Run(maxFrames: 60);
+            Shot(host, shots, "friend-waiting-room");
+            Assert.Null(QM.I.CurrentAlert);
+            Platform.Rooms.RoomService.Disconnect();
+            host.Run(maxFrames: 10);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
