@@ -255,4 +255,23 @@ public sealed class FriendJoinTests
         m.Tap(mode.roomJoinButton!);
         phones.Until(() => Open<PopupAutoJoinFriendRoomInterstitial>().Count == 1 && RoomService.InRoom, "the guest's loading pop-up");
     }
+
+    [Fact]
+    public void Closing_the_room_popups_error_gives_the_home_screen_back()
+    {
+        // Guards the way out of a failed draw: the room pop-up is gone, so the error's close runs the home screen's
+        // cancel; otherwise the match buttons would stay locked until the player left the home screen.
+        using var m = new MatchingRoad(roomServer: true);
+        using var phones = new Phones(m);
+        var mode = OpenModeSelect(m, phones);
+        RoomService.OfflineMode = true;
+        m.Tap(mode.roomCreateButton!);
+        phones.Until(() => Open<PopupCommon>().Count == 1 && Open<PopupRoomCreate>().Count == 0, "the error");
+        var error = Open<PopupCommon>()[0];
+        Assert.Equal((QD.M.GetLocalizeWord("293"), QD.M.GetLocalizeWord("294")), (error.Title!.Value, error.Description!.Value));
+        Assert.False(m.Home.isStartAble);
+        for (int i = 0; i < 20; i++) phones.Pump();
+        m.Tap(error.OkButton!);
+        phones.Until(() => m.Home.isStartAble, "the home screen usable again");
+    }
 }
