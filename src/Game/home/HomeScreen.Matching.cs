@@ -110,14 +110,7 @@ public sealed partial class HomeScreen
     /// <summary>The random-match button (after the maintenance check).</summary>
     public void OnTapRandomMatching()
     {
-        if (!isFinishShowNormalPopups) return;
-        if (!QM.I.IsNetworkEnable)
-        {
-            ShowNoNetworkPopup();
-            return;
-        }
-        if (!isStartAble) return;
-        isStartAble = false;
+        if (!TakeMatchTap()) return;
         SVC.Ana?.SaveLastMatchType(true);
         var newer = false;
         QD.I.CheckMasterUpdate(isNewer => newer = isNewer);
@@ -177,14 +170,7 @@ public sealed partial class HomeScreen
     /// disconnects and makes this screen usable again.</summary>
     public void OnTapFriendMatching()
     {
-        if (!isFinishShowNormalPopups) return;
-        if (!QM.I.IsNetworkEnable)
-        {
-            ShowNoNetworkPopup();
-            return;
-        }
-        if (!isStartAble) return;
-        isStartAble = false;
+        if (!TakeMatchTap()) return;
         if (SVC.FriendMatch is not { } friend) return;
         friend.ReadyJoinRoom();
         MM?.ClearAllPhotonCBs();
@@ -195,8 +181,19 @@ public sealed partial class HomeScreen
         }));
     }
 
-    private static void ShowNoNetworkPopup() =>
-        PM.I.OpenPop<PopupCommon>(null)?.Init("", QD.M.GetLocalizeWord("241"), "", QD.M.GetLocalizeWord("8"), null, null);
+    // Both match buttons: nothing before the start-up chain has ended; without network a notice; then one tap only.
+    private bool TakeMatchTap()
+    {
+        if (!isFinishShowNormalPopups) return false;
+        if (!QM.I.IsNetworkEnable)
+        {
+            PM.I.OpenPop<PopupCommon>(null)?.Init("", QD.M.GetLocalizeWord("241"), "", QD.M.GetLocalizeWord("8"), null, null);
+            return false;
+        }
+        if (!isStartAble) return false;
+        isStartAble = false;
+        return true;
+    }
 
     public override void OnReceivedRoomListUpdateCB()
     {

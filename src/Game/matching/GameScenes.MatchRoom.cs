@@ -100,27 +100,7 @@ public static partial class GameScenes
         a.SizeDelta = new Vector2(-50, -PopupArt.FrameHeaderHeight - PopupArt.FrameFooterTop - 20);
         a.AnchoredPosition = new Vector2(0, (PopupArt.FrameFooterTop - PopupArt.FrameHeaderHeight) / 2);
         area.AddComponent<Image>().Color = PopupArt.Paper.WithAlpha(0.01f);
-        area.AddComponent<RectMask>();
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-
-        var rows = new SceneObject("Content", area);
-        var r = rows.Transform;
-        r.AnchorMin = new Vector2(0, 1);
-        r.AnchorMax = new Vector2(1, 1);
-        r.Pivot = new Vector2(0.5f, 1);
-        r.AnchoredPosition = Vector2.Zero;
-        r.SizeDelta = new Vector2(0, 200);
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 16, 16);
-        layout.Spacing = 14;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = r;
-        return rows.AddComponent<PlayerList>();
+        return ScreenTemplates.ScrollColumn(area, 16, 14).SceneObject.AddComponent<PlayerList>();
     }
 
     /// <summary>A pill button of the waiting room with its "Normal" and "Disabled" looks.</summary>

@@ -110,6 +110,34 @@ internal static class ScreenTemplates
         return button;
     }
 
+    /// <summary>Makes <paramref name="area"/> a masked vertical scroll view and returns its "Content": a column of
+    /// rows, centred, <paramref name="spacing"/> apart with <paramref name="padding"/> above and below, as tall as
+    /// its rows.</summary>
+    public static RectTransform ScrollColumn(SceneObject area, int padding, float spacing)
+    {
+        area.AddComponent<RectMask>();
+        var scroll = area.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+
+        var rows = new SceneObject("Content", area);
+        var r = rows.Transform;
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = new Vector2(1, 1);
+        r.Pivot = new Vector2(0.5f, 1);
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeDelta = new Vector2(0, 400);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(0, 0, padding, padding);
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = r;
+        return r;
+    }
+
     /// <summary>The busy indicator: a ring of dots that turns once a second.</summary>
     public static SceneObject Spinner(SceneObject parent, Vector2 anchor, Vector2 position, float size)
     {

@@ -20,7 +20,7 @@ public sealed class WaitingRoomWindowTests
             // A store that is current, so the title's start goes home rather than to the resource download.
             Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
             using var host = StartInWindow(dir, "waiting room test");
-            var home = BootToHome(host);
+            var home = BootToHome(host, () => QD.M.PlayerEntity.PlayerName = "Mika");
             Shot(host, shots, "home-match-buttons");
 
             InFrame(host, () => home.btnMatching!.Press());
@@ -48,31 +48,6 @@ public sealed class WaitingRoomWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    /// <summary>From the first start to the home screen with its start-up chain over, as a player taps through.</summary>
-    private static HomeScreen BootToHome(Engine.Raylib.RaylibHost host)
-    {
-        var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
-        host.Run(maxFrames: 30);
-        InFrame(host, () => language.OkButton!.Press());
-        var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
-        host.Run(maxFrames: 30);
-        InFrame(host, () => terms.toggle!.IsOn = true);
-        InFrame(host, () => terms.OkButton!.Press());
-        var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
-        host.Run(maxFrames: 40);
-        InFrame(host, () =>
-        {
-            Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
-            QD.M.PlayerEntity.PlayerName = "Mika";
-            top.btnStart!.Press();
-        });
-        var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
-        for (int i = 0; i < 200 && !home.isFinishShowNormalPopups; i++) host.Run(maxFrames: 5);
-        host.Run(maxFrames: 20);
-        Assert.True(home.isFinishShowNormalPopups, "the home screen's start-up chain did not end");
-        return home;
-    }
-
     /// <summary>Runs frames in runs of ten (a run's first frame has almost no time) until <paramref name="done"/>.</summary>
     private static void RunWhile(Engine.Raylib.RaylibHost host, Func<bool> done, int runs = 600)
     {
@@ -92,7 +67,7 @@ public sealed class WaitingRoomWindowTests
             Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
             using var host = StartInWindow(dir, "friend test");
             ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
-            var home = BootToHome(host);
+            var home = BootToHome(host, () => QD.M.PlayerEntity.PlayerName = "Mika");
             InFrame(host, () => home.btnFriendMatching!.Press());
             RunWhile(host, () => Open<PopupModeSelect>() is { } p && !Platform.Rooms.RoomService.IsConnected && !CommonLoading.Instance!.IsShown);
             var mode = Open<PopupModeSelect>()!;

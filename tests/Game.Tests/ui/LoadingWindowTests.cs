@@ -88,6 +88,32 @@ public sealed class LoadingWindowTests
         return host;
     }
 
+    /// <summary>From the first start to the home screen with its start-up chain over, as a player taps through
+    /// language, terms and title; <paramref name="beforeStart"/> runs in the frame of the title's start.</summary>
+    internal static HomeScreen BootToHome(RaylibHost host, Action? beforeStart = null)
+    {
+        var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => language.OkButton!.Press());
+        var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
+        host.Run(maxFrames: 30);
+        InFrame(host, () => terms.toggle!.IsOn = true);
+        InFrame(host, () => terms.OkButton!.Press());
+        var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
+        host.Run(maxFrames: 40);
+        InFrame(host, () =>
+        {
+            Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+            beforeStart?.Invoke();
+            top.btnStart!.Press();
+        });
+        var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
+        for (int i = 0; i < 200 && !home.isFinishShowNormalPopups; i++) host.Run(maxFrames: 5);
+        host.Run(maxFrames: 20);
+        Assert.True(home.isFinishShowNormalPopups, "the home screen's start-up chain did not end");
+        return home;
+    }
+
     internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
