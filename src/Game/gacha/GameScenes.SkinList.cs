@@ -54,7 +54,7 @@ public static partial class GameScenes
         var panel = area.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;
-        return ScreenTemplates.ScrollColumn(area, 40, 28);
+        return ScreenTemplates.VerticalScroll(area, new RectOffset(0, 0, 40, 40), 28, TextAnchor.UpperCenter, expandWidth: false, 400);
     }
 
     /// <summary>The tab states, named as the tab buttons call them: "TabChangeGrask" shows the human list (the human

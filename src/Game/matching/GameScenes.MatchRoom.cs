@@ -100,7 +100,8 @@ public static partial class GameScenes
         a.SizeDelta = new Vector2(-50, -PopupArt.FrameHeaderHeight - PopupArt.FrameFooterTop - 20);
         a.AnchoredPosition = new Vector2(0, (PopupArt.FrameFooterTop - PopupArt.FrameHeaderHeight) / 2);
         area.AddComponent<Image>().Color = PopupArt.Paper.WithAlpha(0.01f);
-        return ScreenTemplates.ScrollColumn(area, 16, 14).SceneObject.AddComponent<PlayerList>();
+        return ScreenTemplates.VerticalScroll(area, new RectOffset(0, 0, 16, 16), 14, TextAnchor.UpperCenter, expandWidth: false, 200)
+            .SceneObject.AddComponent<PlayerList>();
     }
 
     /// <summary>A pill button of the waiting room with its "Normal" and "Disabled" looks.</summary>

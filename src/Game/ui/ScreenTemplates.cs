@@ -110,10 +110,11 @@ internal static class ScreenTemplates
         return button;
     }
 
-    /// <summary>Makes <paramref name="area"/> a masked vertical scroll view and returns its "Content": a column of
-    /// rows, centred, <paramref name="spacing"/> apart with <paramref name="padding"/> above and below, as tall as
-    /// its rows.</summary>
-    public static RectTransform ScrollColumn(SceneObject area, int padding, float spacing)
+    /// <summary>Makes <paramref name="area"/> a vertical scroll view (masked, clamped) over a new "Content" child pinned
+    /// to its top, whose rows stack with <paramref name="padding"/> and <paramref name="spacing"/> and whose height
+    /// follows them; returns the content the rows go under.</summary>
+    public static RectTransform VerticalScroll(SceneObject area, RectOffset padding, float spacing, TextAnchor alignment,
+        bool expandWidth, float startHeight)
     {
         area.AddComponent<RectMask>();
         var scroll = area.AddComponent<ScrollRect>();
@@ -126,12 +127,12 @@ internal static class ScreenTemplates
         r.AnchorMax = new Vector2(1, 1);
         r.Pivot = new Vector2(0.5f, 1);
         r.AnchoredPosition = Vector2.Zero;
-        r.SizeDelta = new Vector2(0, 400);
+        r.SizeDelta = new Vector2(0, startHeight);
         var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, padding, padding);
+        layout.Padding = padding;
         layout.Spacing = spacing;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = alignment;
+        layout.ChildForceExpandWidth = expandWidth;
         layout.ChildForceExpandHeight = false;
         rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.Content = r;
