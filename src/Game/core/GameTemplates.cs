@@ -21,6 +21,7 @@ public static partial class GameTemplates
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);
+        RegisterMatching(resources);
         RegisterPhotonCheck(resources);
         RegisterHome(resources);
     }

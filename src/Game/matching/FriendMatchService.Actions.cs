@@ -16,6 +16,10 @@ public sealed partial class FriendMatchService
         QXUtil.SafeCall(AfterEvent);
     }
 
+    /// <summary>Opens the mode pop-up (create a room or join one by its number) with the home screen's cancel action.</summary>
+    public void ShowPopupModeSelect(OutgameScreenManager? screenManager, Action? cancel) =>
+        PM.I.OpenPop<PopupModeSelect>(null)?.Init(screenManager, cancel);
+
     /// <summary>Before a friend match: resets the match clock, writes the local player's skin, experience, event
     /// rank and name, and records the coming match as a friend match.</summary>
     public void ReadyJoinRoom()

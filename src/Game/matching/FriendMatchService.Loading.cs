@@ -48,8 +48,11 @@ public sealed partial class FriendMatchService
         {
             if (isSuccess)
             {
-                // The waiting room's issue adds the road to its screen through screenManager here.
-                if (!shouldUpdateMaster) return;
+                if (!shouldUpdateMaster)
+                {
+                    screenManager?.TransitionTo<MatchRoomScreen>();
+                    return;
+                }
                 QXUtil.SafeCall(cancel);
                 QM.I.ShowMasterUpdatePop();
                 return;

@@ -51,6 +51,7 @@ public static partial class GameScenes
         AddShareButton(home);
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
         BuildHomeAds(home);
+        BuildHomeMatchEntry(home);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
         Shell<GachaResultScreen>(canvas, "Results");
@@ -58,6 +59,7 @@ public static partial class GameScenes
         BuildBallGacha(canvas);
         BuildBallGachaResult(canvas);
         BuildSkinList(canvas);
+        BuildMatchRoom(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
     }

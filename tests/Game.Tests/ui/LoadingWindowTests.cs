@@ -143,6 +143,21 @@ public sealed class LoadingWindowTests
         }
     }
 
+    /// <summary>From the first start to the home screen with its start-up chain over, as a player taps through
+    /// language, terms and title; <paramref name="beforeStart"/> runs in the frame of the title's start.</summary>
+    internal static HomeScreen BootToHome(RaylibHost host, Action? beforeStart = null)
+    {
+        var home = OpenHome(host, () =>
+        {
+            Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+            beforeStart?.Invoke();
+        });
+        for (int i = 0; i < 200 && !home.isFinishShowNormalPopups; i++) host.Run(maxFrames: 5);
+        host.Run(maxFrames: 20);
+        Assert.True(home.isFinishShowNormalPopups, "the home screen's start-up chain did not end");
+        return home;
+    }
+
     internal static T? Open<T>() where T : BasePopup =>
         PM.I.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(p => !p.IsDestroying);
 
