@@ -20,6 +20,7 @@ public static partial class GameTemplates
         RegisterRewards(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
+        RegisterDebug(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)
