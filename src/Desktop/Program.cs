@@ -37,18 +37,27 @@ public static class Program
         }
 
         LocalServices? services = null;
+        // With no relay of the deployment's own, alerts go to the embedded services' relay under a throwaway login
+        // (a game pointed at other services and given no relay mails nothing, and its monitor says so).
+        var alertMail = Game.AlertMailSettings.FromDeployment();
+        var mailLogin = alertMail is null
+            ? new Services.Mail.SmtpSinkAccount(LocalAlertSender, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)))
+            : null;
         if (opts.NeedsEmbeddedServices)
         {
-            services = StartEmbeddedServices(opts);
+            services = StartEmbeddedServices(opts, mailLogin);
             if (services is null) return 1;
         }
+        if (alertMail is null && services?.MailSink is { } sink)
+            alertMail = new Game.AlertMailAccount(new Platform.Mail.MailRelay("127.0.0.1", sink.Port, "", null, sink.Certificate),
+                mailLogin!.User, mailLogin.Password, LocalAlertRecipient);
         try
         {
             var content = opts.ContentServer ?? services!.BaseAddress;
             var time = opts.TimeServer ?? services!.BaseAddress;
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
                 opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
-                opts.RoomServer ?? services?.RoomServer.EndPoint);
+                opts.RoomServer ?? services?.RoomServer.EndPoint, alertMail);
             return opts.Headless ? RunHeadless(options, opts, servers) : RunWindow(options, opts, servers);
         }
         finally
@@ -59,7 +68,10 @@ public static class Program
 
     /// <summary>The local services on the checkout's server files (the build writes them) and its key file; null,
     /// with the reason printed, when there is no checkout or they cannot start.</summary>
-    private static LocalServices? StartEmbeddedServices(DesktopOptions opts)
+    private const string LocalAlertSender = "monitor@localhost";
+    private const string LocalAlertRecipient = "operators@localhost";
+
+    private static LocalServices? StartEmbeddedServices(DesktopOptions opts, Services.Mail.SmtpSinkAccount? mailLogin)
     {
         var root = Game.KeyFileLocation.FindRepositoryRoot(AppContext.BaseDirectory);
         var keyFile = Game.KeyFileLocation.ShippedKeyFilePath();
@@ -78,6 +90,7 @@ public static class Program
                 IdentityPoolId = Game.DataMigrationData.IdentityPoolId,
                 Port = opts.ServicesPort,
                 RoomPort = opts.RoomServer is null ? opts.RoomPort : 0,
+                MailAccount = mailLogin,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });
             // Another client (its own --data folder, the same key file) reaches this one's services at this address.
@@ -92,10 +105,12 @@ public static class Program
     }
 
     /// <summary>The addresses the game is pointed at.</summary>
-    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, Uri Migration, Uri Storage, System.Net.IPEndPoint? Rooms)
+    private sealed record Servers(Uri Content, Uri Time, Uri Ranking, Uri Migration, Uri Storage, System.Net.IPEndPoint? Rooms,
+        Game.AlertMailAccount? AlertMail)
     {
         public void Configure()
         {
+            Game.AlertMailSettings.Configure(AlertMail);
             Game.ServerAddresses.Configure(Content, Time);
             Game.ServerAddresses.ConfigureRanking(Ranking);
             Game.ServerAddresses.ConfigureDataMigration(Migration, Storage);

@@ -29,8 +29,9 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     private readonly MigrationRecords _records;
 
     private LocalServices(WebApplication app, Uri baseAddress, ServiceSettings settings, LocalServicesOptions options,
-        RankingStore ranking, RankingFaults rankingFaults, MigrationRecords records, RoomServer rooms)
+        RankingStore ranking, RankingFaults rankingFaults, MigrationRecords records, RoomServer rooms, Mail.SmtpSink? mail)
     {
+        MailSink = mail;
         _app = app;
         RoomServer = rooms;
         _ranking = ranking;
@@ -47,6 +48,10 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
     /// <summary>The room server, started and stopped with the rest; clients connect to its
     /// <see cref="Rooms.RoomServer.EndPoint"/>.</summary>
     public RoomServer RoomServer { get; }
+
+    /// <summary>The mail relay stand-in, when <see cref="LocalServicesOptions.MailAccount"/> names its login; its mail
+    /// is kept under "mail/" of the data folder.</summary>
+    public Mail.SmtpSink? MailSink { get; }
 
     /// <summary>The operator's switches (the maintenance flag), read by every request.</summary>
     public ServiceSettings Settings { get; }
@@ -101,6 +106,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         app.MapContent(options.ContentFolder);
 
         RoomServer rooms;
+        Mail.SmtpSink? mail = null;
         try
         {
             await app.StartAsync(cancellation).ConfigureAwait(false);
@@ -112,10 +118,21 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 MasterWritablePlayerKeys = options.RoomServer.MasterWritablePlayerKeys,
                 SetUpDoneKeys = options.RoomServer.SetUpDoneKeys,
                 MaxPlayersOnline = options.RoomServer.MaxPlayersOnline,
+                OperatorMaxPlayersOnline = () => settings.RoomMaxPlayersOnline,
+                PlayerCountIntervalMs = options.RoomServer.PlayerCountIntervalMs,
                 MaxObjectsPerRoom = options.RoomServer.MaxObjectsPerRoom,
                 DisconnectTimeoutMs = options.RoomServer.DisconnectTimeoutMs,
                 Log = options.RoomServer.Log ?? options.Log,
             });
+            if (options.MailAccount is { } account)
+            {
+                try { mail = Mail.SmtpSink.Start(account, Path.Combine(options.DataFolder, "mail"), options.MailPort, options.Log); }
+                catch
+                {
+                    rooms.Dispose();
+                    throw;
+                }
+            }
         }
         catch
         {
@@ -127,7 +144,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
-        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records, rooms);
+        return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records, rooms, mail);
     }
 
     public async ValueTask DisposeAsync()
@@ -135,6 +152,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;
         using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         RoomServer.Dispose();
+        MailSink?.Dispose();
         await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         _ranking.Dispose();

@@ -36,6 +36,12 @@ public sealed class LocalServicesOptions
     /// <see cref="RoomPort"/>, its log from <see cref="Log"/>).</summary>
     public Rooms.RoomServerOptions RoomServer { get; init; } = new();
 
+    /// <summary>The one login of the mail relay stand-in (<see cref="Mail.SmtpSink"/>); null starts no relay.</summary>
+    public Mail.SmtpSinkAccount? MailAccount { get; init; }
+
+    /// <summary>The mail relay's port on 127.0.0.1; 0 (the default) lets the system pick a free one.</summary>
+    public int MailPort { get; init; }
+
     /// <summary>The service's clock; tests pin it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

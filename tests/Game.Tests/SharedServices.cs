@@ -30,10 +30,29 @@ public sealed class SharedServices : IDisposable
                     ContentFolder = ContentFolder,
                     DataFolder = Directory.CreateTempSubdirectory("shared-services-").FullName,
                     KeyFilePath = KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file."),
+                    MailAccount = MailLogin,
                 });
             }
         }
     }
+
+    /// <summary>The one login of the shared mail relay stand-in: a throwaway account made per test run.</summary>
+    public static readonly Services.Mail.SmtpSinkAccount MailLogin =
+        new("monitor@localhost", Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12)));
+
+    /// <summary>An alert mail account on the shared relay, mailing <paramref name="to"/> (a test's own address, so it
+    /// counts only its own mail), with the relay's certificate as its one extra trusted root.</summary>
+    public static AlertMailAccount AlertAccount(string to, string? password = null, bool trustRelay = true, int? port = null)
+    {
+        var sink = Instance.MailSink!;
+        var relay = new Platform.Mail.MailRelay("127.0.0.1", port ?? sink.Port, "", TimeSpan.FromSeconds(5),
+            trustRelay ? sink.Certificate : null);
+        return new AlertMailAccount(relay, MailLogin.User, password ?? MailLogin.Password, to);
+    }
+
+    /// <summary>The mail the shared relay took for <paramref name="to"/>.</summary>
+    public static IReadOnlyList<Services.Mail.SinkMessage> MailTo(string to) =>
+        [.. Instance.MailSink!.Messages.Where(m => m.To.Contains(to))];
 
     /// <summary>Points the running host's game at the shared instance (content, server time, rankings, data
     /// migration and storage).</summary>

@@ -10,6 +10,9 @@ public static class Scenes
     public static void Register(SceneDefinition definition) => W.RegisterScene(definition);
     public static AsyncOp Load(string name, LoadSceneMode mode = LoadSceneMode.Single) => W.LoadScene(name, mode);
     public static AsyncOp Unload(string name) => W.UnloadScene(name);
+
+    /// <summary>True when a scene of that name is registered (it can be loaded).</summary>
+    public static bool Exists(string name) => W.HasScene(name);
     public static string ActiveSceneName => W.ActiveScene.Name;
     public static LoadedScene ActiveScene => W.ActiveScene;
     public static IReadOnlyList<SceneObject> RootObjects => W.ActiveScene.RootObjects;

@@ -20,6 +20,7 @@ public static partial class GameTemplates
         RegisterRewards(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
+        RegisterPhotonCheck(resources);
         RegisterDebug(resources);
     }
 
@@ -28,7 +29,7 @@ public static partial class GameTemplates
         resources.RegisterTemplate(QM.TemplatePath, Manager<QXGameManager>);
         resources.RegisterTemplate(QAM.TemplatePath, AudioManager);
         resources.RegisterTemplate(QBM.TemplatePath, Manager<LumcastManager>);
-        resources.RegisterTemplate(QSM.TemplatePath, Manager<QXSceneManager>);
+        resources.RegisterTemplate(QSM.TemplatePath, QXSceneManagerTemplate.Build);
         resources.RegisterTemplate(MainManager.TemplatePath, Manager<MainManager>);
         resources.RegisterTemplate(DataMigrationManager.TemplatePath, Manager<DataMigrationManager>);
         resources.RegisterTemplate(QD.TemplatePath, DataManager);

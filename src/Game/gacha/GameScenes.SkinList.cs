@@ -54,27 +54,7 @@ public static partial class GameScenes
         var panel = area.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;
-        area.AddComponent<RectMask>();
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-
-        var rows = new SceneObject("Content", area);
-        var r = rows.Transform;
-        r.AnchorMin = new Vector2(0, 1);
-        r.AnchorMax = new Vector2(1, 1);
-        r.Pivot = new Vector2(0.5f, 1);
-        r.AnchoredPosition = Vector2.Zero;
-        r.SizeDelta = new Vector2(0, 400);
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 40, 40);
-        layout.Spacing = 28;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = r;
-        return r;
+        return ScreenTemplates.VerticalScroll(area, new RectOffset(0, 0, 40, 40), 28, TextAnchor.UpperCenter, expandWidth: false, 400);
     }
 
     /// <summary>The tab states, named as the tab buttons call them: "TabChangeGrask" shows the human list (the human

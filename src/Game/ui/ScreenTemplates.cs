@@ -110,6 +110,35 @@ internal static class ScreenTemplates
         return button;
     }
 
+    /// <summary>Makes <paramref name="area"/> a vertical scroll view (masked, clamped) over a new "Content" child pinned
+    /// to its top, whose rows stack with <paramref name="padding"/> and <paramref name="spacing"/> and whose height
+    /// follows them; returns the content the rows go under.</summary>
+    public static RectTransform VerticalScroll(SceneObject area, RectOffset padding, float spacing, TextAnchor alignment,
+        bool expandWidth, float startHeight)
+    {
+        area.AddComponent<RectMask>();
+        var scroll = area.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+
+        var rows = new SceneObject("Content", area);
+        var r = rows.Transform;
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = new Vector2(1, 1);
+        r.Pivot = new Vector2(0.5f, 1);
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeDelta = new Vector2(0, startHeight);
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = padding;
+        layout.Spacing = spacing;
+        layout.ChildAlignment = alignment;
+        layout.ChildForceExpandWidth = expandWidth;
+        layout.ChildForceExpandHeight = false;
+        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = r;
+        return r;
+    }
+
     /// <summary>The busy indicator: a ring of dots that turns once a second.</summary>
     public static SceneObject Spinner(SceneObject parent, Vector2 anchor, Vector2 position, float size)
     {

@@ -14,6 +14,7 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     public const string MigrationValidityKey = "migrationValiditySeconds";
     public const string MigrationAllowedUsesKey = "migrationAllowedUses";
     public const string StorageMaxObjectBytesKey = "storageMaxObjectBytes";
+    public const string RoomMaxPlayersOnlineKey = "roomMaxPlayersOnline";
 
     /// <summary>How long an issued migration id stays valid unless the operator says otherwise: a week.</summary>
     public const long DefaultMigrationValiditySeconds = 7 * 24 * 3600;
@@ -41,6 +42,9 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
 
     /// <summary>The largest object (in bytes) the object storage takes.</summary>
     public long StorageMaxObjectBytes => ReadNumber(StorageMaxObjectBytesKey, DefaultStorageMaxObjectBytes);
+
+    /// <summary>Connected players the room server takes; 0 (the default) leaves its start option in force.</summary>
+    public int RoomMaxPlayersOnline => (int)Math.Min(int.MaxValue, ReadNumber(RoomMaxPlayersOnlineKey, 0));
 
     /// <summary>Sets a numeric switch (the file is replaced whole).</summary>
     public void SetNumber(string key, long value) => Write(key, value);

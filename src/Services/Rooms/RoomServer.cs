@@ -29,6 +29,7 @@ public sealed partial class RoomServer : IDisposable
     private volatile bool _stopping;
     private bool _countDirty;
     private long _lastLobbySend;
+    private long _lastCountPush;
     private long _roomSerial;
 
     private RoomServer(RoomServerOptions options)
@@ -96,17 +97,43 @@ public sealed partial class RoomServer : IDisposable
         _net.Stop(sendDisconnectMessages: true);
     }
 
+    /// <summary>Connected players taken now: the operator's limit when it names one, else the start option; 0 is
+    /// no limit.</summary>
+    public int MaxPlayersOnline
+    {
+        get
+        {
+            int setting = 0;
+            try { setting = _options.OperatorMaxPlayersOnline?.Invoke() ?? 0; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable setting keeps the start value rather than refusing everyone.
+                Warn($"the operator's player limit cannot be read ({e.GetType().Name}); the start value holds.");
+            }
+            return setting > 0 ? setting : _options.MaxPlayersOnline;
+        }
+    }
+
     private void Run()
     {
         while (!_stopping)
         {
             Locked(() =>
             {
+                PushCountWhenDue();
                 SendLobbyChanges();
                 FlushAll();
             });
             Thread.Sleep(10);
         }
+    }
+
+    private void PushCountWhenDue()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if ((now - _lastCountPush) * 1000 < (long)_options.PlayerCountIntervalMs * Stopwatch.Frequency) return;
+        _lastCountPush = now;
+        if (_peers.Count > 0) _countDirty = true;
     }
 
     private void Locked(Action action)
@@ -140,7 +167,8 @@ public sealed partial class RoomServer : IDisposable
             request.Reject([(byte)DisconnectCause.ExceptionOnConnect]);
             return;
         }
-        if (_options.MaxPlayersOnline > 0 && _peers.Count >= _options.MaxPlayersOnline)
+        int limit = MaxPlayersOnline;
+        if (limit > 0 && _peers.Count >= limit)
         {
             request.Reject([(byte)DisconnectCause.MaxCcuReached]);
             return;

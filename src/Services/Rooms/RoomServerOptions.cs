@@ -25,6 +25,14 @@ public sealed class RoomServerOptions
     /// "max CCU reached".</summary>
     public int MaxPlayersOnline { get; init; }
 
+    /// <summary>The operator's limit, asked at every connection: a positive answer takes the place of
+    /// <see cref="MaxPlayersOnline"/>, so the limit changes while the server runs. Null or 0 keeps the start value.</summary>
+    public Func<int>? OperatorMaxPlayersOnline { get; init; }
+
+    /// <summary>Milliseconds between two pushes of the player count to every peer, changed or not, so a client's
+    /// figure never goes stale for long.</summary>
+    public int PlayerCountIntervalMs { get; init; } = 5000;
+
     /// <summary>Objects one room holds at most.</summary>
     public int MaxObjectsPerRoom { get; init; } = 5000;
 

@@ -21,6 +21,7 @@ internal sealed class RoomPeers : IDisposable
             Limits = o.Limits,
             MasterOnlyRoomKeys = o.MasterOnlyRoomKeys,
             MaxPlayersOnline = o.MaxPlayersOnline,
+            OperatorMaxPlayersOnline = o.OperatorMaxPlayersOnline,
             MaxObjectsPerRoom = o.MaxObjectsPerRoom,
             Log = ServerLog.Enqueue,
         });
@@ -137,6 +138,8 @@ internal sealed class Heard : IRoomCallbacks
     public void OnMasterClientSwitched(RoomPlayer newMaster) => Lines.Add($"master {newMaster.ActorNumber}");
     public void OnPlayerLeftRoom(RoomPlayer player) => Lines.Add($"left {player.ActorNumber}");
     public void OnDisconnected(DisconnectCause cause) => Lines.Add($"disconnected {cause}");
+    public void OnMaxCcuReached() => Lines.Add("max ccu");
+    public void OnFailedToConnect(DisconnectCause cause) => Lines.Add($"connect failed {cause}");
     public void OnRoomPropertiesUpdate(IReadOnlyDictionary<string, object?> changed) =>
         Lines.Add("room " + string.Join(",", changed.OrderBy(k => k.Key).Select(kv => $"{kv.Key}={kv.Value ?? "null"}")));
 }

@@ -76,7 +76,9 @@ public sealed class RoomServerTests
                 break;
             case "master writes StartIndex":
                 m.CurrentRoom!.GetPlayer(2)!.SetCustomProperties(Table(("StartIndex", 1)));
-                peers.Until(() => g.LocalPlayer.CustomProperties.ContainsKey("StartIndex"), "start index reaches g");
+                // g and h hear the change in either order: wait for both before reading h's copy.
+                peers.Until(() => g.LocalPlayer.CustomProperties.ContainsKey("StartIndex")
+                    && h.CurrentRoom!.GetPlayer(2)!.CustomProperties.ContainsKey("StartIndex"), "start index reaches g and h");
                 Assert.Equal(1, h.CurrentRoom!.GetPlayer(2)!.CustomProperties["StartIndex"]);
                 break;
             case "master writes another's skin":
