@@ -15,7 +15,7 @@ public static partial class GameTemplates
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.InputFieldDebug), InputFieldDebug);
     }
 
-    private static SceneObject ToggleDebug()
+    internal static SceneObject ToggleDebug()
     {
         var o = new SceneObject("ToggleDebug");
         o.Transform.SizeDelta = new Vector2(980, 96);
@@ -41,7 +41,7 @@ public static partial class GameTemplates
         return o;
     }
 
-    private static SceneObject InputFieldDebug()
+    internal static SceneObject InputFieldDebug()
     {
         var o = new SceneObject("InputFieldDebug");
         o.Transform.SizeDelta = new Vector2(980, 150);
