@@ -22,6 +22,12 @@ public sealed partial class OutgameDebugController : Component
     {
         if (isInited) yield break;
         isInited = true;
+        // A player never reaches the menu: without developer mode its button goes and the entries are never made.
+        if (!DeveloperMode.IsOn)
+        {
+            btnDebug?.SceneObject.SetActive(false);
+            yield break;
+        }
         while (!QD.M.IsMasterCash) yield return null;
         btnDebug?.OnClick.AddListener(ShowOrHide);
         CreateEntries();
