@@ -24,13 +24,7 @@ public static partial class GameScenes
 
         var menu = ScreenTemplates.Canvas("DebugCanvas", o, 150);
         controller.debugCanvas = menu.GetComponent<Canvas>();
-        var area = new SceneObject("Scroll", menu);
-        area.Transform.Stretch();
-        area.Transform.SizeDelta = new Vector2(-40, -200);
-        area.Transform.AnchoredPosition = new Vector2(0, -60);
-        area.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.8f);
-        controller.scrollContent = ScreenTemplates.VerticalScroll(area, new RectOffset(20, 20, 20, 20), 10, TextAnchor.UpperCenter,
-            expandWidth: false, 400);
+        controller.scrollContent = EntryList(menu, "Scroll", -200, -60, out _);
         menu.SetActive(false);
 
         var window = ScreenTemplates.Child(o, "WindowText", Vector2.Half, new Vector2(0, 200), new Vector2(900, 600));
@@ -56,13 +50,7 @@ public static partial class GameScenes
         controller._debugRoot = root.Transform;
         controller._debugEntryButton = ScreenTemplates.Button(root, "ButtonDebug", "DEBUG", primary: false, new Vector2(200, 90),
             TopLeft, new Vector2(120, -70), 36);
-        var area = new SceneObject("Menu", root);
-        area.Transform.Stretch();
-        area.Transform.SizeDelta = new Vector2(-40, -260);
-        area.Transform.AnchoredPosition = new Vector2(0, -90);
-        area.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.8f);
-        controller._scrollRoot = ScreenTemplates.VerticalScroll(area, new RectOffset(20, 20, 20, 20), 10, TextAnchor.UpperCenter,
-            expandWidth: false, 400);
+        controller._scrollRoot = EntryList(root, "Menu", -260, -90, out var area);
         controller.MenuPanel = area;
         area.SetActive(false);
     }
@@ -125,6 +113,18 @@ public static partial class GameScenes
             fitter.SetActive(isOn);
             panel.OnToggleShowValueChanged(isOn);
         });
+    }
+
+    /// <summary>A dimmed scrolling column of menu entries filling <paramref name="parent"/> but for a band at the top
+    /// (the debug button's) and the margins; returns the entries' parent.</summary>
+    private static RectTransform EntryList(SceneObject parent, string name, float heightDelta, float y, out SceneObject area)
+    {
+        area = new SceneObject(name, parent);
+        area.Transform.Stretch();
+        area.Transform.SizeDelta = new Vector2(-40, heightDelta);
+        area.Transform.AnchoredPosition = new Vector2(0, y);
+        area.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.8f);
+        return ScreenTemplates.VerticalScroll(area, new RectOffset(20, 20, 20, 20), 10, TextAnchor.UpperCenter, expandWidth: false, 400);
     }
 
     private static Toggle PanelToggle(SceneObject parent, string name, string label)
