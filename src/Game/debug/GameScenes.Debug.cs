@@ -67,7 +67,7 @@ public static partial class GameScenes
         show.Transform.Pivot = TopLeft;
         show.Transform.AnchoredPosition = new Vector2(10, -150);
 
-        var fitter = ScreenTemplates.Child(o, "SizeFitter", TopLeft, new Vector2(10, -250), new Vector2(560, 1500));
+        var fitter = ScreenTemplates.Child(o, "SizeFitter", TopLeft, new Vector2(10, -250), new Vector2(560, 1180));
         fitter.Transform.Pivot = TopLeft;
         fitter.AddComponent<Image>().Color = PopupArt.Ink.WithAlpha(0.6f);
         var content = new SceneObject("Content", fitter);

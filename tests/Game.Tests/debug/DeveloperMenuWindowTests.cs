@@ -42,4 +42,19 @@ public sealed class DeveloperMenuWindowTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    // Guards the in-match panel as drawn over a running match: its rows, slider caption and buttons readable beside
+    // the map once the show toggle is on.
+    [WindowFact]
+    public void In_developer_mode_the_match_panel_draws_over_the_match()
+    {
+        using var w = new Game.Tests.Match.MatchWindow(developerMode: true);
+        var panel = Scenes.FindFirstActive<IngameDebugController>()!;
+        InFrame(w.Host, () => panel.SceneObject.Find("ToggleShow")!.GetComponent<Engine.UI.Toggle>()!.IsOn = true);
+        w.Host.Run(maxFrames: 5);
+        var shot = w.Shoot("ingame-debug-panel.png");
+        if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, "ingame-debug-panel.png"), true);
+        Assert.StartsWith("人間: ", panel.sliderSpeedText!.Value);
+        Assert.True(panel.ToggleDash!.SceneObject.ActiveInHierarchy);
+    }
 }
