@@ -102,27 +102,40 @@ public sealed class DeveloperToolsTests
     }
 
     [Fact]
-    public void The_panel_without_a_slider_answers_the_default_speed_and_a_stored_slider_value_comes_back()
+    public void The_panel_without_a_slider_answers_the_default_speed_and_the_slider_value_survives_a_restart()
     {
-        using var ui = new UiHost();
-        Engine.Core.Settings.SetFloat("value_SliderSpeed", 7.5f);
-        ui.Host.World.RegisterScene(new SceneDefinition("Panels", () =>
+        static void Open(Engine.Hosting.HeadlessHost host)
         {
-            new SceneObject("Bare").AddComponent<IngameDebugController>();
-            var o = new SceneObject("WithSlider");
-            var slider = new SceneObject("SliderSpeed", o).AddComponent<Slider>();
-            slider.MaxValue = 10;
-            new SceneObject("Caption", slider.SceneObject).AddComponent<Text>();
-            o.AddComponent<IngameDebugController>().SliderSpeed = slider;
-        }));
-        ui.Host.World.LoadScene("Panels");
-        ui.Host.Step(2);
-        var panels = Scenes.FindObject("Bare")!.GetComponent<IngameDebugController>()!;
-        Assert.Equal(3.2f, panels.Speed);
-        Assert.Null(panels.sliderSpeedText);
-        var panel = Scenes.FindObject("WithSlider")!.GetComponent<IngameDebugController>()!;
-        Assert.Equal(7.5f, panel.Speed);
-        Assert.Equal("人間: 7.5", panel.sliderSpeedText!.Value);
+            host.World.RegisterScene(new SceneDefinition("Panels", () =>
+            {
+                new SceneObject("Bare").AddComponent<IngameDebugController>();
+                var o = new SceneObject("WithSlider");
+                var slider = new SceneObject("SliderSpeed", o).AddComponent<Slider>();
+                slider.MaxValue = 10;
+                slider.Value = IngameDebugController.DefaultSpeed;
+                new SceneObject("Caption", slider.SceneObject).AddComponent<Text>();
+                o.AddComponent<IngameDebugController>().SliderSpeed = slider;
+            }));
+            host.World.LoadScene("Panels");
+            host.Step(2);
+        }
+        static IngameDebugController Panel(string name) => Scenes.FindObject(name)!.GetComponent<IngameDebugController>()!;
+
+        using var saved = new TempFolder("panel-restart-");
+        using (var first = new Core.GameHost())
+        {
+            Open(first.Host);
+            Assert.Equal(3.2f, Panel("Bare").Speed);
+            Assert.Null(Panel("Bare").sliderSpeedText);
+            Assert.Equal(3.2f, Panel("WithSlider").Speed);
+            Panel("WithSlider").SliderSpeed!.Value = 6.5f;
+            Core.GameManagerBootTests.CopyFolder(first.Host.Options.PersistentDataPath, saved.Path);
+        }
+        using var next = new Core.GameHost(beforeHost: folder => Core.GameManagerBootTests.CopyFolder(saved.Path, folder));
+        Open(next.Host);
+        var panel = Panel("WithSlider");
+        Assert.Equal(6.5f, panel.Speed);
+        Assert.Equal("人間: 6.5", panel.sliderSpeedText!.Value);
     }
 
     [Fact]
