@@ -67,6 +67,29 @@ public sealed class OutgameDebugEntryTests
     }
 
     [Fact]
+    public void Text_entries_read_numbers_in_the_invariant_culture_and_ignore_other_texts()
+    {
+        // Guards the parsing: a comma decimal or a word must change nothing rather than store 0 or 15.
+        using var r = new OutgameDebugRoad();
+        foreach (var (text, rate) in new[] { ("1.5", 1.5f), ("1,5", 1.5f), ("abc", 1.5f), ("0.25", 0.25f) })
+        {
+            r.Edit(33, text);
+            Assert.Equal(rate, QM.I.SlipSpeedRate);
+        }
+        foreach (var (text, id) in new[] { ("3", 3), ("x3", 3), ("2.0", 3), ("-1", -1) })
+        {
+            r.Edit(51, text);
+            Assert.Equal(id, SVC.Debug.CurSkinChangeId);
+        }
+
+        // Entry 24 opens the word in memory only.
+        int words = r.Stored("player_word_entity").Count;
+        r.Edit(24, "7");
+        Assert.True(r.M.GetPlayerWord(7).IsOpen);
+        Assert.Equal(words, r.Stored("player_word_entity").Count);
+    }
+
+    [Fact]
     public void Skin_entries_grant_reset_and_remove_owned_records_and_save_the_list()
     {
         using var r = new OutgameDebugRoad();
