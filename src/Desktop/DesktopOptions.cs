@@ -6,7 +6,7 @@ namespace Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data DIR] [--verbose]\n" +
+        "usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data DIR] [--verbose] [--developer]\n" +
         "               [--content-server URL] [--time-server URL] [--ranking-server URL]\n" +
         "               [--migration-server URL] [--storage-server URL]\n" +
         "               [--services-port N] [--room-port N] [--room-server IP:PORT]\n" +
@@ -15,6 +15,7 @@ public sealed class DesktopOptions
         "  --screenshot FILE save the last frame as a PNG (window only)\n" +
         "  --data DIR        keep settings and the database under DIR instead of the user's data folder\n" +
         "  --verbose         print debug-level log lines\n" +
+        "  --developer       show the developer tools for this run (debug menus, in-match panel)\n" +
         "  --content-server URL  take master data and bundles from URL instead of the embedded local services\n" +
         "  --time-server URL     ask URL for the server time instead of the embedded local services\n" +
         "  --ranking-server URL  use the ranking service at URL instead of the embedded local services\n" +
@@ -32,6 +33,7 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     public string? DataFolder { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Developer { get; private set; }
     public bool Help { get; private set; }
     public Uri? ContentServer { get; private set; }
     public Uri? TimeServer { get; private set; }
@@ -62,6 +64,7 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--ad-no-fill": o.AdNoFill = true; break;
                 case "--ad-video-seconds":

@@ -136,6 +136,7 @@ public static class Program
         {
             servers.Configure();
             InstallAds(host, opts);
+            if (opts.Developer) Game.DeveloperMode.IsOn = true;
             Game.GameEntry.Start(host);
             bool saved = true;
             host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
@@ -153,6 +154,7 @@ public static class Program
         using var host = new HeadlessHost(options) { FailOnErrors = false };
         servers.Configure();
         InstallAds(host, opts);
+        if (opts.Developer) Game.DeveloperMode.IsOn = true;
         Game.GameEntry.Start(host);
         if (opts.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         // Without a frame limit the headless game runs in real time until it asks to quit.

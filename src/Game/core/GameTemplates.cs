@@ -24,6 +24,7 @@ public static partial class GameTemplates
         RegisterMatching(resources);
         RegisterPhotonCheck(resources);
         RegisterHome(resources);
+        RegisterDebug(resources);
     }
 
     private static void RegisterManagers(ResourceStore resources)

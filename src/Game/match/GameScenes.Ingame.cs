@@ -14,7 +14,11 @@ public static partial class GameScenes
     /// <summary>How fast the watching player's drag pans the camera.</summary>
     public const float WatchPanSpeed = 4;
 
-    static partial void BuildIngame(SceneObject root) => BuildMatch(root);
+    static partial void BuildIngame(SceneObject root)
+    {
+        BuildMatch(root);
+        BuildIngameDebug(root);
+    }
 
     static partial void BuildResourceDL(SceneObject root) => BuildMatch(root);
 

@@ -34,6 +34,7 @@ public static partial class GameScenes
         top.labelPlayerId = ScreenTemplates.Label(title, "PlayerId", "", 36, PopupArt.White, Bottom, new Vector2(0, 170), new Vector2(1000, 60), 2);
         top.labelVersion = ScreenTemplates.Label(title, "Version", "", 36, PopupArt.White, Bottom, new Vector2(0, 115), new Vector2(1000, 60), 2);
         top.SceneObject.SetActive(false);
+        BuildLoadingDebug(canvas);
     }
 
     static partial void BuildOutgame(SceneObject root)
@@ -62,6 +63,7 @@ public static partial class GameScenes
         BuildMatchRoom(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
+        BuildOutgameDebug(canvas);
     }
 
     /// <summary>An out-of-game screen on the home backdrop with its card: the title band and an empty body that the

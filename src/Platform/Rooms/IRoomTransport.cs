@@ -27,4 +27,11 @@ public interface IRoomTransport
 
     /// <summary>How long the connection is kept while the app is in the background.</summary>
     float BackgroundTimeout { set; }
+
+    /// <summary>Whether the transport counts its traffic; counting costs a little on every packet, so it is off until
+    /// a developer overlay asks. A transport without counters ignores it.</summary>
+    bool StatisticsEnabled { get => false; set { } }
+
+    /// <summary>The traffic counted so far; all zero while counting is off or before a connection.</summary>
+    RoomTrafficStats Statistics => default;
 }

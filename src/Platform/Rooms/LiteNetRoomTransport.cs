@@ -21,6 +21,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     private NetPeer? _peer;
     private RoomMessageSink? _sink;
     private bool _connected;
+    private bool _statisticsEnabled;
 
     public LiteNetRoomTransport(IPEndPoint server, RoomWireLimits? limits = null)
     {
@@ -36,6 +37,27 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     /// <summary>Kept for the client, which ends a connection left that long in the background.</summary>
     public float BackgroundTimeout { get; set; }
 
+    public bool StatisticsEnabled
+    {
+        get => _statisticsEnabled;
+        set
+        {
+            _statisticsEnabled = value;
+            if (_net is not null) _net.EnableStatistics = value;
+        }
+    }
+
+    public RoomTrafficStats Statistics
+    {
+        get
+        {
+            var net = _net;
+            if (net is null || !_statisticsEnabled) return default;
+            var s = net.Statistics;
+            return new RoomTrafficStats(s.PacketsSent, s.BytesSent, s.PacketsReceived, s.BytesReceived, _peer?.RoundTripTime ?? 0);
+        }
+    }
+
     /// <summary>Milliseconds without a packet after which the connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 
@@ -43,7 +65,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     {
         if (_net is not null) return false;
         var listener = new EventBasedNetListener();
-        var net = new NetManager(listener) { AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UnconnectedMessagesEnabled = false };
+        var net = new NetManager(listener) { AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UnconnectedMessagesEnabled = false,
+            EnableStatistics = _statisticsEnabled };
         listener.PeerConnectedEvent += _ => _connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(sink, reader.GetRemainingBytesSpan());
         listener.PeerDisconnectedEvent += (_, info) => Ended(sink, info);

@@ -36,6 +36,8 @@ internal sealed class GameHost : IDisposable
         options.RandomSeed = seed;
         options.AppVersion = appVersion;
         Host = new HeadlessHost(options);
+        // A player's game, whatever the machine's deployment setting says; developer tool tests turn it on.
+        DeveloperMode.IsOn = false;
         var offset = utcOffset ?? TimeSpan.FromHours(9);
         QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + offset, offset, "Test", "Test");
         GameTemplates.RegisterAll(Host.Resources);

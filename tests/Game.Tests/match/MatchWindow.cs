@@ -17,11 +17,12 @@ internal sealed class MatchWindow : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("match-window").FullName;
 
-    public MatchWindow(int mapId = 52, int seed = 1234)
+    public MatchWindow(int mapId = 52, int seed = 1234, bool developerMode = false)
     {
         var options = HostOptions.InFolder(_dir);
         options.RandomSeed = seed;
         Host = RaylibHost.Open(options, "match test");
+        DeveloperMode.IsOn = developerMode;
         RaylibPresentation.Install(Host, audio: false);
         GameTemplates.RegisterAll(Host.Resources);
         SharedServices.PointGameAtIt();

@@ -22,9 +22,10 @@ internal sealed class LoadingRoad : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
 
     public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false, bool currentStore = true,
-        string? contentFolder = null)
+        string? contentFolder = null, bool developerMode = false)
     {
         Game = new GameHost();
+        DeveloperMode.IsOn = developerMode;
         try
         {
             if (ownServices)
