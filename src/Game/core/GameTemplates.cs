@@ -18,6 +18,7 @@ public static partial class GameTemplates
         RegisterCharas(resources);
         RegisterSkins(resources);
         RegisterRewards(resources);
+        RegisterChallenge(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterPhotonCheck(resources);

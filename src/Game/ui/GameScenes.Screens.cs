@@ -55,6 +55,7 @@ public static partial class GameScenes
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
         BuildSkinList(canvas);
+        BuildChallenge(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
     }
