@@ -101,11 +101,13 @@ public static partial class GameScenes
 
         // The receive-all button sits beside the back button, under the tab.
         var all = ScreenTemplates.Button(o, "Button_GetAll", "Receive all", primary: true, new Vector2(420, 130),
-            new Vector2(0.5f, 0), new Vector2(210, -160), 48);
+            new Vector2(0.5f, 0), new Vector2(230, -90), 48);
         tab.btnGetAll = all;
         var shadow = new SceneObject("ShadowDisable", all.SceneObject);
         shadow.Transform.Stretch();
         tab.shadowDisable = shadow.AddComponent<Image>();
+        tab.shadowDisable.Sprite = PopupArt.SecondaryButton();
+        tab.shadowDisable.Type = ImageType.Sliced;
         tab.shadowDisable.Color = PopupArt.Ink.WithAlpha(0.45f);
         tab.shadowDisable.RaycastTarget = false;
         tab.IconNew = NewMark(all.SceneObject, new Vector2(190, 50));

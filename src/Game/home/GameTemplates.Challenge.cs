@@ -23,10 +23,10 @@ public static partial class GameTemplates
         var row = root.AddComponent<ChallengeContent>();
         var left = new Vector2(0, 0.5f);
 
-        var thumb = ScreenTemplates.Child(root, "Thumb", left, new Vector2(110, 14), new Vector2(160, 160));
-        row.thumbCoin = ScreenTemplates.Picture(thumb, "ThumbCoin", "Icon/coin", new Vector2(140, 140), Vector2.Zero, Vector2.Half);
-        row.thumbBall = ScreenTemplates.Picture(thumb, "ThumbBall", "Icon/ball", new Vector2(140, 140), Vector2.Zero, Vector2.Half);
-        row.thumbSkin = ScreenTemplates.Picture(thumb, "ThumbSkin", "", new Vector2(150, 150), Vector2.Zero, Vector2.Half);
+        var thumb = ScreenTemplates.Child(root, "Thumb", left, new Vector2(110, 22), new Vector2(140, 140));
+        row.thumbCoin = ScreenTemplates.Picture(thumb, "ThumbCoin", "Icon/coin", new Vector2(130, 130), Vector2.Zero, Vector2.Half);
+        row.thumbBall = ScreenTemplates.Picture(thumb, "ThumbBall", "Icon/ball", new Vector2(130, 130), Vector2.Zero, Vector2.Half);
+        row.thumbSkin = ScreenTemplates.Picture(thumb, "ThumbSkin", "", new Vector2(140, 140), Vector2.Zero, Vector2.Half);
         // The skin's art is set per row.
         row.thumbSkin.Color = PopupArt.White;
         var word = ScreenTemplates.Child(thumb, "Word", Vector2.Half, Vector2.Zero, new Vector2(160, 90));
@@ -35,25 +35,25 @@ public static partial class GameTemplates
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
         row.textWord = ScreenTemplates.Label(word, "TextWord", "", 30, PopupArt.Coral, Vector2.Half, Vector2.Zero, new Vector2(150, 80), 0);
-        row.textCount = ScreenTemplates.Label(root, "TextCount", "", 38, PopupArt.Ink, left, new Vector2(110, -92), new Vector2(180, 50), 0);
+        row.textCount = ScreenTemplates.Label(root, "TextCount", "", 38, PopupArt.Ink, left, new Vector2(110, -74), new Vector2(180, 46), 0);
 
-        row.textTitle = ScreenTemplates.Label(root, "TextTitle", "", 40, PopupArt.Ink, left, new Vector2(400, 66), new Vector2(400, 60), 0);
+        row.textTitle = ScreenTemplates.Label(root, "TextTitle", "", 36, PopupArt.Ink, left, new Vector2(430, 66), new Vector2(460, 60), 0);
         row.textTitle.Alignment = TextAnchor.MiddleLeft;
-        row.textSub = ScreenTemplates.Label(root, "TextSub", "", 30, PopupArt.Ink, left, new Vector2(400, 16), new Vector2(400, 44), 0);
+        row.textSub = ScreenTemplates.Label(root, "TextSub", "", 28, PopupArt.Ink, left, new Vector2(430, 16), new Vector2(460, 44), 0);
         row.textSub.Alignment = TextAnchor.MiddleLeft;
         // The second bar leaves room for the longer numbers of the walking and spending tasks.
         (row.slider1, row.textProgress1) = Bar(root, "1", barWidth: 270, textWidth: 130);
         (row.slider2, row.textProgress2) = Bar(root, "2", barWidth: 200, textWidth: 200);
 
-        var button = ScreenTemplates.Button(root, "Button_Get", "", primary: true, new Vector2(200, 110), new Vector2(1, 0.5f),
-            new Vector2(-120, 0), 38);
+        var button = ScreenTemplates.Button(root, "Button_Get", "", primary: true, new Vector2(210, 110), new Vector2(1, 0.5f),
+            new Vector2(-125, 0), 32);
         row.btnGet = button;
         row.textBtn = button.SceneObject.Find("Text")!.GetComponent<Text>();
-        row.shadowDisableBtn = Shade(button.SceneObject, "ShadowDisableBtn");
+        row.shadowDisableBtn = Shade(button.SceneObject, "ShadowDisableBtn", PopupArt.SecondaryButton());
         row.thumbCheck = ScreenTemplates.Picture(root, "ThumbCheck", "Icon/check", new Vector2(80, 80), new Vector2(-40, 60), new Vector2(1, 0.5f));
         row.thumbCheck.Sprite ??= PopupArt.TickBadge();
         row.thumbCheck.Color = PopupArt.White;
-        row.shadowDisableAll = Shade(root, "ShadowDisableAll");
+        row.shadowDisableAll = Shade(root, "ShadowDisableAll", PopupArt.Panel());
         row.thumbCheck.SceneObject.SetAsLastSibling();
         return root;
     }
@@ -83,11 +83,14 @@ public static partial class GameTemplates
         return (slider, text);
     }
 
-    private static Image Shade(SceneObject over, string name)
+    /// <summary>A dim over <paramref name="over"/> in the outline of <paramref name="shape"/>.</summary>
+    private static Image Shade(SceneObject over, string name, Sprite shape)
     {
         var o = new SceneObject(name, over);
         o.Transform.Stretch();
         var image = o.AddComponent<Image>();
+        image.Sprite = shape;
+        image.Type = ImageType.Sliced;
         image.Color = PopupArt.Ink.WithAlpha(0.35f);
         image.RaycastTarget = false;
         o.SetActive(false);

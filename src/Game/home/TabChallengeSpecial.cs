@@ -54,7 +54,7 @@ public sealed class TabChallengeSpecial : TabChallenge
     public void RefreshToggleTitle(Toggle toggle, string title)
     {
         foreach (var name in (string[])["LabelOn", "LabelOff"])
-            if (toggle.Transform.FindComponentInChildren<Text>(name) is { } text) text.Value = title;
+            if (toggle.SceneObject.Find(name)?.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = title;
     }
 
     /// <summary>"LabelOn" is the look of the unchosen toggle and "LabelOff" of the chosen one, as the layout draws them.</summary>
