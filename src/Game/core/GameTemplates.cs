@@ -19,6 +19,7 @@ public static partial class GameTemplates
         RegisterSkins(resources);
         RegisterRewards(resources);
         RegisterChallenge(resources);
+        RegisterRanking(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterPhotonCheck(resources);

@@ -56,6 +56,7 @@ public static partial class GameScenes
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
         BuildSkinList(canvas);
         BuildChallenge(canvas);
+        BuildRanking(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
     }

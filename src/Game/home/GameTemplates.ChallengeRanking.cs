@@ -12,6 +12,13 @@ public static partial class GameTemplates
     private static void RegisterChallenge(ResourceStore resources) =>
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.ChallengeContent), ChallengeRow);
 
+    /// <summary>The ranking rows and the season pop-ups.</summary>
+    private static void RegisterRanking(ResourceStore resources)
+    {
+        resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.RankingProfile), RankingRow);
+        resources.RegisterTemplate(PopupPath<PopupRankHistory>(), PopupTemplates.RankHistory);
+    }
+
     private static SceneObject ChallengeRow()
     {
         var root = new SceneObject("ChallengeContent");
@@ -95,5 +102,44 @@ public static partial class GameTemplates
         image.RaycastTarget = false;
         o.SetActive(false);
         return image;
+    }
+
+    /// <summary>A ranking row: place, picture with level, name, score, title icon; the own row's background.</summary>
+    private static SceneObject RankingRow()
+    {
+        var root = new SceneObject("RankingProfile");
+        root.Transform.SizeDelta = new Vector2(880, 150);
+        root.AddComponent<LayoutElement>().PreferredHeight = 150;
+        var back = root.AddComponent<Image>();
+        back.Sprite = PopupArt.Panel();
+        back.Type = ImageType.Sliced;
+        var mine = new SceneObject("MyRankBG", root);
+        mine.Transform.Stretch();
+        var glow = mine.AddComponent<Image>();
+        glow.Sprite = PopupArt.Panel();
+        glow.Type = ImageType.Sliced;
+        glow.Color = Color.Lerp(PopupArt.Coral, PopupArt.White, 0.55f);
+        glow.RaycastTarget = false;
+        mine.SetActive(false);
+        var left = new Vector2(0, 0.5f);
+        ScreenTemplates.Label(root, "Ranking1", "", 40, PopupArt.CoralDark, left, new Vector2(75, 0), new Vector2(130, 80), 0);
+        var thumb = ScreenTemplates.Child(root, "Thumbnail", left, new Vector2(210, 8), new Vector2(120, 120));
+        var frame = thumb.AddComponent<Image>();
+        frame.Sprite = PopupArt.Frame();
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+        ScreenTemplates.Picture(thumb, "Chara", "", new Vector2(104, 104), Vector2.Zero, Vector2.Half).Color = PopupArt.White;
+        ScreenTemplates.Label(root, "Lv", "", 26, PopupArt.Ink, left, new Vector2(210, -56), new Vector2(130, 34), 0);
+        var name = ScreenTemplates.Label(root, "Name", "", 38, PopupArt.Ink, left, new Vector2(485, 22), new Vector2(390, 60), 0);
+        name.Alignment = TextAnchor.MiddleLeft;
+        var score = ScreenTemplates.Label(root, "Score", "", 34, PopupArt.Ink, left, new Vector2(485, -32), new Vector2(390, 50), 0);
+        score.Alignment = TextAnchor.MiddleLeft;
+        var icon = ScreenTemplates.Picture(root, "IconRank", "", new Vector2(100, 100), new Vector2(-70, 0), new Vector2(1, 0.5f));
+        icon.Color = PopupArt.White;
+        icon.SceneObject.SetActive(false);
+        var official = ScreenTemplates.Picture(root, "IconOfficial", "Icon/official", new Vector2(48, 48), new Vector2(-150, 40), new Vector2(1, 0.5f));
+        official.SceneObject.SetActive(false);
+        root.AddComponent<RankingProfile>();
+        return root;
     }
 }
