@@ -82,8 +82,8 @@ public static partial class GameScenes
         var list = new SceneObject("RnkingList", o);
         var l = list.Transform;
         l.Stretch();
-        l.SizeDelta = new Vector2(-40, -520);
-        l.AnchoredPosition = new Vector2(0, -250);
+        l.SizeDelta = new Vector2(-70, -610);
+        l.AnchoredPosition = new Vector2(0, -225);
         ListButton(list, "Button_TopRank", "Top 10", -220);
         ListButton(list, "Button_MyRank", "Around me", 220);
         var view = new SceneObject("ScrollView", list);
