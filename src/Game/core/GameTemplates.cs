@@ -18,6 +18,8 @@ public static partial class GameTemplates
         RegisterCharas(resources);
         RegisterSkins(resources);
         RegisterRewards(resources);
+        RegisterChallenge(resources);
+        RegisterRanking(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);

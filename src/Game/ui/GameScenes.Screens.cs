@@ -61,6 +61,8 @@ public static partial class GameScenes
         BuildBallGachaResult(canvas);
         BuildSkinList(canvas);
         BuildMatchRoom(canvas);
+        BuildChallenge(canvas);
+        BuildRanking(canvas);
         foreach (var screen in canvas.GetComponentsInChildren<OutgameBaseScreen>(includeInactive: true))
             screen.SceneObject.SetActive(screen is HomeScreen);
         BuildOutgameDebug(canvas);

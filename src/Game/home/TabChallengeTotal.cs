@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The lifetime tab.</summary>
+public sealed class TabChallengeTotal : TabChallenge
+{
+}
