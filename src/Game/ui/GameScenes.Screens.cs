@@ -49,8 +49,7 @@ public static partial class GameScenes
         canvas.AddComponent<OutgameScreenManager>();
         var home = Shell<HomeScreen>(canvas, "Home");
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
-        Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
-        Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
+        BuildLoginBonus(canvas);
         Shell<GachaResultScreen>(canvas, "Results");
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
