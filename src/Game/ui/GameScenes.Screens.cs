@@ -47,8 +47,7 @@ public static partial class GameScenes
         screenCanvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceCamera;
         screenCanvas.WorldCamera = eye;
         canvas.AddComponent<OutgameScreenManager>();
-        var home = Shell<HomeScreen>(canvas, "Home");
-        ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
+        var home = BuildHome(canvas);
         BuildLoginBonus(canvas);
         Shell<GachaResultScreen>(canvas, "Results");
         Shell<SettingScreen>(canvas, "Settings");

@@ -38,6 +38,8 @@ public sealed class SkinCollectionWindowTests
                 QD.M.PlayerEntity.SkinId = 3;
                 QD.M.PlayerGraskList = [new PlayerGraskEntity(1) { IsOpen = true }, new PlayerGraskEntity(3) { IsOpen = true }];
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+                // Straight home: the login bonus due on a first day has its own tests.
+                QM.I.OutgameLoadType = OutgameLoadType.ToHome;
                 top.btnStart!.Press();
             });
             var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);

@@ -35,7 +35,11 @@ internal sealed class LoadingRoad : IDisposable
                     ContentFolder = contentFolder ?? SharedServices.ContentFolder,
                     DataFolder = _servicesFolder.Path,
                     KeyFilePath = KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file."),
-                    Log = line => { if (line.StartsWith("GET ", StringComparison.Ordinal)) _requests.Enqueue(line); },
+                    Log = line =>
+                    {
+                        if (line.StartsWith("GET ", StringComparison.Ordinal) || line.StartsWith("POST ", StringComparison.Ordinal))
+                            _requests.Enqueue(line);
+                    },
                 });
                 Game.UseServices(Services.BaseAddress);
             }
@@ -61,6 +65,9 @@ internal sealed class LoadingRoad : IDisposable
     public HeadlessHost Host => Game.Host;
     public LocalServices? Services { get; }
     public QXDataManagerModel Model => QD.M;
+
+    /// <summary>Requests the road's own services answered, as "METHOD path status", in the order answered.</summary>
+    public List<string> Requests => [.. _requests];
 
     /// <summary>Server-time requests the road's own services answered.</summary>
     public int TimeRequests => _requests.Count(r => r.Split(' ')[1] == ScenarioServices.TimePath);

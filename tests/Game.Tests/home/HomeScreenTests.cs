@@ -1,0 +1,205 @@
+using Engine.Scene;
+using Game;
+using Game.Tests.Data.Master;
+using Game.Tests.Ui;
+
+namespace Game.Tests.Home;
+
+/// <summary>
+/// The home screen's card, name edit and season checks on the "Outgame" scene of a booted game, whose ranking
+/// client talks to local services of the test's own (so the ranking requests can be read in order).
+/// </summary>
+[Collection("Host")]
+public sealed class HomeScreenTests : IDisposable
+{
+    private readonly LoadingRoad _road = new(beforeMaster: p => p.MainTutorialPhase = 2, ownServices: true);
+    private readonly HttpClient _http;
+
+    public HomeScreenTests()
+    {
+        ServerAddresses.ConfigureRanking(_road.Services!.BaseAddress);
+        _http = new HttpClient { BaseAddress = _road.Services.BaseAddress };
+        M.PlayerEntity.PlayerName = "Runner";
+        QM.I.OutgameLoadType = OutgameLoadType.ToHome;
+        QXSceneLoader.Load(GameScenes.Outgame);
+        _road.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
+        _road.Host.Step(40);
+        Home = Scenes.FindFirstActive<HomeScreen>()!;
+        Season = Events.GetNowEventId();
+    }
+
+    public void Dispose()
+    {
+        _http.Dispose();
+        _road.Dispose();
+    }
+
+    private HomeScreen Home { get; }
+    private int Season { get; }
+    private QXDataManagerModel M => QD.M;
+    private static EventService Events => SVC.Event!;
+
+    private T Await<T>(Action<Action<T>> start)
+    {
+        T? result = default;
+        var done = false;
+        start(r =>
+        {
+            result = r;
+            done = true;
+        });
+        _road.Host.StepUntil(() => done, DataHost.ParseFrames, "the ranking reply");
+        return result!;
+    }
+
+    private void Register(int eventId, int score) =>
+        Assert.Equal(RankAPIResult.SUCCESS, Await<RankAPIResult>(done => Events.SendRankingScore(eventId, score, r => done(r))));
+
+    private string OwnName(int eventId)
+    {
+        var (result, list) = Await<(RankAPIResult, List<RankingDTO>)>(done => Events.GetRankingListTop((r, l) => done((r, l)), eventId));
+        Assert.Equal(RankAPIResult.SUCCESS, result);
+        return list.Single(e => e.IsSelf).Name;
+    }
+
+    private List<string> Renames() => _road.Requests.Where(l => l.Contains(TusketData.ApiRankRename, StringComparison.Ordinal)).ToList();
+
+    [Theory]
+    // Guards the name edit's order and rules: hyphens go before anything else; the comparison with the stored name
+    // comes before trimming; the trimmed name is cut to eight letters; under two letters nothing is stored; a
+    // forbidden name becomes the default name, stored and sent because it differs.
+    [InlineData("Ru-nn-er2", "Runner2", true)]
+    [InlineData("  abcdefghij  ", "abcdefgh", true)]
+    [InlineData("x", "Runner", false)]
+    [InlineData("Runner", "Runner", false)]
+    [InlineData("SuperAdmin", "<default>", true)]
+    public void An_edited_name_is_cleaned_stored_and_renamed_all_time_first_then_this_season(string typed, string stored, bool sent)
+    {
+        Register(1, 100);
+        Register(Season, 100);
+                if (stored == "<default>") stored = M.GetLocalizeWord("1");
+
+        Home.OnEndEdit(typed);
+        Assert.Equal(stored, M.PlayerEntity.PlayerName);
+        if (!sent)
+        {
+            _road.Host.Step(20);
+            Assert.Empty(Renames());
+            Assert.False(CommonLoading.Instance?.IsShown ?? false);
+            return;
+        }
+        Assert.True(CommonLoading.Instance!.IsShown);
+        _road.Host.StepUntil(() => !CommonLoading.Instance!.IsShown, DataHost.ParseFrames, "the second rename");
+        Assert.Equal(2, Renames().Count);
+        Assert.Equal(stored, OwnName(1));
+        Assert.Equal(stored, OwnName(Season));
+    }
+
+    [Fact]
+    public void A_rename_that_fails_still_hides_the_overlay_after_the_second_answer()
+    {
+        // Guards the failure road: neither event was registered, so both renames fail; the name is stored anyway
+        // and the overlay goes once the second answer is in.
+        Home.OnEndEdit("Sprinter");
+        Assert.Equal("Sprinter", M.PlayerEntity.PlayerName);
+        _road.Host.StepUntil(() => !CommonLoading.Instance!.IsShown, DataHost.ParseFrames, "the second answer");
+    }
+
+    [Theory]
+    // Guards the character filter: a character outside the basic plane (an emoji, two UTF-16 halves) is refused
+    // half by half; ordinary letters, kana and hangul pass.
+    [InlineData('\uD83D', '\0')]
+    [InlineData('\uDE00', '\0')]
+    [InlineData('a', 'a')]
+    [InlineData('\u3042', '\u3042')]
+    [InlineData('\uD55C', '\uD55C')]
+    public void The_name_field_refuses_characters_outside_the_basic_plane(char typed, char kept) =>
+        Assert.Equal(kept, HomeScreen.ValidateInput("Run", 3, typed));
+
+    [Fact]
+    public void The_rank_label_shows_the_stored_rank_then_the_answer_of_the_rank_query()
+    {
+        // Guards the rank: unranked shows "238"; six better players and the own score make the service answer 7,
+        // which replaces it; the checker may start only once the query answered.
+        for (var i = 0; i < 6; i++) RankingHost.AddPeer(_http, Season, "peer-" + i, "Peer" + i + "-0123456789abcdef0123456789abcdef", 900 + i);
+        Register(Season, 100);
+        var record = M.GetPlayerEvent(0);
+        record.Rank = 0;
+        M.SetPlayerEvent(record);
+
+        Home.UpdatePlayerRank();
+        Assert.Equal(M.GetLocalizeWord("238"), Home.labelPlayerRank!.Value);
+        Assert.False(Home.isFinishGetLatestRanking);
+        _road.Host.StepUntil(() => Home.isFinishGetLatestRanking, DataHost.ParseFrames, "the rank query");
+        Assert.Equal(M.GetLocalizeWord("223", ["7"]), Home.labelPlayerRank.Value);
+    }
+
+    [Theory]
+    // Guards the level bar: the share of the way to the next level, and at the top of the table (no next level)
+    // a full bar instead of a division by zero.
+    [InlineData(0, 10, 0, 0f)]
+    [InlineData(0, 10, 5, 0.5f)]
+    [InlineData(10, 30, 25, 0.75f)]
+    [InlineData(500, 500, 900, 1f)]
+    public void The_level_bar_shows_the_way_to_the_next_level(int levelExp, int nextExp, int exp, float expected) =>
+        Assert.Equal(expected, HomeScreen.LevelProgress(new PlayerLevelEntity { Exp = levelExp }, new PlayerLevelEntity { Exp = nextExp }, exp), 4);
+
+    [Fact]
+    public void The_card_shows_level_coins_and_words_and_a_top_level_player_gets_a_full_bar()
+    {
+        // Guards the card over the shipped tables: the level and coin labels, the four selected words, the top
+        // level's full bar; a selected word beyond the word list leaves its label empty instead of failing.
+        var top = M.PlayerLevelList!.Last();
+        M.PlayerEntity.Exp = top.Exp + 1000;
+        M.PlayerEntity.Coin = 1234;
+        Home.RefreshCard();
+        Assert.Equal(top.Id.ToString(), Home.labelPlayerLevel!.Value);
+        Assert.Equal(1f, Home.sliderLevel!.Value);
+        Assert.Equal(M.GetLocalizeWord("229", ["1234"]), Home.labelPlayerCoin!.Value);
+        var fade = Home.baseCanvas!.SceneObject.Find("SizeFitter/Fade2")!;
+        string Word(int i) => fade.Find("Word/TextWord" + i)!.GetComponent<Engine.UI.Text>()!.Value;
+        var selected = M.GetSelectedPlayerWords();
+        Assert.Equal(4, selected.Length);
+        Assert.Equal(M.EmotionWordList![selected[0].WordId - 1].EmotionWord, Word(0));
+
+        selected[3].WordId = M.EmotionWordList.Count + 5;
+        Home.ResetWords();
+        Assert.Equal("", Word(3));
+    }
+
+    [Theory]
+    // Guards the streak notice: streak 1 of 10 shows only the second line with 9; streak 12 both lines, the
+    // second with 0; switched off it hides.
+    [InlineData(true, 1, false, "9")]
+    [InlineData(true, 12, true, "0")]
+    [InlineData(false, 5, false, null)]
+    public void The_streak_notice_counts_the_wins_still_needed(bool on, int streak, bool firstLine, string? remaining)
+    {
+        M.ParameterDictionary["enable_continuous_reward"] = on ? 1 : 0;
+        M.ParameterDictionary["continuous_reward_count"] = 10;
+        Engine.Core.Settings.SetInt(nameof(PrefKey.GotContinuousRewardOnce), 0);
+        M.PlayerEntity.ContinuousWinCount = streak;
+        Home.SwitchContinuousNotice();
+        Assert.Equal(on, Home._continuousRewardNoticeRoot!.ActiveSelf);
+        if (remaining is null) return;
+        var first = M.GetWord("continuous_reward_home_first_text", "Grask逃" + QXUtil.Red("{0}連続") + "成功中！");
+        var last = M.GetWord("continuous_reward_home_last_text", "レアスキン獲得まであと" + QXUtil.Red("{0}連勝"));
+        Assert.Equal((firstLine ? first.Replace("{0}", streak.ToString()) : "") + last.Replace("{0}", remaining),
+            Home._continuousRewardNoticeText!.Value);
+    }
+
+    [Fact]
+    public void A_streak_reward_earned_before_gives_the_rare_skin_back_once_and_hides_the_notice()
+    {
+        // Guards the stored streak mark: the rare skin comes back when the player lost it, only once, and the
+        // notice stays hidden.
+        M.ParameterDictionary["enable_continuous_reward"] = 1;
+        var skinId = (int)M.GetParam("continuous_reward_skin_id", 30);
+        M.PlayerSkinList!.RemoveAll(s => s.SkinId == skinId);
+        Engine.Core.Settings.SetInt(nameof(PrefKey.GotContinuousRewardOnce), 1);
+        Home.SwitchContinuousNotice();
+        Home.SwitchContinuousNotice();
+        Assert.Single(M.PlayerSkinList, s => s.SkinId == skinId);
+        Assert.False(Home._continuousRewardNoticeRoot!.ActiveSelf);
+    }
+}
