@@ -19,7 +19,7 @@ public sealed class HomeScreenTests : IDisposable
     {
         ServerAddresses.ConfigureRanking(_road.Services!.BaseAddress);
         _http = new HttpClient { BaseAddress = _road.Services.BaseAddress };
-        M.PlayerEntity.PlayerName = "Runner";
+        M.PlayerEntity.PlayerName = "Dasher";
         QM.I.OutgameLoadType = OutgameLoadType.ToHome;
         QXSceneLoader.Load(GameScenes.Outgame);
         _road.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
@@ -70,8 +70,8 @@ public sealed class HomeScreenTests : IDisposable
     // forbidden name becomes the default name, stored and sent because it differs.
     [InlineData("Ru-nn-er2", "Runner2", true)]
     [InlineData("  abcdefghij  ", "abcdefgh", true)]
-    [InlineData("x", "Runner", false)]
-    [InlineData("Runner", "Runner", false)]
+    [InlineData("x", "Dasher", false)]
+    [InlineData("Dasher", "Dasher", false)]
     [InlineData("SuperAdmin", "<default>", true)]
     public void An_edited_name_is_cleaned_stored_and_renamed_all_time_first_then_this_season(string typed, string stored, bool sent)
     {
@@ -127,6 +127,7 @@ public sealed class HomeScreenTests : IDisposable
         record.Rank = 0;
         M.SetPlayerEvent(record);
 
+        Home.isFinishGetLatestRanking = false;
         Home.UpdatePlayerRank();
         Assert.Equal(M.GetLocalizeWord("238"), Home.labelPlayerRank!.Value);
         Assert.False(Home.isFinishGetLatestRanking);
@@ -162,7 +163,8 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(4, selected.Length);
         Assert.Equal(M.EmotionWordList![selected[0].WordId - 1].EmotionWord, Word(0));
 
-        selected[3].WordId = M.EmotionWordList.Count + 5;
+        // A word list shorter than the stored selection, as after a master update that removed words.
+        M.EmotionWordList = [.. M.EmotionWordList.Take(selected[3].WordId - 1)];
         Home.ResetWords();
         Assert.Equal("", Word(3));
     }
