@@ -204,4 +204,123 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Single(M.PlayerSkinList, s => s.SkinId == skinId);
         Assert.False(Home._continuousRewardNoticeRoot!.ActiveSelf);
     }
+
+    private static bool Exists(Component c) => c.SceneObject is { IsDestroying: false } o && o.ActiveInHierarchy;
+
+    private T[] Open<T>() where T : BasePopup =>
+        PM.I.SceneObject.GetComponentsInChildren<T>().Where(p => !p.IsDestroying).ToArray();
+
+    /// <summary>Two finished seasons (2 of the content and 40, both over) with their rewards, the player placed 3rd
+    /// and 50th; the current season already announced. The clock counts as corrected.</summary>
+    private void TwoFinishedSeasons(RewardType secondType1 = RewardType.Ball)
+    {
+        M.EventList!.Add(new EventEntity { Id = 40, StartDate = "2026-6-1 0:00:00", EndDate = "2026-7-31 23:59:59" });
+        M.EventRewardList =
+        [
+            new EventRewardEntity { Id = 1, EventId = 2, RankTitle = QM.I.GetRankTitle(3, 100), Type1 = RewardType.Coin, Param1 = 300, Type2 = RewardType.Skin, Param2 = 12 },
+            new EventRewardEntity { Id = 2, EventId = 40, RankTitle = QM.I.GetRankTitle(50, 100), Type1 = secondType1, Param1 = 30, Type2 = RewardType.Coin, Param2 = 5 },
+        ];
+        M.PlayerEventList =
+        [
+            new PlayerEventEntity(1) { Rank = 4 },
+            new PlayerEventEntity(2) { Rank = 3, Pn = 100 },
+            new PlayerEventEntity(40) { Rank = 50, Pn = 100 },
+            new PlayerEventEntity(Season) { Rank = 0, Notified = 1 },
+        ];
+        QXTimeUtil.IsFixedDiffTime = true;
+        Home.isFinishGetLatestRanking = true;
+    }
+
+    [Fact]
+    public void Finished_seasons_show_their_results_one_after_the_other_and_pay_on_opening()
+    {
+        // Guards the result scan: one result per pop-up, the next only after the first is closed; the rewards and
+        // the aura come with the opening; a ball reward is paid as coins, as the season rules say.
+        TwoFinishedSeasons();
+        var coins = M.PlayerEntity.Coin;
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        var first = Assert.Single(Open<PopupSeasonRankResult>());
+        Assert.Equal(coins + 300, M.PlayerEntity.Coin);
+        Assert.Contains(M.PlayerSkinList!, sk => sk.SkinId == 12);
+        Assert.Equal(QM.I.GetAuraType(3), M.PlayerEntity.AuraType);
+        Assert.True(M.GetPlayerEvent(2).IsRewarded);
+        Assert.False(M.GetPlayerEvent(40).IsRewarded);
+
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        Assert.Single(Open<PopupSeasonRankResult>());
+
+        _road.Tap(first.NoButton!);
+        _road.Host.Step(30);
+        Assert.False(Exists(first));
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        Assert.NotSame(first, Assert.Single(Open<PopupSeasonRankResult>()));
+        Assert.Equal(coins + 300 + 30 + 5, M.PlayerEntity.Coin);
+        Assert.Equal(QM.I.GetAuraType(50), M.PlayerEntity.AuraType);
+    }
+
+    [Fact]
+    public void A_season_whose_reward_is_nothing_is_marked_and_shows_nothing()
+    {
+        TwoFinishedSeasons(secondType1: RewardType.None);
+        M.PlayerEventList!.RemoveAll(r => r.EventId == 2);
+        var coins = M.PlayerEntity.Coin;
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        Assert.Empty(Open<PopupSeasonRankResult>());
+        Assert.True(M.GetPlayerEvent(40).IsRewarded);
+        Assert.Equal(coins, M.PlayerEntity.Coin);
+        Assert.False(Home.IsEventPopShownNow);
+    }
+
+    [Fact]
+    public void A_tick_before_the_clock_is_corrected_shows_nothing_and_a_later_tick_still_does()
+    {
+        // Guards the early exit: without the server-corrected clock nothing is shown, and the check is not left
+        // marked as running, so the first tick after the correction shows the result.
+        TwoFinishedSeasons();
+        QXTimeUtil.IsFixedDiffTime = false;
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        Assert.Empty(Open<PopupSeasonRankResult>());
+        Assert.False(Home.IsEventPopShownNow);
+
+        QXTimeUtil.IsFixedDiffTime = true;
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        Assert.Single(Open<PopupSeasonRankResult>());
+    }
+
+    [Fact]
+    public void A_new_season_is_announced_once_resets_the_season_challenges_and_its_close_counts_the_login()
+    {
+        // Guards the new-season notice: shown once per season (the row is marked), the season challenges start
+        // over when it has shown, and closing it counts the day's login challenge raised by the login bonus.
+        QXTimeUtil.IsFixedDiffTime = true;
+        Home.isFinishGetLatestRanking = true;
+        M.PlayerEventList = [new PlayerEventEntity(Season) { Rank = 0 }];
+        var seasonDetail = M.ChallengeDetailList!.First(d => M.GetChallenge(d.ChallengeId).Category == CategoryChallenge.Season);
+        M.SetPlayerChallenge(new PlayerChallengeEntity(seasonDetail.Id) { Progress = 5, receive = 1 });
+        var login = new ChallengeDetailEntity { Id = 900, ChallengeId = M.GetChallenge(CategoryChallenge.Daily).Id, Task = (int)TaskChallenge.Login, Goal = 3 };
+        M.ChallengeDetailList!.Add(login);
+        QM.I.IsReadyToCountLoginBonusChallenge = true;
+
+        Home.UpdateEventTerm();
+        _road.Host.Step(40);
+        var pop = Assert.Single(Open<PopupNewSeason>());
+        Assert.True(M.GetPlayerEvent(Season).IsNotified);
+        Assert.Equal((0, 0), (M.GetPlayerChallenge(seasonDetail.Id).Progress, M.GetPlayerChallenge(seasonDetail.Id).receive));
+        Assert.Equal(0, M.GetPlayerChallenge(login.Id).Progress);
+
+        _road.Tap(pop.NoButton!);
+        _road.Host.Step(30);
+        Assert.Equal(1, M.GetPlayerChallenge(login.Id).Progress);
+        Assert.False(QM.I.IsReadyToCountLoginBonusChallenge);
+        Home.UpdateEventTerm();
+        _road.Host.Step(30);
+        Assert.Empty(Open<PopupNewSeason>());
+        Assert.Equal(1, M.GetPlayerChallenge(login.Id).Progress);
+    }
 }
