@@ -323,4 +323,47 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Empty(Open<PopupNewSeason>());
         Assert.Equal(1, M.GetPlayerChallenge(login.Id).Progress);
     }
+
+    [Theory]
+    // Guards the video coins over the desktop's stand-in video: a hit pays the centre amount with the bonus pop-up,
+    // a miss the miss amount with the plain one, both times the home rate; the watch time, the video challenge and
+    // the coins are stored.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_watched_video_pays_the_centre_or_the_miss_amount_times_the_rate(bool hit)
+    {
+        var video = new ChallengeDetailEntity { Id = 901, ChallengeId = M.GetChallenge(CategoryChallenge.Daily).Id, Task = (int)TaskChallenge.HomeVideo, Goal = 3 };
+        M.ChallengeDetailList!.Add(video);
+        var coins = M.PlayerEntity.Coin;
+        var rate = M.GetCurMovieAdCoinBonusRate(MovieAdPlace.Home);
+        _road.Host.Step(60);
+        var before = QXTimeUtil.GetNow();
+
+        Home.PlayMovieReward(hit);
+        _road.Host.StepUntil(() => M.PlayerEntity.Coin != coins, 60 * 12, "the video's reward");
+        _road.Host.Step(30);
+        Assert.Equal(coins + (hit ? 100 : 50) * rate, M.PlayerEntity.Coin);
+        Assert.Equal(M.PlayerEntity.Coin, _road.Stored("coin"));
+        Assert.InRange(M.PlayerEntity.LastMovieAdWatchedTime, before, QXTimeUtil.GetNow());
+        Assert.Equal(1, M.GetPlayerChallenge(video.Id).Progress);
+        Assert.Equal(hit ? 1 : 0, Open<PopupCoinBonus>().Length);
+        Assert.Equal(hit ? 0 : 1, Open<PopupCoin>().Count(p => p is not PopupCoinBonus));
+        Assert.Equal(M.GetLocalizeWord("229", [M.PlayerEntity.Coin.ToString()]), Home.labelPlayerCoin!.Value);
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_pays_nothing()
+    {
+        var coins = M.PlayerEntity.Coin;
+        _road.Host.Step(60);
+        Home.PlayMovieReward(true);
+        _road.Host.Step(30);
+        var mediation = (Platform.Ads.DesktopAdMediation)Platform.Ads.AdNetworks.Current.Mediation;
+        mediation.CloseButton!.OnClick.Invoke();
+        _road.Host.Step(60 * 8);
+        Assert.Equal(coins, M.PlayerEntity.Coin);
+        Assert.Equal(0L, M.PlayerEntity.LastMovieAdWatchedTime);
+        Assert.Empty(Open<PopupCoin>());
+        Assert.Null(QM.I.CurrentAlert);
+    }
 }
