@@ -202,8 +202,10 @@ public sealed class LoginBonusTests : IDisposable
     [Fact]
     public void The_due_screen_follows_the_switch_and_the_lists()
     {
-        // Guards the choice: no parameter means no bonus ever; the normal bonus goes first; once it is received the
+        // Guards the choice: the boot picks the normal bonus of a first day; no parameter means no bonus ever; the normal bonus goes first; once it is received the
         // specials follow with the whole list stored; with nothing due the list is left as it was.
+        Assert.Equal(OutgameLoadType.ToNormalLoginBonus, QM.I.OutgameLoadType);
+        Assert.Equal([Normal], QM.I.CurLoginBonusList!.Select(lb => lb.Id));
         M.ParameterDictionary.Remove("is_enable_login_bonus");
         QM.I.CurLoginBonusList = null;
         Assert.Equal(OutgameLoadType.Setting, M.GetLoadTypeLoginBonusIfEnable(OutgameLoadType.Setting));
