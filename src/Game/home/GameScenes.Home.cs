@@ -160,28 +160,6 @@ public static partial class GameScenes
         return image;
     }
 
-    private static Slider Gauge(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var track = ScreenTemplates.Child(parent, name, anchor, position, size);
-        var back = track.AddComponent<Image>();
-        back.Sprite = PopupArt.SlicedPicture("gauge_frame", 100);
-        back.Type = ImageType.Sliced;
-        if (back.Sprite is null) back.Color = PopupArt.PaperShade;
-        var area = new SceneObject("Fill Area", track);
-        area.Transform.Stretch();
-        area.Transform.SizeDelta = new Vector2(-8, -8);
-        var fill = new SceneObject("Fill", area);
-        fill.Transform.Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = PopupArt.SlicedPicture("gauge_fill", 100);
-        fillImage.Type = ImageType.Sliced;
-        if (fillImage.Sprite is null) fillImage.Color = PopupArt.Teal;
-        fillImage.RaycastTarget = false;
-        var slider = track.AddComponent<Slider>();
-        slider.FillRect = fill.Transform;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        slider.Interactable = false;
-        return slider;
-    }
+    private static Slider Gauge(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        RDLCanvasTemplate.Gauge(parent, name, anchor, position, size, 8);
 }

@@ -46,27 +46,8 @@ public static partial class GameScenes
         var panel = area.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;
-        area.AddComponent<RectMask>();
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var rows = new SceneObject("Content", area);
-        var r = rows.Transform;
-        r.AnchorMin = new Vector2(0, 1);
-        r.AnchorMax = new Vector2(1, 1);
-        r.Pivot = new Vector2(0.5f, 1);
-        r.AnchoredPosition = Vector2.Zero;
-        r.SizeDelta = new Vector2(0, 700);
-        var layout = rows.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 24, 24);
-        layout.Spacing = 18;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        rows.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = r;
-        screen.scrollRect = scroll;
-        screen.contentScroll = r;
+        screen.contentScroll = PopupTemplates.RewardScroll(area, 40, 40);
+        screen.scrollRect = screen.contentScroll.SceneObject.Parent!.Parent!.GetComponent<ScrollRect>();
 
         ScreenTemplates.Label(content, "Hint", "Tap to continue", 44, PopupArt.White, new Vector2(0.5f, 0), new Vector2(0, 120),
             new Vector2(900, 80));
