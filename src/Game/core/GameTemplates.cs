@@ -20,6 +20,7 @@ public static partial class GameTemplates
         RegisterRewards(resources);
         RegisterChallenge(resources);
         RegisterRanking(resources);
+        RegisterLoginBonus(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);

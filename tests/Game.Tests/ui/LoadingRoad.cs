@@ -36,7 +36,11 @@ internal sealed class LoadingRoad : IDisposable
                     ContentFolder = contentFolder ?? SharedServices.ContentFolder,
                     DataFolder = _servicesFolder.Path,
                     KeyFilePath = KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file."),
-                    Log = line => { if (line.StartsWith("GET ", StringComparison.Ordinal)) _requests.Enqueue(line); },
+                    Log = line =>
+                    {
+                        if (line.StartsWith("GET ", StringComparison.Ordinal) || line.StartsWith("POST ", StringComparison.Ordinal))
+                            _requests.Enqueue(line);
+                    },
                 });
                 Game.UseServices(Services.BaseAddress);
             }
@@ -50,6 +54,7 @@ internal sealed class LoadingRoad : IDisposable
             beforeMaster?.Invoke(QD.M.PlayerEntity);
             Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
             Host.Step();
+            StraightHome();
         }
         catch
         {
@@ -63,8 +68,21 @@ internal sealed class LoadingRoad : IDisposable
     public LocalServices? Services { get; }
     public QXDataManagerModel Model => QD.M;
 
-    /// <summary>GET requests of <paramref name="path"/> the road's own services answered.</summary>
+    /// <summary>Requests of <paramref name="path"/> the road's own services answered.</summary>
     public int Requests(string path) => _requests.Count(r => r.Split(' ')[1] == path);
+
+    /// <summary>Requests the road's own services answered, as "METHOD path status", in the order answered.</summary>
+    public List<string> RequestLog => [.. _requests];
+
+    /// <summary>"Outgame" opens on the home screen with this season's notice seen: the login bonus and the new-season
+    /// notice have their own tests, which set up their own records.</summary>
+    public static void StraightHome()
+    {
+        QM.I.OutgameLoadType = OutgameLoadType.ToHome;
+        var season = QD.M.GetPlayerEvent(0);
+        season.IsNotified = true;
+        QD.M.SetPlayerEvent(season);
+    }
 
     /// <summary>Server-time requests the road's own services answered.</summary>
     public int TimeRequests => _requests.Count(r => r.Split(' ')[1] == ScenarioServices.TimePath);
