@@ -11,6 +11,11 @@ public static partial class GameScenes
 {
     private static readonly Color RoomBlue = new(0x8A / 255f, 0xAE / 255f, 0xF7 / 255f, 1);
 
+    // The footer banner is a standard strip 168 units high at the bottom of the 1920-unit screen; the waiting room's
+    // foot buttons (140 high) have their lower edge 20 units above it.
+    private const float FooterBannerHeight = 168;
+    private const float FootButtonsY = FooterBannerHeight + 20 + 70;
+
     /// <summary>The waiting room: mode and caption at the top, the room id, the countdown disc, the roster panel with
     /// its counter, and the return and start buttons at the foot.</summary>
     private static void BuildMatchRoom(SceneObject manager)
@@ -38,11 +43,13 @@ public static partial class GameScenes
         CountDownDisc(content, screen);
         screen.playerList = Roster(content);
 
+        // The home screen's footer banner stays over the bottom of the screen while the player waits here (only the
+        // match takes it down), and it takes the touches on itself: the foot buttons stand clear above it.
         var foot = new Vector2(0.5f, 0);
-        screen.btnReturn = RoomButton(content, "Button_Return", "Back", primary: false, foot, new Vector2(-250, 150));
-        screen.btnStart = RoomButton(content, "Button_Start", "Start", primary: true, foot, new Vector2(250, 150));
+        screen.btnReturn = RoomButton(content, "Button_Return", "Back", primary: false, foot, new Vector2(-250, FootButtonsY));
+        screen.btnStart = RoomButton(content, "Button_Start", "Start", primary: true, foot, new Vector2(250, FootButtonsY));
         screen.btnRandom = ScreenTemplates.Button(content, "Button_Random", "Random", primary: false, new Vector2(300, 120), foot,
-            new Vector2(0, 300), 44);
+            new Vector2(0, FootButtonsY + 150), 44);
     }
 
     /// <summary>The countdown disc and its states: "Waiting" (a slow breath, no number), "WaitingFriend" (the seconds
@@ -83,8 +90,9 @@ public static partial class GameScenes
         var panel = new SceneObject("Roster", content);
         var t = panel.Transform;
         t.Stretch();
-        t.SizeDelta = new Vector2(-60, -1000);
-        t.AnchoredPosition = new Vector2(0, -255);
+        // Its top under the countdown disc, its foot above the foot buttons.
+        t.SizeDelta = new Vector2(-60, -1100);
+        t.AnchoredPosition = new Vector2(0, -205);
         var back = panel.AddComponent<Image>();
         back.Sprite = PopupArt.Frame();
         back.Type = ImageType.Sliced;
