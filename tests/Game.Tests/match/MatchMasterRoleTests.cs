@@ -141,4 +141,24 @@ public sealed class MatchMasterRoleTests
         }
         finally { host.Dispose(); }
     }
+
+    // The last other survivor leaves the room (its chara goes with it, no death): the player-list refresh the leave
+    // raises makes the local player the winner one frame later, not at once.
+    [Fact]
+    public void A_player_leaving_with_nobody_else_alive_makes_the_local_player_win_one_frame_later()
+    {
+        using var f = new MatchFixture(mapId: 52);
+        var c = f.Load();
+        f.StepToCountDownEnd();
+        f.KillOthersUntil(1);
+        Assert.False(QM.I.IsResultShown);
+        var last = c.Map!.Survivors.Single(s => !ReferenceEquals(s, c.MyChara));
+        SceneObject.Destroy(last.SceneObject);
+        f.Host.Step();
+        c.OnPhotonPlayerDisconnectedCB(RoomService.LocalPlayer);
+        Assert.False(QM.I.IsResultShown);
+        f.Host.Step();
+        Assert.True(QM.I.IsResultShown);
+        Assert.Equal(SpeedState.Win, c.MyChara!.SpeedState);
+    }
 }
