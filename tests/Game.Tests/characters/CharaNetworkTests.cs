@@ -88,8 +88,10 @@ public sealed class CharaNetworkTests : IDisposable
         Assert.Equal(("p3", "Pia", 12), (chara.PlayerId, chara.CharaName, chara.StreamCount));
         Assert.Equal("p3", chara.SceneObject.Name);
         Assert.True(chara.NextGoalGrid.IsSameGrid(new GridCell(5, 4)));
-        Frames(120, chara);
-        Assert.True(chara.CurGrid.IsSameGrid(new GridCell(5, 4)), $"at {chara.CurGrid.x},{chara.CurGrid.y}");
+        // The walk waits for the count-down flag, which a scene load between tests may have reset.
+        _host.Manager.IsCompletedCountDown = true;
+        for (int i = 0; i < 600 && !chara.CurGrid.IsSameGrid(new GridCell(5, 4)); i++) Frames(1, chara);
+        Assert.True(chara.CurGrid.IsSameGrid(new GridCell(5, 4)), $"at {chara.CurGrid.x},{chara.CurGrid.y}, countdown {QM.I.IsCompletedCountDown}, speed {chara.SpeedState}");
 
         // The empty cell moves no player's chara.
         State(PeerView, 3, PlayerState(0, 0));
