@@ -31,6 +31,7 @@ public static partial class GameTemplates
         resources.RegisterTemplate(PopupPath<PopupPractice>(), () => PopupTemplates.Common<PopupPractice>("PopupPractice"));
         resources.RegisterTemplate(PopupPath<PopupLvUp>(), LvUpPopup);
         RegisterWordsAndLog(resources);
+        RegisterOverlays(resources);
         Register(resources, Prefab.Type.chara_senjukannon, root =>
         {
             AddBossSprite(root, PopupArt.BossBody());
