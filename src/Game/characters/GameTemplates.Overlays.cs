@@ -52,7 +52,7 @@ public static partial class GameTemplates
     {
         var root = OverlayRoot("CharaName", new Vector2(280, 44));
         var label = root.AddComponent<Text>();
-        label.FontSize = 28;
+        label.FontSize = 34;
         label.Color = PopupArt.White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
