@@ -3,20 +3,10 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The count-down over a chara that stands on the barrier: seconds left and a filling ring.</summary>
-public sealed class BarrierTimer : UIController_Overlay, ICharaUI
+public sealed class BarrierTimer : CharaOverlay
 {
     public Text? label;
     public Image? progress;
-    private PlayerChara? chara;
-
-    public PlayerChara? Chara => chara;
-
-    public void Init(PlayerChara target)
-    {
-        chara = target;
-        Init(target.Transform);
-    }
-
     public override void UpdateMe()
     {
         base.UpdateMe();

@@ -5,17 +5,14 @@ namespace Game;
 
 /// <summary>The name plate over a chara, with the official and the friend icon. The name is a peer's own choice and
 /// shows as typed, tags included.</summary>
-public sealed class CharaName : UIController_Overlay, ICharaUI
+public sealed class CharaName : CharaOverlay
 {
-    private PlayerChara? chara;
     private Text? label;
     private Image? iconOfficial;
     private bool isOfficial;
     private Engine.Scene.RectTransform? rectT;
     public Image? iconFriend;
     private bool isFirstPlayer;
-
-    public PlayerChara? Chara => chara;
 
     protected override void OnCreate()
     {
@@ -24,10 +21,9 @@ public sealed class CharaName : UIController_Overlay, ICharaUI
         rectT = Transform;
     }
 
-    public void Init(PlayerChara target)
+    public override void Init(PlayerChara target)
     {
-        chara = target;
-        Init(target.Transform);
+        base.Init(target);
         resizeState = OffsetResizeState.NeedToResize;
         isOfficial = QD.M.IsOfficial(target.PlayerId, target.RankingImageId);
         UpdateLabelText(target.CharaName ?? "");

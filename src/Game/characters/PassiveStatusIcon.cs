@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The icon beside a chara's name that steps through its active item statuses, one a second.</summary>
-public sealed class PassiveStatusIcon : UIController_Overlay, ICharaUI
+public sealed class PassiveStatusIcon : CharaOverlay
 {
     private const float firstOffset = 0.87f;
     private const int StatusKinds = 5;
@@ -15,19 +15,16 @@ public sealed class PassiveStatusIcon : UIController_Overlay, ICharaUI
     public float rate = 0.035f;
     public float SwitchIconDudation = 1;
     public float officialOffset = 0.87f;
-    private PlayerChara? chara;
     private float switchIconTiemr;
     private readonly List<Sprite> spriteCaches = [];
     private PassiveStatusType currentShowType = PassiveStatusType.None;
 
     public bool IsOfficial { get; private set; }
-    public PlayerChara? Chara => chara;
     public PassiveStatusType CurrentShowType => currentShowType;
 
-    public void Init(PlayerChara target)
+    public override void Init(PlayerChara target)
     {
-        chara = target;
-        Init(target.Transform);
+        base.Init(target);
         switchIconTiemr = 0;
         IsOfficial = QD.M.IsOfficial(target.PlayerId, target.RankingImageId);
         isFirstPlayer = !target.IsMe() && (SVC.FriendMatch?.IsFirstPlayerFromId(target.PlayerId ?? "") ?? false);

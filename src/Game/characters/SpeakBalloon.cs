@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>The speech balloon over a chara: a signal shows for a second, then the balloon hides. The signal may come
 /// from a peer and shows as sent, tags included.</summary>
-public sealed class SpeakBalloon : UIController_Overlay, ICharaUI
+public sealed class SpeakBalloon : CharaOverlay
 {
     public enum State
     {
@@ -15,16 +15,12 @@ public sealed class SpeakBalloon : UIController_Overlay, ICharaUI
     }
 
     public BaseAnimator? animator;
-    private PlayerChara? chara;
     private State state = State.Hidden;
-
-    public PlayerChara? Chara => chara;
     public State CurState => state;
 
-    public void Init(PlayerChara target)
+    public override void Init(PlayerChara target)
     {
-        chara = target;
-        Init(target.Transform);
+        base.Init(target);
         resizeState = OffsetResizeState.NeedToResize;
     }
 

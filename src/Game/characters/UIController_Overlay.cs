@@ -55,3 +55,17 @@ public interface ICharaUI
     void Init(PlayerChara target);
     PlayerChara? Chara { get; }
 }
+
+/// <summary>An overlay that follows one chara.</summary>
+public abstract class CharaOverlay : UIController_Overlay, ICharaUI
+{
+    protected PlayerChara? chara;
+
+    public PlayerChara? Chara => chara;
+
+    public virtual void Init(PlayerChara target)
+    {
+        chara = target;
+        Init(target.Transform);
+    }
+}
