@@ -48,6 +48,8 @@ public sealed class BotGimmickTests : IDisposable
     {
         var bot = Load(3, 3);
         Box.CurState = boxState;
+        // An open box counts its time down and closes at 0: it must stay open while the bot passes.
+        if (boxState == TreasureBox.State.Open) Box.RemainTime = TreasureBox.INTERVAL_TREASURE_BOX;
         int openedAt = -1, frame = 0;
         Box.OnCompleteCB = c =>
         {
