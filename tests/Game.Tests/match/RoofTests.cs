@@ -56,6 +56,8 @@ public sealed class RoofTests
         var under2 = OnlyUnder(map, 1);
 
         Stand(f, me, under2);
+        // The frame's own step may have run while the chara was still walking to its old cell: one more from here.
+        map.UpdateRoof(me);
         Assert.Equal((true, false), (map.roofs[0].SceneObject.ActiveSelf, map.roofs[1].SceneObject.ActiveSelf));
         Assert.Equal((true, false), (map.IsUnderTheActiveRoof(under1, true), map.IsUnderTheActiveRoof(under2, true)));
 
