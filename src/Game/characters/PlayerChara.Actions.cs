@@ -44,9 +44,7 @@ public sealed partial class PlayerChara
         NotifyChat(line);
     }
 
-    /// <summary>A chat line for the log, here or from another client; the log renders tags, so the line (a peer's
-    /// words) is escaped and shows as typed.</summary>
-    public void NotifyChat(string line) => QXEventDispatcher.Instance.Dispatch(QXEventDispatcher.AddLog, Engine.UI.RichText.Escape(line));
+    public void NotifyChat(string line) => QXEventDispatcher.Instance.Dispatch(QXEventDispatcher.AddLog, line);
 
     /// <summary>Shows a signal in the chara's balloon and sends it to the others; refused (false, nothing sent) within
     /// 3 seconds of the last one.</summary>

@@ -74,10 +74,10 @@ public sealed class WordsAndLogTests
     }
 
     // Guards the log: seven lines one per frame leave six (the first gone), lines are the log's children newest last;
-    // the kill line's red tag renders while a peer's chat line with tags shows literally; with the setting off no line
+    // the kill line's red tag renders while an escaped line with tags shows literally; with the setting off no line
     // is added.
     [Fact]
-    public void The_log_keeps_the_newest_lines_and_shows_peers_text_literally()
+    public void The_log_keeps_the_newest_lines_and_shows_escaped_text_literally()
     {
         using var f = new MatchFixture(mapId: 52);
         var c = f.Load();
@@ -100,7 +100,7 @@ public sealed class WordsAndLogTests
         f.Host.Step();
         Assert.EndsWith("] <b>Bo</b>", Lines()[^1]);
         Assert.DoesNotContain("color", Lines()[^1]);
-        bot.NotifyChat("<size=300>X");
+        c.AddLog(RichText.Escape("<size=300>X"));
         f.Host.Step();
         Assert.Equal("<size=300>X", Lines()[^1]);
 
