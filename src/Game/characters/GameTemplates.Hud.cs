@@ -30,6 +30,8 @@ public static partial class GameTemplates
         });
         resources.RegisterTemplate(PopupPath<PopupPractice>(), () => PopupTemplates.Common<PopupPractice>("PopupPractice"));
         resources.RegisterTemplate(PopupPath<PopupLvUp>(), LvUpPopup);
+        RegisterWordsAndLog(resources);
+        RegisterOverlays(resources);
         Register(resources, Prefab.Type.chara_senjukannon, root =>
         {
             AddBossSprite(root, PopupArt.BossBody());
@@ -71,6 +73,8 @@ public static partial class GameTemplates
         pad.AddComponent<GamePad>();
         pad.AddComponent<TouchEventPanel>();
         hud.eventTrigger = pad.AddComponent<PointerEvents>();
+        // Above the pad, which would otherwise take the word button's presses.
+        WordsAndLog(fitter, hud);
         hud.progressBar = ProgressBar(fitter);
         CountDown(fitter);
         var watch = Stretched(fitter, "Watch");
