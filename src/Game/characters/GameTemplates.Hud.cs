@@ -72,6 +72,7 @@ public static partial class GameTemplates
         pad.AddComponent<TouchEventPanel>();
         hud.eventTrigger = pad.AddComponent<PointerEvents>();
         hud.progressBar = ProgressBar(fitter);
+        hud.popupTreasure = ItemPopups(fitter);
         CountDown(fitter);
         var watch = Stretched(fitter, "Watch");
         HudButton(watch, "Button_Return", "Back", new Vector2(0.5f, 0), new Vector2(0, 160));
