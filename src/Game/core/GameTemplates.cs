@@ -19,6 +19,7 @@ public static partial class GameTemplates
         RegisterSkins(resources);
         RegisterRewards(resources);
         RegisterMatchHud(resources);
+        RegisterCutins(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);
         RegisterPhotonCheck(resources);
