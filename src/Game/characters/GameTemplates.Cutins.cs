@@ -117,6 +117,10 @@ public static partial class GameTemplates
     {
         var root = new SceneObject("ButtonAction");
         root.Transform.SizeDelta = new Vector2(220, 220);
+        // A dark plate under the buttons, so the part of the cool-down still to run reads as empty.
+        var plate = root.AddComponent<Image>();
+        plate.Color = PopupArt.Ink.WithAlpha(0.8f);
+        plate.RaycastTarget = false;
         var names = new[] { "ButtonActionHumanSit", "ButtonActionHumanStand", "ButtonActionGorrakActive", "ButtonActionGorrakDisabled" };
         var labels = new[] { "SIT", "STAND", "DASH", "" };
         var colors = new[] { PopupArt.Teal, PopupArt.TealDark, PopupArt.Coral, PopupArt.Disabled };
