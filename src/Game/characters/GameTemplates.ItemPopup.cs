@@ -39,20 +39,29 @@ public static partial class GameTemplates
             new Vector2(size.X - iconSize.X - 90, size.Y - 20));
         wrapper.SetActive(false);
 
-        var states = new AnimatorController(name);
-        states.AddState("Idle", new AnimationClip(name + "Idle", 1f));
-        states.AddState("Show", new AnimationClip(name + "Show", ItemPopupShowLength)
-            .AddActive("Wrapper", new Keyframe<bool>(0, true))
-            .AddScale("Wrapper", new Keyframe<Vector2>(0, new Vector2(0.7f, 0.7f)), new Keyframe<Vector2>(ItemPopupShowLength, Vector2.One)));
-        states.AddState("Hide", new AnimationClip(name + "Hide", ItemPopupHideLength)
-            .AddActive("Wrapper", new Keyframe<bool>(0, true), new Keyframe<bool>(ItemPopupHideLength, false))
-            .AddScale("Wrapper", new Keyframe<Vector2>(0, Vector2.One), new Keyframe<Vector2>(ItemPopupHideLength, new Vector2(0.8f, 0.8f))));
-        states.DefaultState = "Idle";
-        root.AddComponent<Animator>().Controller = states;
+        root.AddComponent<Animator>().Controller = WrapperStates(name, ItemPopupShowLength, 0.7f, ItemPopupHideLength, 0.8f);
         var popup = root.AddComponent<PopupItem>();
         popup.anim = root.AddComponent<BaseAnimator>();
         popup.itemText = text;
         popup.itemIcon = image;
         return popup;
+    }
+
+    /// <summary>The states of a piece whose "Wrapper" child is off while idle: "Show" switches it on and grows it from
+    /// <paramref name="showFrom"/>, "Hide" switches it off at its end, shrinking it to <paramref name="hideTo"/> when
+    /// given.</summary>
+    private static AnimatorController WrapperStates(string name, float showLength, float showFrom, float hideLength, float? hideTo)
+    {
+        var states = new AnimatorController(name);
+        states.AddState("Idle", new AnimationClip(name + "Idle", 1f));
+        states.AddState("Show", new AnimationClip(name + "Show", showLength)
+            .AddActive("Wrapper", new Keyframe<bool>(0, true))
+            .AddScale("Wrapper", new Keyframe<Vector2>(0, new Vector2(showFrom, showFrom)), new Keyframe<Vector2>(showLength, Vector2.One)));
+        var hide = new AnimationClip(name + "Hide", hideLength)
+            .AddActive("Wrapper", new Keyframe<bool>(0, true), new Keyframe<bool>(hideLength, false));
+        if (hideTo is { } to) hide.AddScale("Wrapper", new Keyframe<Vector2>(0, Vector2.One), new Keyframe<Vector2>(hideLength, new Vector2(to, to)));
+        states.AddState("Hide", hide);
+        states.DefaultState = "Idle";
+        return states;
     }
 }

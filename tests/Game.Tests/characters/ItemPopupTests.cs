@@ -1,7 +1,7 @@
 using Engine.Scene;
 using Game;
 using Game.Tests.Core;
-using Game.Tests.Data.Master;
+using Game.Tests.Match;
 
 namespace Game.Tests.Characters;
 
@@ -11,27 +11,16 @@ public sealed class ItemPopupTests
 {
     private sealed class PopupHost : IDisposable
     {
-        public PopupHost()
-        {
-            Game.StartGameManager();
-            Game.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
-            var template = QXResourceCommon.Load<SceneObject>(Prefab.ObtainPath(Prefab.Type.IngameCanvas), AssetLoadType.Builtin)!;
-            Canvas = SceneObject.Instantiate(template).GetComponent<CanvasController>()!;
-            Game.Host.Step();
-        }
+        private readonly HudCanvasHost _hud = new();
 
-        public GameHost Game { get; } = new();
-        public CanvasController Canvas { get; }
+        public GameHost Game => _hud.Game;
+        public CanvasController Canvas => _hud.Canvas;
         public PopupItem Item => Canvas.popupTreasure!.popItem!;
         public PopupItem Skin => Canvas.popupTreasure!.popSkin!;
 
-        public void InFrame(Action action)
-        {
-            Engine.Core.MainThread.Post(action);
-            Game.Host.Step();
-        }
+        public void InFrame(Action action) => _hud.InFrame(action);
 
-        public void Dispose() => Game.Dispose();
+        public void Dispose() => _hud.Dispose();
     }
 
     private static bool Visible(PopupItem p) => p.SceneObject.Find("Wrapper")!.ActiveSelf;
