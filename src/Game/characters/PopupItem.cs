@@ -56,7 +56,7 @@ public sealed class PopupItem : Component
         SetIcon(treasure.Type);
         animator?.Show(null);
         CurState = State.Shown;
-        hideTimer = StartStep(HideTimer(QD.M.GetParam("second_for_hide_itempop", 1.6f)));
+        hideTimer = StartStep(Hide(QD.M.GetParam("second_for_hide_itempop", 1.6f)));
     }
 
     /// <summary>Plays the hide animation when <paramref name="isForce"/> or the pop-up is not hidden.</summary>
@@ -68,7 +68,7 @@ public sealed class PopupItem : Component
     }
 
     /// <summary>Hides the pop-up after <paramref name="secondForHide"/> seconds.</summary>
-    public IEnumerator HideTimer(float secondForHide)
+    public IEnumerator Hide(float secondForHide)
     {
         yield return new WaitSeconds(secondForHide);
         Hide(false);
