@@ -19,6 +19,8 @@ public sealed partial class PlayerChara
             if (!QM.I.IsBossStage) Map.UpdateTilemapActive(this);
             UpdateSortOrder(Map.mapOrigin.Y + Map.mapSize.Y - CurGrid.y);
         }
+        // With the debug panel's AI walk on, the chara walks by itself whenever the pad is idle.
+        if (padDirection == Direction.None && DebugMenu is { IsAIWalk: true }) padDirection = GetWalkDir();
         UpdateMoveStates();
         UpdateTargetByPad(padDirection);
         UpdateRendererActive(true);

@@ -21,6 +21,7 @@ public static partial class GameTemplates
         RegisterChallenge(resources);
         RegisterRanking(resources);
         RegisterMatchHud(resources);
+        RegisterCutins(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);
         RegisterMatching(resources);
