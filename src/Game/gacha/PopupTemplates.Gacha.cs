@@ -9,6 +9,7 @@ namespace Game;
 internal static partial class PopupTemplates
 {
     private const float GachaRowWidth = 820;
+    private static readonly Vector2 ResultThumbSize = new(210, 270);
 
     /// <summary>The draw history: title band, a scrolling list the pop-up fills, one close button.</summary>
     public static SceneObject GachaHistory()
@@ -47,28 +48,7 @@ internal static partial class PopupTemplates
         t.SizeDelta = new Vector2(-80, -(top + bottom));
         t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
         area.AddComponent<Image>().Color = Color.Lerp(PopupArt.Paper, PopupArt.PaperShade, 0.4f);
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var viewport = new SceneObject("Viewport", area);
-        viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var content = new SceneObject("Content", viewport);
-        var c = content.Transform;
-        c.AnchorMin = new Vector2(0, 1);
-        c.AnchorMax = new Vector2(1, 1);
-        c.Pivot = new Vector2(0.5f, 1);
-        c.AnchoredPosition = Vector2.Zero;
-        c.SizeDelta = new Vector2(0, 400);
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(20, 20, 20, 20);
-        layout.Spacing = spacing;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = c;
-        return c;
+        return ScreenTemplates.VerticalScroll(area, new RectOffset(20, 20, 20, 20), spacing, TextAnchor.UpperCenter, expandWidth: false, 400);
     }
 
     /// <summary>A history line on a soft panel: the item on top, the date and the way of paying below.</summary>
@@ -172,5 +152,63 @@ internal static partial class PopupTemplates
         t.AnchoredPosition = offset;
         text.Alignment = alignment;
         return text;
+    }
+
+    /// <summary>A result cell: the framed picture with its stars (all hidden; the screen shows the rarity's), the new
+    /// and word marks, and a text for a word or coins. The whole cell is the button.</summary>
+    internal static GachaResultMaskThumb ResultThumb(SceneObject parent, string name, bool text)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SizeDelta = ResultThumbSize;
+        var cell = o.AddComponent<GachaResultMaskThumb>();
+        var back = o.AddComponent<Image>();
+        back.Sprite = PopupArt.Panel();
+        back.Type = ImageType.Sliced;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        cell.ThumButton = button;
+
+        if (text)
+        {
+            var picture = ScreenTemplates.Picture(o, "Icon", name == "ResultCoinThumb" ? "Icon/coin" : "Icon/word",
+                new Vector2(130, 130), new Vector2(0, -90), new Vector2(0.5f, 1));
+            picture.RaycastTarget = false;
+            var label = ScreenTemplates.Label(o, "ThumText", "", 38, PopupArt.Ink, new Vector2(0.5f, 0), new Vector2(0, 60),
+                new Vector2(ResultThumbSize.X - 20, 90));
+            label.RaycastTarget = false;
+            cell.ThumText = label;
+        }
+        else
+        {
+            var thumb = ScreenTemplates.Child(o, "Thumb", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(180, 180));
+            var image = thumb.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            cell.Thumb = image;
+            var stars = Stars(o, Vector2.Zero, 34);
+            stars.Transform.AnchorMin = stars.Transform.AnchorMax = new Vector2(0.5f, 0);
+            stars.Transform.AnchoredPosition = new Vector2(0, 36);
+            foreach (var star in stars.Children) star.SetActive(false);
+            cell.Star = stars;
+            cell.IsNew = ResultMark(o, "IsNew", "NEW", PopupArt.Coral, new Vector2(0, 1), new Vector2(48, -20));
+            cell.IsWord = ResultMark(o, "IsWord", "W", PopupArt.Teal, new Vector2(1, 1), new Vector2(-28, -20));
+        }
+        o.SetActive(false);
+        return cell;
+    }
+
+    private static SceneObject ResultMark(SceneObject cell, string name, string label, Color color, Vector2 anchor, Vector2 position)
+    {
+        var o = ScreenTemplates.Child(cell, name, anchor, position, new Vector2(label.Length > 1 ? 110 : 54, 50));
+        var band = o.AddComponent<Image>();
+        band.Sprite = PopupArt.PrimaryButton();
+        band.Type = ImageType.Sliced;
+        band.Color = color;
+        band.RaycastTarget = false;
+        var text = ScreenTemplates.Label(o, "Text", label, 30, PopupArt.White, Vector2.Half, Vector2.Zero, o.Transform.SizeDelta);
+        text.Transform.Stretch();
+        text.RaycastTarget = false;
+        o.SetActive(false);
+        return o;
     }
 }

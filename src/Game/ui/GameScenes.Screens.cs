@@ -51,7 +51,8 @@ public static partial class GameScenes
         ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
-        Shell<GachaResultScreen>(canvas, "Results");
+        BuildGachaResult(canvas);
+        Shell<GachaTopScreen>(canvas, "Gacha");
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
         BuildSkinList(canvas);
