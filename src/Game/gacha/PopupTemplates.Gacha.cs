@@ -173,9 +173,10 @@ internal static partial class PopupTemplates
             var picture = ScreenTemplates.Picture(o, "Icon", name == "ResultCoinThumb" ? "Icon/coin" : "Icon/word",
                 new Vector2(130, 130), new Vector2(0, -90), new Vector2(0.5f, 1));
             picture.RaycastTarget = false;
-            var label = ScreenTemplates.Label(o, "ThumText", "", 38, PopupArt.Ink, new Vector2(0.5f, 0), new Vector2(0, 60),
-                new Vector2(ResultThumbSize.X - 20, 90));
-            label.RaycastTarget = false;
+            var label = Label(o, "ThumText", "", 38, PopupArt.Ink);
+            label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(0.5f, 0);
+            label.Transform.AnchoredPosition = new Vector2(0, 60);
+            label.Transform.SizeDelta = new Vector2(ResultThumbSize.X - 20, 90);
             cell.ThumText = label;
         }
         else
