@@ -52,7 +52,7 @@ public static partial class GameScenes
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
         BuildGachaResult(canvas);
-        Shell<GachaTopScreen>(canvas, "Gacha");
+        BuildGachaTop(canvas);
         Shell<SettingScreen>(canvas, "Settings");
         Shell<GraskBallGachaResultScreen>(canvas, "Ball Gacha");
         BuildSkinList(canvas);
