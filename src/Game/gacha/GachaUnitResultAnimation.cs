@@ -1,5 +1,7 @@
+using System.Collections;
 using Engine.Animation;
 using Engine.Scene;
+using Engine.Steps;
 using Engine.UI;
 using Engine.Video;
 
@@ -30,7 +32,8 @@ public sealed class GachaUnitResultAnimation : Component
     public SceneObject? Word { get; set; }
 
     private VideoClip? openClip;
-    private Sequence? showCharaSequence;
+    // The running timeline is a step of this component, so deactivating the reveal stops it with everything else.
+    private StepHandle? showCharaSequence;
     private string starAnimName = "";
     private GachaAnimState state = GachaAnimState.First;
     private GachaUnitModel? currentPlayingModel;
@@ -51,7 +54,7 @@ public sealed class GachaUnitResultAnimation : Component
     public void Play(GachaUnitModel model)
     {
         state = GachaAnimState.Playing;
-        showCharaSequence?.Kill();
+        StopStep(showCharaSequence);
         ApplyModel(model);
         currentPlayingModel = model;
         if (VideoPlayer is { } player)
@@ -76,24 +79,23 @@ public sealed class GachaUnitResultAnimation : Component
     {
         QAM.I.StopSE();
         state = GachaAnimState.Playing;
-        showCharaSequence?.Kill();
+        StopStep(showCharaSequence);
         StartTimeline(0, currentPlayingModel?.StarClip);
     }
 
     /// <summary>Stops the reveal's clip, so nothing reads a clip whose bundle is about to be closed.</summary>
     public void StopVideo() => VideoPlayer?.Stop();
 
-    private void StartTimeline(float wait, VideoClip? clip)
+    private void StartTimeline(float wait, VideoClip? clip) => showCharaSequence = StartStep(Timeline(wait, clip, currentPlayingModel));
+
+    private IEnumerator Timeline(float wait, VideoClip? clip, GachaUnitModel? model)
     {
-        var model = currentPlayingModel;
-        showCharaSequence = Tweens.Sequence();
-        showCharaSequence.SetTarget(SceneObject);
-        showCharaSequence.InsertCallback(wait, () => Pop(clip, model));
-        showCharaSequence.InsertCallback(wait + StarDelay, () =>
-        {
-            if (StarAnimator is not null && starAnimName != "") StarAnimator.Play(starAnimName, 0, 0);
-        });
-        showCharaSequence.InsertCallback(wait + PopGuard, () => state = GachaAnimState.Looping);
+        if (wait > 0) yield return new WaitSeconds(wait);
+        Pop(clip, model);
+        yield return new WaitSeconds(StarDelay);
+        if (StarAnimator is not null && starAnimName != "") StarAnimator.Play(starAnimName, 0, 0);
+        yield return new WaitSeconds(PopGuard - StarDelay);
+        state = GachaAnimState.Looping;
     }
 
     private void Pop(VideoClip? clip, GachaUnitModel? model)
@@ -147,5 +149,4 @@ public sealed class GachaUnitResultAnimation : Component
         if (parent?.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = value;
     }
 
-    protected override void OnDestroy() => showCharaSequence?.Kill();
 }

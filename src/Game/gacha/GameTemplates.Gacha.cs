@@ -14,5 +14,6 @@ public static partial class GameTemplates
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.GachaPercentageContent), PopupTemplates.GachaPercentageContent);
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.GachaPercentageContentBig), PopupTemplates.GachaPercentageContentBig);
         resources.RegisterTemplate(Prefab.ObtainPath(Prefab.Type.NewSkinThumbnail), PopupTemplates.NewSkinThumbnail);
+        resources.RegisterTemplate(PopupPath<PopupNewSkin>(), PopupTemplates.NewSkin);
     }
 }

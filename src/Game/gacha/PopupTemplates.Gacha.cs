@@ -212,4 +212,54 @@ internal static partial class PopupTemplates
         o.SetActive(false);
         return o;
     }
+
+    /// <summary>The new skins of the term: three large pictures on top, every skin of the term in a sideways list
+    /// below, the never-show toggle and one OK button.</summary>
+    public static SceneObject NewSkin()
+    {
+        var root = Root<PopupNewSkin>("PopupNewSkin", new Vector2(960, 1560), out var popup, out var window, "Wrapper");
+        popup.Title = TitleText(window);
+        popup.Title.Value = "New skins!";
+        var list = ScreenTemplates.Child(window, "CharaList", new Vector2(0.5f, 1), new Vector2(0, -PopupArt.FrameHeaderHeight - 260),
+            new Vector2(880, 440));
+        for (int i = 1; i <= PopupNewSkin.MainPictures; i++)
+        {
+            var slot = ScreenTemplates.Child(list, "Chara" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), Vector2.Half,
+                new Vector2((i - 2) * 290, i == 2 ? 20 : -10), new Vector2(i == 2 ? 340 : 280, i == 2 ? 400 : 340));
+            var chara = new SceneObject("Chara", slot);
+            chara.Transform.Stretch();
+            var image = chara.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
+        if (list.Find("Chara02") is { } middle) middle.SetAsLastSibling();
+
+        var area = ScreenTemplates.Child(window, "ScrollView", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 410), new Vector2(880, 400));
+        area.AddComponent<Image>().Color = Color.Lerp(PopupArt.Paper, PopupArt.PaperShade, 0.4f);
+        var scroll = area.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var viewport = new SceneObject("Viewport", area);
+        viewport.Transform.Stretch();
+        viewport.AddComponent<RectMask>();
+        var content = new SceneObject("Content", viewport);
+        var c = content.Transform;
+        c.AnchorMin = new Vector2(0, 0);
+        c.AnchorMax = new Vector2(0, 1);
+        c.Pivot = new Vector2(0, 0.5f);
+        c.AnchoredPosition = Vector2.Zero;
+        c.SizeDelta = new Vector2(400, 0);
+        var layout = content.AddComponent<HorizontalLayoutGroup>();
+        layout.Padding = new RectOffset(20, 20, 20, 20);
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = c;
+
+        popup.toggleNeverShow = CheckToggle(window, "ToggleNeverShow", "Don't show this again", AboveButtons + 110);
+        popup.OkButton = GroupButton(Group(window, "Buttons"), "OkButton", PopupArt.PrimaryButton(), "OK", 0);
+        return root;
+    }
 }

@@ -145,4 +145,21 @@ public sealed class DrawMovieTests : IDisposable
         Assert.True(anim.Coin!.ActiveSelf);
         Assert.Equal("300 coins", anim.CoinDetail!.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!.Value);
     }
+
+    [Fact]
+    public void An_opening_pops_its_item_after_the_clip_and_idles_a_second_later()
+    {
+        // Guards the timeline with a real opening length (two frames at 1 fps): no pop before 2 s, idle after 3 s.
+        var screen = Open(1);
+        var anim = screen.ResultAnim!;
+        var opening = new Engine.Video.VideoClip("open", [new Engine.Graphics.Texture2D(2, 2), new Engine.Graphics.Texture2D(2, 2)], 1);
+        anim.Initialzie(opening, () => { });
+        anim.Play(screen.CreateGachaAnimModel(SVC.Gacha!.GachaResults[0]));
+        _road.Host.StepSeconds(1.5f);
+        Assert.Equal(GachaAnimState.Playing, anim.State);
+        _road.Host.StepSeconds(1f);
+        Assert.Equal(GachaAnimState.ShowingCharaPop, anim.State);
+        _road.Host.StepSeconds(1f);
+        Assert.Equal(GachaAnimState.Looping, anim.State);
+    }
 }

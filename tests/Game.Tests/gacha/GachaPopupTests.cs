@@ -205,4 +205,26 @@ public sealed class GachaPopupTests : IDisposable
         _road.Host.Step(30);
         Assert.NotNull(PM.I.SceneObject.GetComponentsInChildren<PopupMaskList>().SingleOrDefault(p => !p.IsDestroying));
     }
+
+    [Fact]
+    public void The_new_skin_pop_up_lists_every_row_and_shows_only_three_main_pictures()
+    {
+        // Guards the appeal: five main rows of the term all stand in the list, but only the first three fill the large
+        // pictures; rows of another term are left out.
+        int term = SVC.Gacha!.GetCurrentGacha().Id;
+        M.GachaAppealList = [.. new[] { 11, 12, 13, 14, 15 }.Select((id, i) => new GachaAppealEntity { Id = i + 1, GachaId = term, SkinId = id, Main = 1 }),
+            new GachaAppealEntity { Id = 6, GachaId = term + 1, SkinId = 16, Main = 1 }];
+        var popup = Open<PopupNewSkin>();
+        InFrame(() => popup.Init(term));
+        var content = popup.SceneObject.Find("Wrapper/ScrollView/Viewport/Content")!;
+        Assert.Equal([NameOf(11), NameOf(12), NameOf(13), NameOf(14), NameOf(15)],
+            content.Children.Select(c => TextOf(c, "Name")));
+        Assert.Equal("★" + M.SkinList!.Single(s => s.Id == 11).Rarity, TextOf(content.Children[0], "Number"));
+        var pictures = Enumerable.Range(1, 3).Select(i => popup.SceneObject.Find($"Wrapper/CharaList/Chara0{i}/Chara")!.GetComponent<Image>()!);
+        Assert.All(pictures, p => Assert.NotNull(p.Sprite));
+        Assert.False(popup.IsNeverShow);
+        _road.Road.Tap(content.Children[1].GetComponent<Button>()!);
+        _road.Host.Step(30);
+        Assert.NotNull(PM.I.SceneObject.GetComponentsInChildren<PopupMaskList>().SingleOrDefault(p => !p.IsDestroying));
+    }
 }

@@ -9,8 +9,9 @@ namespace Game.Tests.Gacha;
 [Collection("Host")]
 public sealed class GachaWindowTests
 {
-    // Guards the gacha as a player sees it in the real window: the result screen draws its cells with pictures and
-    // marks, and the history and rate pop-ups draw their rows in front of it.
+    // Guards the gacha as a player sees it in the real window: from the top screen a ten-coin draw plays the movie,
+    // a reveal shows its item, skip leads to the result screen with its cells, and the history and rate pop-ups draw
+    // their rows in front of it.
     [WindowFact]
     public void The_result_screen_and_the_gacha_pop_ups_draw_their_content()
     {
@@ -39,28 +40,38 @@ public sealed class GachaWindowTests
 
             InFrame(host, () =>
             {
-                var gacha = SVC.Gacha!;
-                gacha.GachaResults.Clear();
-                gacha.GachaResultSkins.Clear();
-                foreach (int id in new[] { 11, 18, 14, 11, 21, 22, 12, 19, 15, 13 })
-                {
-                    gacha.GachaResults.Add(new GachaDetailEntity { ItemType = "Skin", ItemParam = id });
-                    gacha.GachaResultSkins.Add(new PlayerSkinEntity { SkinId = id, IsNew = id % 2 == 1 });
-                }
-                gacha.GachaResults.Add(new GachaDetailEntity { ItemType = "Coin", ItemParam = 300 });
-                QD.M.PlayerGachaHistoryList = [.. gacha.GachaResults.Where(r => r.ItemType == "Skin").Select((r, i) =>
-                    new PlayerGachaHistoryEntity { ItemParam = r.ItemParam, Time = 1_800_000_000L + i * 3600, Type = GachaService.ConsumeType.Coin, ContinueCount = 10 })];
-                QM.I.OutgameLoadType = OutgameLoadType.ToGachaResult;
-                QXSceneLoader.Load(GameScenes.Outgame);
+                QD.M.PlayerEntity.Coin = 5000;
+                Scenes.FindFirstActive<OutgameScreenManager>()!.TransitionTo<GachaTopScreen>();
             });
+            var topScreen = RunUntil(host, () => Scenes.FindFirstActive<GachaTopScreen>(), 600);
+            RunUntil(host, () => CommonLoading.Instance is not { IsShown: true } ? topScreen : null, 600);
+            host.Run(maxFrames: 40);
+            Shot(host, shots, "gacha-top");
+
+            InFrame(host, () => topScreen.GachaButtons.Single(b => b.gachaPriceId == 2).Button!.Press());
+            var movie = RunUntil(host, () => Scenes.FindFirstActive<GachaMovieScreen>() is { CurrentState: GachaMovieScreen.State.Wait } m ? m : null, 600);
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "gacha-wait");
+            InFrame(host, () => movie.TapZone!.Press());
+            host.Run(maxFrames: 30);
+            Shot(host, shots, "gacha-opening");
+            // A second tap cuts the opening short: the item pops at once.
+            InFrame(host, () => movie.TapZone!.Press());
+            // Whole runs of frames: the real clock's time only advances within one run.
+            for (int i = 0; i < 20 && movie.ResultAnim!.State != GachaAnimState.Looping; i++) host.Run(maxFrames: 60);
+            Assert.Equal(GachaAnimState.Looping, movie.ResultAnim!.State);
+            host.Run(maxFrames: 20);
+            Shot(host, shots, "gacha-reveal");
+            InFrame(host, () => movie.SkipButton!.Press());
             var screen = RunUntil(host, () => Scenes.FindFirstActive<GachaResultScreen>(), 600);
             host.Run(maxFrames: 60);
             Shot(host, shots, "gacha-result");
-            Assert.Equal(11, screen.ResultThumbRoot!.SceneObject.Children.Count);
+            Assert.Equal(10, screen.ResultThumbRoot!.SceneObject.Children.Count);
 
             PopupGachaHistory? history = null;
             InFrame(host, () => history = PM.I.Open<PopupGachaHistory>());
-            InFrame(host, () => history!.Init([GachaService.ConsumeType.Coin]));
+            InFrame(host, () => history!.Init([GachaService.ConsumeType.Coin, GachaService.ConsumeType.Purchase, GachaService.ConsumeType.Ticket]));
+            
             host.Run(maxFrames: 40);
             Shot(host, shots, "gacha-history");
             InFrame(host, () => history!.NoButton!.Press());
