@@ -18,6 +18,7 @@ public static partial class GameTemplates
         RegisterCharas(resources);
         RegisterSkins(resources);
         RegisterRewards(resources);
+        RegisterGacha(resources);
         RegisterMatchHud(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);
