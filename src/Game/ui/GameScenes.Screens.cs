@@ -55,7 +55,8 @@ public static partial class GameScenes
         BuildHomeMatchEntry(home);
         Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
         Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
-        Shell<GachaResultScreen>(canvas, "Results");
+        BuildGachaResult(canvas);
+        BuildGachaTop(canvas);
         BuildSettings(Shell<SettingScreen>(canvas, "Settings"));
         BuildBallGacha(canvas);
         BuildBallGachaResult(canvas);
