@@ -19,24 +19,7 @@ public sealed class GachaWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "gacha test");
-            var language = RunUntil(host, () => Open<PopupLanguage>(), 100_000);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => language.OkButton!.Press());
-            var terms = RunUntil(host, () => Open<PopupBeginning>(), 600);
-            host.Run(maxFrames: 30);
-            InFrame(host, () => terms.toggle!.IsOn = true);
-            InFrame(host, () => terms.OkButton!.Press());
-            var top = RunUntil(host, () => Scenes.FindFirstActive<TopScreen>(), 600);
-            host.Run(maxFrames: 40);
-            InFrame(host, () =>
-            {
-                Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
-                top.btnStart!.Press();
-            });
-            RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
-            host.Run(maxFrames: 40);
+            using var host = StartAtHome(dir, "gacha test");
 
             InFrame(host, () =>
             {
