@@ -30,6 +30,8 @@ public static partial class GameTemplates
         });
         resources.RegisterTemplate(PopupPath<PopupPractice>(), () => PopupTemplates.Common<PopupPractice>("PopupPractice"));
         resources.RegisterTemplate(PopupPath<PopupLvUp>(), LvUpPopup);
+        RegisterWordsAndLog(resources);
+        RegisterOverlays(resources);
         Register(resources, Prefab.Type.chara_senjukannon, root =>
         {
             AddBossSprite(root, PopupArt.BossBody());
@@ -71,7 +73,10 @@ public static partial class GameTemplates
         pad.AddComponent<GamePad>();
         pad.AddComponent<TouchEventPanel>();
         hud.eventTrigger = pad.AddComponent<PointerEvents>();
+        // Above the pad, which would otherwise take the word button's presses.
+        WordsAndLog(fitter, hud);
         hud.progressBar = ProgressBar(fitter);
+        hud.popupTreasure = ItemPopups(fitter);
         CountDown(fitter);
         var watch = Stretched(fitter, "Watch");
         HudButton(watch, "Button_Return", "Back", new Vector2(0.5f, 0), new Vector2(0, 160));
@@ -134,15 +139,7 @@ public static partial class GameTemplates
         var slider = Bar(wrapper, "Slider", PopupArt.Teal, new Vector2(0, 24), new Vector2(640, 36));
         wrapper.SetActive(false);
 
-        var controller = new AnimatorController("ProgressBar");
-        controller.AddState("Idle", new AnimationClip("ProgressBarIdle", 1f));
-        controller.AddState("Show", new AnimationClip("ProgressBarShow", 0.15f)
-            .AddActive("Wrapper", new Keyframe<bool>(0, true))
-            .AddScale("Wrapper", new Keyframe<Vector2>(0, new Vector2(0.9f, 0.9f)), new Keyframe<Vector2>(0.15f, Vector2.One)));
-        controller.AddState("Hide", new AnimationClip("ProgressBarHide", 0.1f)
-            .AddActive("Wrapper", new Keyframe<bool>(0, true), new Keyframe<bool>(0.1f, false)));
-        controller.DefaultState = "Idle";
-        root.AddComponent<Animator>().Controller = controller;
+        root.AddComponent<Animator>().Controller = WrapperStates("ProgressBar", 0.15f, 0.9f, 0.1f, null);
         var bar = root.AddComponent<ProgressBarController>();
         bar.animator = root.AddComponent<BaseAnimator>();
         bar.progressBar = slider;

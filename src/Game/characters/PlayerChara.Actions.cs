@@ -86,9 +86,12 @@ public sealed partial class PlayerChara
         NotifyEnterBox();
     }
 
-    /// <summary>The chara is in the box: hidden, and every other chara hidden there is pushed out.</summary>
+    /// <summary>The chara is in the box: hidden, and every other chara hidden there is pushed out. Death is final: a
+    /// dead chara neither hides nor leaves (a hidden chara can die on the barrier, and a push-out from a client that
+    /// had not yet seen the death would set it walking).</summary>
     public void NotifyEnterBox()
     {
+        if (IsDead) return;
         curState = CharaState.Hidden;
         SetRendererActive(false);
         Map?.UpdateHideBoxPlayer(this);
@@ -106,6 +109,7 @@ public sealed partial class PlayerChara
     /// " ! " and pays the push-out penalty (a bot at once, a player on arrival).</summary>
     public void NotifyLeaveBox(bool isByOthers)
     {
+        if (IsDead) return;
         curState = CharaState.Walk;
         if (rectTransform is null) return;
         CurGrid = new GridCell(rectTransform.AnchoredPosition);

@@ -20,6 +20,7 @@ public sealed partial class PlayerChara
         GimmickActUpdater = gimmickTouchable ? new NPCGimmickActUpdater(Map, this) : new EmptyGimmickActUpdater();
         IsEscapeFromGrask = isEscapeFromGrask;
         _npcAiType = type;
+        SceneObject.AddComponent<NPCAutoWord>().Init(this);
     }
 
     // A monster's steering: pacing at walls on the boss stage, the chase on the master, the announced cell elsewhere.

@@ -13,7 +13,14 @@ public sealed partial class PlayerChara
     {
         if (rectTransform is null) return;
         if (!isIgnoreInput) Move();
-        if (Map is not null) UpdateSortOrder(Map.mapOrigin.Y + Map.mapSize.Y - CurGrid.y);
+        if (Map is not null)
+        {
+            Map.UpdateTilemapBlackout(CurGrid);
+            if (!QM.I.IsBossStage) Map.UpdateTilemapActive(this);
+            UpdateSortOrder(Map.mapOrigin.Y + Map.mapSize.Y - CurGrid.y);
+        }
+        // With the debug panel's AI walk on, the chara walks by itself whenever the pad is idle.
+        if (padDirection == Direction.None && DebugMenu is { IsAIWalk: true }) padDirection = GetWalkDir();
         UpdateMoveStates();
         UpdateTargetByPad(padDirection);
         UpdateRendererActive(true);
@@ -21,6 +28,7 @@ public sealed partial class PlayerChara
         if (IsSlipNow) NextGoalGrid = CurGrid.GetNextGrid(SlippedDirection);
         else if (padDirection == Direction.None) NextGoalGrid = CurGrid;
         else if (!IsExistsWall(CurGrid.GetNextGrid(padDirection))) NextGoalGrid = CurGrid.GetNextGrid(padDirection);
+        Map?.UpdateRoof(this);
         UpdateStatuses(slipSpeedsUp: false);
         IsSpeedSlip = IsSlipNow;
         CountDown(ref ctAction);

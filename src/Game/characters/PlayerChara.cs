@@ -112,6 +112,7 @@ public sealed partial class PlayerChara : MoveObject
     protected override void OnCreate()
     {
         base.OnCreate();
+        BindNetwork();
         if (QXDataManagerModel.Active is not { } model) return;
         dashSpeedRate = 3;
         Up = SceneObject.Find("up");

@@ -21,7 +21,9 @@ public static partial class GameTemplates
         RegisterChallenge(resources);
         RegisterRanking(resources);
         RegisterLoginBonus(resources);
+        RegisterGacha(resources);
         RegisterMatchHud(resources);
+        RegisterCutins(resources);
         RegisterAds(resources);
         RegisterBallGacha(resources);
         RegisterMatching(resources);

@@ -1,29 +1,33 @@
 namespace Game;
 
-/// <summary>The display name of what paid a draw, in the player's language; rebuilt when the language changes.</summary>
+/// <summary>The display names of the ways of paying a draw, in the player's language; the map is rebuilt only when
+/// the language has changed since it was last built. Both belong to the running host.</summary>
 public static class ConsumeTypeExt
 {
-    private static LanguageType? LastCachedLanguageType;
-    private static Dictionary<GachaService.ConsumeType, string> namePath = [];
-    // The words belong to one model; another one (a new run, a test's host) builds its own names.
-    private static QXDataManagerModel? _cachedModel;
+    // All is never a player's choice, so the first use on a host always builds the map.
+    private static readonly HostLocal<LanguageType> LastLanguage = new(static () => LanguageType.All);
+    private static readonly HostLocal<Dictionary<GachaService.ConsumeType, string>> NamePath = new(static () => []);
 
-    public static string ObtainName(this GachaService.ConsumeType type)
+    private static readonly (GachaService.ConsumeType Type, string Key)[] Keys =
+    [
+        (GachaService.ConsumeType.Coin, "32"),
+        (GachaService.ConsumeType.Ticket, "323"),
+        (GachaService.ConsumeType.Purchase, "324"),
+        (GachaService.ConsumeType.GraskBall, "109"),
+    ];
+
+    public static LanguageType LastCachedLanguageType => LastLanguage.Value;
+
+    public static string ObtainName(GachaService.ConsumeType type)
     {
-        var model = QD.M;
-        var language = model.PlayerEntity.SelectLanguageType;
-        if (LastCachedLanguageType != language || _cachedModel != model)
+        var language = QD.M.PlayerEntity.SelectLanguageType;
+        var map = NamePath.Value;
+        if (language != LastLanguage.Value)
         {
-            _cachedModel = model;
-            namePath = new Dictionary<GachaService.ConsumeType, string>
-            {
-                [GachaService.ConsumeType.Coin] = model.GetLocalizeWord("32"),
-                [GachaService.ConsumeType.Ticket] = model.GetLocalizeWord("323"),
-                [GachaService.ConsumeType.Purchase] = model.GetLocalizeWord("324"),
-                [GachaService.ConsumeType.GraskBall] = model.GetLocalizeWord("109"),
-            };
-            LastCachedLanguageType = language;
+            map.Clear();
+            foreach (var (t, key) in Keys) map[t] = QD.M.GetLocalizeWord(key);
+            LastLanguage.Value = language;
         }
-        return namePath.GetValueOrDefault(type, "");
+        return map.TryGetValue(type, out var name) ? name : "";
     }
 }

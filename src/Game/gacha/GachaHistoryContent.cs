@@ -4,34 +4,48 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>One row of the draw history: what was drawn, when, and what paid for it.</summary>
+/// <summary>One line of the draw history: what was drawn, when, and how the draw was paid.</summary>
 public sealed class GachaHistoryContent : Component
 {
-    public new Text? Name { get; set; }
+    public const string DateFormat = "yyyy/MM/dd/HH:mm:ss";
+
+    // "Name" alone would hide the component's own name, which is the object's.
+    public Text? NameText { get; set; }
     public Text? Date { get; set; }
     public Text? Cost { get; set; }
 
-    /// <summary>Fills the row; a row whose item is no longer in the master data is hidden.</summary>
+    /// <summary>Fills the line; a row whose item the master data no longer knows hides it and fills nothing.</summary>
     public void ApplyData(PlayerGachaHistoryEntity row)
     {
-        var model = QD.M;
-        var inv = CultureInfo.InvariantCulture;
-        string? name = row.ItemType switch
-        {
-            GachaService.ItemType.Skin when SVC.Skin?.GetSkin(row.ItemParam) is { } skin =>
-                model.GetLocalizeWord("306", [skin.Name ?? "", skin.Rarity.ToString(inv)]),
-            GachaService.ItemType.Coin => model.GetLocalizeWord("246", [row.ItemParam.ToString(inv)]),
-            GachaService.ItemType.Word when model.EmotionWordList?.Find(w => w.Id == row.ItemParam) is { } word =>
-                model.GetLocalizeWord("254", [word.EmotionWord ?? ""]),
-            _ => null,
-        };
-        if (name is null)
+        if (ItemName(row) is not { } name)
         {
             SceneObject.SetActive(false);
             return;
         }
-        if (Name is not null) Name.Value = name;
-        if (Date is not null) Date.Value = QXTimeUtil.GetDateTime(row.Time).ToString("yyyy/MM/dd/HH:mm:ss", inv);
-        if (Cost is not null) Cost.Value = model.GetLocalizeWord("305", [row.ContinueCount.ToString(inv), row.Type.ObtainName()]);
+        if (NameText is not null) NameText.Value = name;
+        // The slashes are literal: the culture's own date separator must not replace them.
+        if (Date is not null) Date.Value = QXTimeUtil.GetDateTime(row.Time).ToString(DateFormat, CultureInfo.InvariantCulture);
+        if (Cost is not null)
+            Cost.Value = QD.M.GetLocalizeWord("305", [row.ContinueCount, ConsumeTypeExt.ObtainName(row.Type)]);
+    }
+
+    private static string? ItemName(PlayerGachaHistoryEntity row)
+    {
+        var model = QD.M;
+        switch (row.ItemType)
+        {
+            case GachaService.ItemType.Skin:
+                return SVC.Skin?.GetSkin(row.ItemParam) is { } skin
+                    ? model.GetLocalizeWord("306", [skin.Name ?? "", skin.Rarity])
+                    : null;
+            case GachaService.ItemType.Coin:
+                return model.GetLocalizeWord("246", [row.ItemParam.ToString(CultureInfo.InvariantCulture)]);
+            case GachaService.ItemType.Word:
+                return model.EmotionWordList?.Find(w => w.Id == row.ItemParam) is { } word
+                    ? model.GetLocalizeWord("254", [word.EmotionWord ?? ""])
+                    : null;
+            default:
+                return null;
+        }
     }
 }

@@ -29,7 +29,7 @@ public static partial class GameScenes
         screen.scrollContentHuman = SkinScroll(fade, HumanList);
         screen.scrollContentGrask = SkinScroll(fade, GraskList);
         screen.btnReturn = ScreenTemplates.Button(fade, "Button_Return", "Back", primary: false, new Vector2(360, 130),
-            new Vector2(0.5f, 0), new Vector2(0, 150), 52);
+            new Vector2(0.5f, 0), new Vector2(0, 260), 52);
     }
 
     private static void TabButton(SceneObject parent, string name, string label, float x)
@@ -49,8 +49,9 @@ public static partial class GameScenes
         var area = new SceneObject(name, parent);
         var t = area.Transform;
         t.Stretch();
-        t.SizeDelta = new Vector2(-80, -680);
-        t.AnchoredPosition = new Vector2(0, -40);
+        // The foot stands clear above the out-of-game footer banner (168 units), which takes the taps under it.
+        t.SizeDelta = new Vector2(-80, -730);
+        t.AnchoredPosition = new Vector2(0, -15);
         var panel = area.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;

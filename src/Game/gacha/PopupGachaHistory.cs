@@ -2,24 +2,27 @@ using Engine.Scene;
 
 namespace Game;
 
-/// <summary>The player's draw history for the given ways of paying, newest first, at most 100 rows.</summary>
+/// <summary>The player's draw history for some ways of paying, newest first, at most <see cref="MaxRows"/> lines.</summary>
 public sealed class PopupGachaHistory : BasePopup
 {
-    private const int MaxRows = 100;
+    public const int MaxRows = 100;
 
     public RectTransform? root { get; set; }
 
-    public void Init(GachaService.ConsumeType[] types)
+    /// <summary>Lists the draws paid by one of <paramref name="types"/>. A line hidden because its item left the
+    /// master data still takes one of the places.</summary>
+    public void Init(IReadOnlyCollection<GachaService.ConsumeType> types)
     {
         if (root is null) return;
-        var rows = (QD.M.PlayerGachaHistoryList ?? []).Where(r => types.Contains(r.Type)).Reverse().Take(MaxRows);
+        var rows = (QD.M.PlayerGachaHistoryList ?? []).Where(r => types.Contains(r.Type)).ToList();
         root.DestroyAll();
-        foreach (var row in rows)
+        rows.Reverse();
+        foreach (var row in rows.Take(MaxRows))
         {
-            if (Prefab.InstantiateThis<GachaHistoryContent>(Prefab.Type.GachaHistoryContent, AssetLoadType.Common) is not { } content) continue;
-            content.ApplyData(row);
-            content.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
-            content.Transform.LocalScale = Engine.Vector2.One;
+            if (Prefab.InstantiateThis<GachaHistoryContent>(Prefab.Type.GachaHistoryContent, AssetLoadType.Common) is not { } line)
+                continue;
+            line.ApplyData(row);
+            line.Transform.SetParentDefault(root);
         }
     }
 }

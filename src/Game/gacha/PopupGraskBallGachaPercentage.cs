@@ -52,7 +52,7 @@ public sealed class PopupGraskBallGachaPercentage : BasePopup
                     big?.Init(skin, rate);
                     big?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => PM.I.Open<PopupMaskList>()?.Init(skin, PopupMaskList.Type.HumanOneBtn));
                 }
-                else Add<GachaPercentageContent>(Prefab.Type.GachaPercentageContent, root)?.ApplyData(skin.Name ?? "", GachaRates.Format(rate));
+                else Add<GachaPercentageContent>(Prefab.Type.GachaPercentageContent, root)?.ApplyData(skin.Name ?? "", NewSkinThumbnail.FormatRate(rate));
             }
             Add<GachaPercentageHeader>(Prefab.Type.GachaPercentageHeader, root)?.Init(model.GetLocalizeWord("253"));
             foreach (var detail in others)
@@ -61,7 +61,7 @@ public sealed class PopupGraskBallGachaPercentage : BasePopup
                     ? model.GetLocalizeWord("246", [detail.ItemParam.ToString(CultureInfo.InvariantCulture)])
                     : model.GetLocalizeWord("254", [WordAt(model.GetPlayerWord(detail.ItemParam).WordId)]);
                 Add<GachaPercentageContent>(Prefab.Type.GachaPercentageContent, root)
-                    ?.ApplyData(name, GachaRates.Format(GachaRates.Rate(detail.Percent, total)));
+                    ?.ApplyData(name, NewSkinThumbnail.FormatRate(GachaRates.Rate(detail.Percent, total)));
             }
         }
     }

@@ -4,8 +4,8 @@ using Engine.UI;
 
 namespace Game;
 
-// The ball gacha's pop-ups (how it works, the draw's confirmation, the rate list) and the draw history, with the
-// rows the rate and history lists are made of.
+// The ball gacha's pop-ups (how it works, the draw's confirmation, the rate list by level) and the level header of
+// its rate list; the rate and history rows and the history pop-up are the gacha's own.
 internal static partial class PopupTemplates
 {
     public static SceneObject BallGachaHowto()
@@ -56,14 +56,6 @@ internal static partial class PopupTemplates
         return root;
     }
 
-    public static SceneObject GachaHistory()
-    {
-        var root = ListPopup<PopupGachaHistory>("PopupGachaHIstory", out var popup, out var content);
-        popup.Title!.Value = "History";
-        popup.root = content;
-        return root;
-    }
-
     private static SceneObject Row(string name, float height, Color color)
     {
         var root = new SceneObject(name);
@@ -79,60 +71,6 @@ internal static partial class PopupTemplates
         var root = Row("GraskdamaGachaLvHeader", 90, PopupArt.Coral);
         root.AddComponent<GraskBallGachaLvHeader>().Lv = ScreenTemplates.Label(root, "Lv", "", 46, PopupArt.White, Vector2.Half, Vector2.Zero,
             new Vector2(800, 80));
-        return root;
-    }
-
-    public static SceneObject GachaPercentageHeader()
-    {
-        var root = Row("GachaPercentageHeader", 70, PopupArt.Ink);
-        ScreenTemplates.Label(root, "Star", "", 42, GachaPercentageHeaderColor, Vector2.Half, Vector2.Zero, new Vector2(800, 64), outline: 0);
-        root.AddComponent<GachaPercentageHeader>();
-        return root;
-    }
-
-    private static readonly Color GachaPercentageHeaderColor = Game.GachaPercentageHeader.DefaultColor;
-
-    public static SceneObject GachaPercentageContent()
-    {
-        var root = Row("GachaPercentageContent", 70, PopupArt.Paper);
-        var row = root.AddComponent<GachaPercentageContent>();
-        row.Name = ScreenTemplates.Label(root, "Name", "", 38, PopupArt.Ink, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(560, 64), outline: 0);
-        row.Name.Alignment = TextAnchor.MiddleLeft;
-        row.Rate = ScreenTemplates.Label(root, "Rate", "", 38, PopupArt.Ink, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(220, 64), outline: 0);
-        row.Rate.Alignment = TextAnchor.MiddleRight;
-        return root;
-    }
-
-    /// <summary>A large rate row (the rare skins): picture, name and rate; the row is a button.</summary>
-    public static SceneObject GachaPercentageContentBig() => SkinThumbnailRow("GachaPercentageContentBig");
-
-    public static SceneObject NewSkinThumbnail() => SkinThumbnailRow("NewSkinThumbnail");
-
-    private static SceneObject SkinThumbnailRow(string name)
-    {
-        var root = Row(name, 200, Color.Lerp(PopupArt.Paper, PopupArt.Teal, 0.2f));
-        root.GetComponent<Image>()!.RaycastTarget = true;
-        root.AddComponent<Button>().TargetGraphic = root.GetComponent<Image>();
-        var thumb = ScreenTemplates.Child(root, "Thumbnail", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(180, 180));
-        var chara = ScreenTemplates.Child(thumb, "Chara", Vector2.Half, Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
-        chara.PreserveAspect = true;
-        chara.RaycastTarget = false;
-        var label = ScreenTemplates.Label(root, "Name", "", 42, PopupArt.Ink, new Vector2(0, 0.5f), new Vector2(420, 20), new Vector2(400, 64), outline: 0);
-        label.Alignment = TextAnchor.MiddleLeft;
-        var number = ScreenTemplates.Label(root, "Number", "", 44, PopupArt.CoralDark, new Vector2(1, 0.5f), new Vector2(-110, -20),
-            new Vector2(200, 64), outline: 0);
-        number.Alignment = TextAnchor.MiddleRight;
-        root.AddComponent<NewSkinThumbnail>();
-        return root;
-    }
-
-    public static SceneObject GachaHistoryContent()
-    {
-        var root = Row("GachaHistoryContent", 150, PopupArt.Paper);
-        var row = root.AddComponent<GachaHistoryContent>();
-        row.Name = ScreenTemplates.Label(root, "Name", "", 40, PopupArt.Ink, new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(780, 60), outline: 0);
-        row.Date = ScreenTemplates.Label(root, "Date", "", 30, PopupArt.DisabledDark, new Vector2(0, 0), new Vector2(210, 36), new Vector2(380, 50), outline: 0);
-        row.Cost = ScreenTemplates.Label(root, "Cost", "", 30, PopupArt.Ink, new Vector2(1, 0), new Vector2(-210, 36), new Vector2(380, 50), outline: 0);
         return root;
     }
 }

@@ -54,7 +54,7 @@ public static partial class GameScenes
         screen.tabTotal = ChallengeTab<TabChallengeTotal>(fitter, "TabTotal", top: 40, caution: false);
 
         screen.btnBack = ScreenTemplates.Button(fitter, "Button_Back", "Back", primary: false, new Vector2(360, 130),
-            new Vector2(0.5f, 0), new Vector2(-230, 150), 52);
+            new Vector2(0.5f, 0), new Vector2(-230, 260), 52);
     }
 
     private static Button ChallengeTabButton(SceneObject strip, string name, string label, float x)
@@ -81,8 +81,9 @@ public static partial class GameScenes
         var o = new SceneObject(name, parent);
         var t = o.Transform;
         t.Stretch();
-        t.SizeDelta = new Vector2(-80, -620);
-        t.AnchoredPosition = new Vector2(0, -70);
+        // The foot stands clear above the out-of-game footer banner (168 units), which takes the taps under it.
+        t.SizeDelta = new Vector2(-80, -730);
+        t.AnchoredPosition = new Vector2(0, -15);
         var panel = o.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;

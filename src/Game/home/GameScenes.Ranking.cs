@@ -33,7 +33,7 @@ public static partial class GameScenes
         fitter.AddComponent<BaseAnimator>();
         screen.tab = fitter.AddComponent<RankingTab>();
         screen.btnReturn = ScreenTemplates.Button(fitter, "Button_Return", "Back", primary: false, new Vector2(360, 130),
-            new Vector2(0.5f, 0), new Vector2(0, 110), 52);
+            new Vector2(0.5f, 0), new Vector2(0, 260), 52);
 
         BuildRankingDetail(manager);
     }
@@ -61,8 +61,9 @@ public static partial class GameScenes
         var o = new SceneObject(name, parent);
         var t = o.Transform;
         t.Stretch();
-        t.SizeDelta = new Vector2(-80, -640);
-        t.AnchoredPosition = new Vector2(0, -50);
+        // The foot stands clear above the out-of-game footer banner (168 units), which takes the taps under it.
+        t.SizeDelta = new Vector2(-80, -700);
+        t.AnchoredPosition = new Vector2(0, -20);
         var panel = o.AddComponent<Image>();
         panel.Sprite = PopupArt.Frame();
         panel.Type = ImageType.Sliced;
@@ -181,10 +182,10 @@ public static partial class GameScenes
             ScreenTemplates.Label(step, "Title", title, 40, PopupArt.CoralDark, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(160, 80), 0);
         }
         ScreenTemplates.Label(fade3, "TxetTotalRanking", "The all-time ranking gives titles but no season rewards.", 34,
-            PopupArt.Ink, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(940, 80), 0);
+            PopupArt.Ink, new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(940, 80), 0);
         ScreenTemplates.Button(fade3, "Button_Reward", "Rewards", primary: true, new Vector2(360, 120), new Vector2(0.5f, 0),
-            new Vector2(220, 150), 48);
+            new Vector2(220, 260), 48);
         screen.btnReturn = ScreenTemplates.Button(fitter, "Button_Return", "Back", primary: false, new Vector2(360, 120),
-            new Vector2(0.5f, 0), new Vector2(-220, 150), 48);
+            new Vector2(0.5f, 0), new Vector2(-220, 260), 48);
     }
 }

@@ -144,7 +144,7 @@ public sealed partial class MainController
 
     /// <summary>The load's fall-backs: a guest with start index 3 or less takes the master role after its index × 10
     /// seconds (so a stalled master is replaced); after 45 seconds a connected client gives up and goes offline.</summary>
-    private void StartLoadFallbackTimers()
+    internal void StartLoadFallbackTimers()
     {
         int startIndex = RoomService.LocalPlayer.GetStartIndex();
         _startIndexFallback = Observable.Timer(TimeSpan.FromSeconds(startIndex * 10))

@@ -11,6 +11,11 @@ public static partial class GameScenes
 {
     private static readonly Color RoomBlue = new(0x8A / 255f, 0xAE / 255f, 0xF7 / 255f, 1);
 
+    // The footer banner is a standard strip 168 units high at the bottom of the 1920-unit screen; the waiting room's
+    // foot buttons (140 high) have their lower edge 20 units above it.
+    private const float FooterBannerHeight = 168;
+    private const float FootButtonsY = FooterBannerHeight + 20 + 70;
+
     /// <summary>The waiting room: mode and caption at the top, the room id, the countdown disc, the roster panel with
     /// its counter, and the return and start buttons at the foot.</summary>
     private static void BuildMatchRoom(SceneObject manager)
@@ -38,11 +43,13 @@ public static partial class GameScenes
         CountDownDisc(content, screen);
         screen.playerList = Roster(content);
 
+        // The home screen's footer banner stays over the bottom of the screen while the player waits here (only the
+        // match takes it down), and it takes the touches on itself: the foot buttons stand clear above it.
         var foot = new Vector2(0.5f, 0);
-        screen.btnReturn = RoomButton(content, "Button_Return", "Back", primary: false, foot, new Vector2(-250, 150));
-        screen.btnStart = RoomButton(content, "Button_Start", "Start", primary: true, foot, new Vector2(250, 150));
+        screen.btnReturn = RoomButton(content, "Button_Return", "Back", primary: false, foot, new Vector2(-250, FootButtonsY));
+        screen.btnStart = RoomButton(content, "Button_Start", "Start", primary: true, foot, new Vector2(250, FootButtonsY));
         screen.btnRandom = ScreenTemplates.Button(content, "Button_Random", "Random", primary: false, new Vector2(300, 120), foot,
-            new Vector2(0, 300), 44);
+            new Vector2(0, FootButtonsY + 150), 44);
     }
 
     /// <summary>The countdown disc and its states: "Waiting" (a slow breath, no number), "WaitingFriend" (the seconds
@@ -83,8 +90,9 @@ public static partial class GameScenes
         var panel = new SceneObject("Roster", content);
         var t = panel.Transform;
         t.Stretch();
-        t.SizeDelta = new Vector2(-60, -1000);
-        t.AnchoredPosition = new Vector2(0, -255);
+        // Its top under the countdown disc, its foot above the foot buttons.
+        t.SizeDelta = new Vector2(-60, -1100);
+        t.AnchoredPosition = new Vector2(0, -205);
         var back = panel.AddComponent<Image>();
         back.Sprite = PopupArt.Frame();
         back.Type = ImageType.Sliced;
@@ -134,11 +142,11 @@ public static partial class GameScenes
         input.TextComponent = ScreenTemplates.Label(field, "Text", "", 44, PopupArt.Ink, Vector2.Half, Vector2.Zero, new Vector2(320, 64), 0);
         input.CharacterLimit = 8;
         home.inputName = input;
-        // Side by side along the foot, under the row of buttons to the other screens.
+        // Side by side along the foot, under the row of buttons to the other screens and clear above the footer banner.
         var foot = new Vector2(0.5f, 0);
         home.btnMatching = ScreenTemplates.Button(card, "Button_Matching", "Battle", primary: true, new Vector2(500, 160), foot,
-            new Vector2(-255, 170), 72);
+            new Vector2(-255, 300), 72);
         home.btnFriendMatching = ScreenTemplates.Button(card, "Button_FriendMatching", "Friends", primary: false, new Vector2(460, 140), foot,
-            new Vector2(265, 170), 56);
+            new Vector2(265, 300), 56);
     }
 }

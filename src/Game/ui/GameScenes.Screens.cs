@@ -54,7 +54,8 @@ public static partial class GameScenes
         BuildHomeAds(home);
         BuildHomeMatchEntry(home);
         BuildLoginBonus(canvas);
-        Shell<GachaResultScreen>(canvas, "Results");
+        BuildGachaResult(canvas);
+        BuildGachaTop(canvas);
         BuildSettings(Shell<SettingScreen>(canvas, "Settings"));
         BuildBallGacha(canvas);
         BuildBallGachaResult(canvas);

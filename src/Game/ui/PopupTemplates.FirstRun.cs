@@ -92,14 +92,20 @@ internal static partial class PopupTemplates
         return button;
     }
 
-    private static void AgreeToggle(SceneObject window)
+    private static void AgreeToggle(SceneObject window) =>
+        CheckToggle(window, "ToggleAgree", "I agree to the Terms and the Privacy Policy", AboveButtons + 140);
+
+    /// <summary>A tick box with its label across the window at <paramref name="y"/> above its foot; starts off.</summary>
+    internal static Toggle CheckToggle(SceneObject window, string name, string text, float y)
     {
-        var o = ScreenTemplates.Child(window, "ToggleAgree", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 140), new Vector2(760, 120));
-        ScreenTemplates.CheckBox(o, new Vector2(60, 0), 92).IsOn = false;
-        var label = Label(o, "Label", "I agree to the Terms and the Privacy Policy", 40, PopupArt.Ink);
+        var o = ScreenTemplates.Child(window, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(760, 120));
+        var toggle = ScreenTemplates.CheckBox(o, new Vector2(60, 0), 92);
+        toggle.IsOn = false;
+        var label = Label(o, "Label", text, 40, PopupArt.Ink);
         label.Transform.Stretch();
         label.Transform.SizeDelta = new Vector2(-150, 0);
         label.Transform.AnchoredPosition = new Vector2(60, 0);
         label.Alignment = TextAnchor.MiddleLeft;
+        return toggle;
     }
 }

@@ -13,7 +13,8 @@ namespace Platform.Ads;
 /// </summary>
 internal sealed class AdStandInScreen
 {
-    // Over every canvas of the game (its pop-ups and busy overlay stand at 32000 and up) and the store's sheet.
+    // Over every canvas of the game (its pop-ups and busy overlay stand at 32000 and up); only the store's sheet,
+    // the phone's own, stands above.
     internal const int SortingOrder = 60100;
 
     private readonly EngineHost _host;

@@ -30,8 +30,9 @@ public sealed class PurchaseSheet
     {
         var root = new SceneObject("StorePurchaseSheet");
         root.Transform.Stretch();
-        // The phone's own sheet: above every canvas of the game (its pop-ups and busy overlay stand at 32000 and up).
-        root.AddComponent<Canvas>().SortingOrder = 60000;
+        // The phone's own sheet: above every canvas of the game (its pop-ups and busy overlay stand at 32000 and up)
+        // and above the ad stand-ins, as the system's sheet covers the app's banner views.
+        root.AddComponent<Canvas>().SortingOrder = 60200;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;

@@ -190,7 +190,7 @@ public sealed class BallGachaScreenTests : IDisposable
         if (row.GetComponent<GachaPercentageHeader>() is not null) return "H " + row.Find("Star")!.GetComponent<Text>()!.Value;
         if (row.GetComponent<NewSkinThumbnail>() is not null) return "B " + row.Find("Number")!.GetComponent<Text>()!.Value;
         var text = row.GetComponent<GachaPercentageContent>()!;
-        return "T " + text.Name!.Value + " " + text.Rate!.Value;
+        return "T " + text.NameText!.Value + " " + text.Rate!.Value;
     }
 
     // The ball result screen: one cell per result in draw order (two of one skin show the new mark of that skin's

@@ -17,11 +17,7 @@ public sealed class ChallengeWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "challenge test");
-
-            OpenHome(host, () => Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity));
-            host.Run(maxFrames: 40);
+            using var host = StartAtHome(dir, "challenge test");
             InFrame(host, () => Scenes.FindFirstActive<OutgameScreenManager>()!.TransitionTo<ChallengeScreen>());
             var screen = RunUntil(host, () => Scenes.FindFirstActive<ChallengeScreen>(), 600);
             host.Run(maxFrames: 20);

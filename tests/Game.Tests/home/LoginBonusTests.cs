@@ -13,7 +13,8 @@ public sealed class LoginBonusTests : IDisposable
 {
     private const int Normal = 1;
     private const int Special = 2;
-    private readonly ProgressionRoad _road = new();
+    // The road keeps the load type the boot chose, so the first test sees the boot's own choice.
+    private readonly ProgressionRoad _road = new(straightHome: false);
 
     public void Dispose() => _road.Dispose();
 

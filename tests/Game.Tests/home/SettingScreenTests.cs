@@ -118,8 +118,12 @@ public sealed class SettingScreenTests
         Assert.Empty(opened);
 
         road.Tap(screen.btnInquiry!);
-        road.Tap(road.WaitPopup<PopupCommonBigSizeFitter>().OkButton!);
+        var confirm = road.WaitPopup<PopupCommonBigSizeFitter>();
+        road.Tap(confirm.OkButton!);
         StepUntilInTime(road.Host, () => opened.Count > 0, "the support mail");
+        // Once the HTTP path is warm (an earlier test used it) the upload answers within a few frames, before the
+        // closed pop-up has played its hide: until it is gone it covers the screen and takes the next tap.
+        road.Host.StepUntil(() => confirm.IsDestroyed, 120, "the confirmation closing");
         var copy = Assert.Single(Directory.GetFiles(supportCopies));
         var csId = Path.GetFileNameWithoutExtension(copy);
         var mail = Assert.Single(opened);

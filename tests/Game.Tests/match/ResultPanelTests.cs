@@ -10,29 +10,6 @@ namespace Game.Tests.Match;
 [Collection("Host")]
 public sealed class ResultPanelTests
 {
-    private sealed class PanelHost : IDisposable
-    {
-        public PanelHost()
-        {
-            Game.StartGameManager();
-            Game.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
-            var template = QXResourceCommon.Load<SceneObject>(Prefab.ObtainPath(Prefab.Type.IngameCanvas), AssetLoadType.Builtin)!;
-            Canvas = SceneObject.Instantiate(template).GetComponent<CanvasController>()!;
-            Game.Host.Step();
-        }
-
-        public GameHost Game { get; } = new();
-        public CanvasController Canvas { get; }
-
-        public void InFrame(Action action)
-        {
-            Engine.Core.MainThread.Post(action);
-            Game.Host.Step();
-        }
-
-        public void Dispose() => Game.Dispose();
-    }
-
     private static Text TextAt(SceneObject root, string path) => root.Find(path)!.GetComponentsInChildren<Text>(includeInactive: true)[0];
 
     [Fact]
@@ -40,7 +17,7 @@ public sealed class ResultPanelTests
     {
         // Guards the label choice: a missing two-bonus label leaving the panel unfilled, and the result lines
         // written into a label that is not the one in use.
-        using var h = new PanelHost();
+        using var h = new HudCanvasHost();
         var panel = h.Canvas.panelGameOver!;
         SceneObject.Destroy(panel.SceneObject.Find("Wrapper/LabelTitleBonus2")!);
         h.Game.Host.Step();
@@ -63,7 +40,7 @@ public sealed class ResultPanelTests
     public void Two_bonus_lines_choose_the_two_bonus_label()
     {
         // Guards the bonus lines: their order (rare first, then the streak) and the label that shows them.
-        using var h = new PanelHost();
+        using var h = new HudCanvasHost();
         var panel = h.Canvas.panelGameWin!;
         var row = new BattleResultEntity { Id = 1, RareEncount = 2, ContinuousWinCount = 3 };
 
@@ -84,7 +61,7 @@ public sealed class ResultPanelTests
     {
         // Guards the level bar: a level-up missed or shown twice, rewards not granted, the end callback run more
         // than once, and the return button leaving before the bar has finished.
-        using var h = new PanelHost();
+        using var h = new HudCanvasHost();
         var m = QD.M;
         m.PlayerLevelList = Levels((0, RewardType.None, 0), (100, RewardType.Coin, 30), (200, RewardType.Coin, 45), (300, RewardType.Coin, 99));
         m.PlayerEntity.Exp = 250;
@@ -130,7 +107,7 @@ public sealed class ResultPanelTests
     {
         // Guards the last level, whose next row is the row itself: counted as a level-up it opened pop-ups and
         // granted rewards without end.
-        using var h = new PanelHost();
+        using var h = new HudCanvasHost();
         var m = QD.M;
         m.PlayerLevelList = Levels((0, RewardType.None, 0), (100, RewardType.Coin, 30));
         m.PlayerEntity.Exp = 180;

@@ -149,4 +149,27 @@ public sealed class RandomMatchTests
         Assert.Equal(AuraExt.Type.Gold, QD.M.PlayerEntity.AuraType);
         Assert.Equal(AuraExt.Type.Gold, RoomService.LocalPlayer.GetAuraType());
     }
+
+    [Fact]
+    public void The_waiting_rooms_foot_buttons_take_their_taps_under_the_home_screens_footer_banner()
+    {
+        // Guards the layout against the footer banner, which the home screen shows and which stays over the bottom
+        // of the screen through the waiting room: a tap on the centre of the return or the start button must reach
+        // the button, not the banner.
+        using var m = new MatchingRoad();
+        CloseWhenFilled(m, TapMatch(m));
+        m.Until(() => m.RoomShown, "the waiting room");
+        var banner = ((Platform.Ads.DesktopBannerView)SVC.Ad!.FooterBanner.AdView!).View;
+        Assert.NotNull(banner);
+        var room = m.Room;
+        // The start button is the master's in a friend room; shown here only for where it stands.
+        room.btnStart!.SceneObject.SetActive(true);
+        m.Host.Step(0f);
+        foreach (var button in new Engine.Scene.Component[] { room.btnReturn!, room.btnStart })
+        {
+            var hit = m.Host.WidgetAt(m.Host.ScreenCenterOf(button.Transform));
+            Assert.True(hit is not null && hit.SceneObject.IsChildOf(button.SceneObject),
+                $"{button.SceneObject.Name}: the tap reached {hit?.SceneObject.Name ?? "nothing"}");
+        }
+    }
 }

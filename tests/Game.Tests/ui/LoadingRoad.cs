@@ -14,7 +14,8 @@ namespace Game.Tests.Ui;
 /// own when a test counts requests or switches maintenance). <see cref="BeforeMaster"/> runs once the player record
 /// is loaded, before the master data is in memory, so a test can set the tutorial phase the loading screen reads.
 /// Unless told otherwise the road starts with a current bundle store (<see cref="BundleStore.SeedCurrent"/>), so the
-/// title's start goes on to "Outgame" instead of the download.
+/// title's start goes on to "Outgame" instead of the download, and (unless <c>straightHome</c> is false) "Outgame"
+/// opens on the home screen, not on the login bonus the boot found due.
 /// </summary>
 internal sealed class LoadingRoad : IDisposable
 {
@@ -22,7 +23,7 @@ internal sealed class LoadingRoad : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
 
     public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false, bool currentStore = true,
-        string? contentFolder = null, bool developerMode = false)
+        string? contentFolder = null, bool developerMode = false, bool straightHome = true)
     {
         Game = new GameHost();
         DeveloperMode.IsOn = developerMode;
@@ -54,7 +55,7 @@ internal sealed class LoadingRoad : IDisposable
             beforeMaster?.Invoke(QD.M.PlayerEntity);
             Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
             Host.Step();
-            StraightHome();
+            if (straightHome) StraightHome();
         }
         catch
         {
