@@ -1,7 +1,7 @@
 namespace Game;
 
-// The home screen's banners and its developer widgets. The gacha banner shows its picture and takes no tap yet; the
-// ball banner leads to the ball gacha where this version has one.
+// The home screen's banners and its developer widgets: the gacha banner leads to the gacha top screen, the ball
+// banner to the ball gacha where this version has one.
 public sealed partial class HomeScreen
 {
     /// <summary>The banner pictures, reloaded on every showing; the ball banner only while the ball gacha is enabled,
@@ -9,10 +9,15 @@ public sealed partial class HomeScreen
     public void InitBanners()
     {
         var model = QD.M;
-        if (btnGachaBanner?.TargetGraphic is Engine.UI.Image gacha)
+        if (btnGachaBanner is { } gachaBanner)
         {
-            gacha.Enabled = true;
-            gacha.SetTextureByPath(model.GetBannerPath(BannerType.GachaBanner));
+            gachaBanner.OnClick.RemoveAllListeners();
+            gachaBanner.OnClick.AddListener(() => SM?.TransitionTo<GachaTopScreen>());
+            if (gachaBanner.TargetGraphic is Engine.UI.Image gacha)
+            {
+                gacha.Enabled = true;
+                gacha.SetTextureByPath(model.GetBannerPath(BannerType.GachaBanner));
+            }
         }
         if (btnGraskBallGachaBanner is not { } banner) return;
         if (SVC.Ball?.IsEnable != true)

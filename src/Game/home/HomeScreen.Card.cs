@@ -38,15 +38,17 @@ public sealed partial class HomeScreen
     /// <summary>The latest-rank query of this showing has answered, successfully or not.</summary>
     public bool isFinishGetLatestRanking { get; set; }
 
-    /// <summary>The buttons, once per screen object. The skin list opens from here; the buttons to screens that
-    /// this game does not have yet stay hidden until their screens exist.</summary>
+    /// <summary>The buttons, once per screen object: skin list, ranking, gacha top (after a maintenance check) and
+    /// settings. The word button stays hidden until the word selection is there to open.</summary>
     public void InitUIs()
     {
         if (isInitedUIs) return;
         isInitedUIs = true;
         btnMask?.OnClick.AddListener(() => SM?.TransitionTo<SkinListScreen>());
-        foreach (var later in new Component?[] { btnRanking, btnGacha, btnWord, btnSetting })
-            later?.SceneObject.SetActive(false);
+        btnRanking?.OnClick.AddListener(OnTapRanking);
+        btnGacha?.OnClick.AddListener(GotoGachaScreen);
+        btnSetting?.OnClick.AddListener(() => SM?.TransitionTo<SettingScreen>());
+        btnWord?.SceneObject.SetActive(false);
         if (labelPlayerName is not null) labelPlayerName.Value = QD.M.PlayerEntity.PlayerName ?? "";
         BindNameField();
     }
@@ -159,8 +161,28 @@ public sealed partial class HomeScreen
             + Format(model.GetWord("continuous_reward_home_last_text", "レアスキン獲得まであと" + QXUtil.Red("{0}連勝")), remaining);
     }
 
-    /// <summary>The challenge button waits for the challenge screen, which this game does not have yet: hidden.</summary>
-    public void RefreshChallengeBtn() => btnChallenge?.SceneObject.SetActive(false);
+    public void OnTapRanking() => SM?.TransitionTo<RankingScreen>();
+
+    /// <summary>Leaves for the gacha top screen unless a maintenance is running (which shows its own pop-up).</summary>
+    public void GotoGachaScreen() => QM.I.CheckMaintenance(() => SM?.TransitionTo<GachaTopScreen>());
+
+    /// <summary>The challenge button, from the app version that has challenges on; its mark shows while some detail of
+    /// any unlocked challenge can be received now.</summary>
+    public void RefreshChallengeBtn()
+    {
+        if (btnChallenge is null) return;
+        var model = QD.M;
+        if (!QXUtil.IsUnlockTargetAppVer(model.GetWord("version_challenge", ""), ""))
+        {
+            btnChallenge.SceneObject.SetActive(false);
+            return;
+        }
+        btnChallenge.SceneObject.SetActive(true);
+        btnChallenge.OnClick.RemoveAllListeners();
+        btnChallenge.OnClick.AddListener(() => SM?.TransitionTo<ChallengeScreen>());
+        var details = model.GetChallengeDetailList(model.GetAllUnlockedChallengeList(CategoryChallenge.None));
+        iconChallenge?.SceneObject.SetActive(details.Exists(model.IsEnableToReceiveChallenge));
+    }
 
     /// <summary>The information button waits for the information list, which this game does not have yet: hidden.</summary>
     public void InfoNewsBtn() => btnInfoNews?.SceneObject.SetActive(false);
