@@ -118,6 +118,27 @@ public sealed class BossHandTests
         Assert.Equal(1, Hand(map, BossHand.HandType.Right, -1, 2, 2).GetNextDirection());
     }
 
+    // Guards the two cell rules of a hand left of x 0: its strike aims at the column its x truncates to (0), while the
+    // cell it kills floors (−1), so a human in column 0 is struck at but survives under it.
+    [Fact]
+    public void Left_of_zero_a_hand_aims_at_column_zero_and_kills_the_cell_left_of_it()
+    {
+        using var mh = new MapHost();
+        var map = mh.Load();
+        mh.Camera(0, 2, 5);
+        QM.I.IsCompletedCountDown = true;
+        var human = MapHost.Chara(map, HumanOrGrask.Human, 0, 2, "human");
+        human.CurGrid = new GridCell(0, 2, Direction.Down);
+        map.Humans = [human];
+        var hand = Hand(map, BossHand.HandType.Right, 0, -0.5f, 2.5f);
+        map.BossHands.Add(hand);
+        mh.Game.Host.Step(0.05f);
+        hand.UpdateMe(false);
+        Assert.Equal(BossHand.State.ReadyToAttack, hand.CurState);
+        Assert.True(map.IsInSafeArea(new Vector2(0, 2)));
+        Assert.False(map.IsInSafeArea(new Vector2(-1, 2)));
+    }
+
     // Guards the last spurt: the map tells both hands at once, and each takes the spurt row in the frame it is told,
     // whatever it was doing — a sweeping hand sinks by the forward step at the spurt speed, a striking one strikes at
     // the spurt's speed.
