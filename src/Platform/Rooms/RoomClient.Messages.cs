@@ -90,14 +90,18 @@ public sealed partial class RoomClient
                 DeliverEvent(m.Code, m.Content, m.SenderId);
                 break;
             case RoomMessage.RemoteCall m when CurrentRoom is { } room:
-                if (GetNetworkObject(m.ViewId) is { } target) target.Dispatch(m.Method, m.Args, Info(room, m.SenderId));
+                if (GetNetworkObject(m.ViewId) is { } target)
+                {
+                    var callInfo = Info(room, m.SenderId);
+                    if (!KeepCallForHeld(target, m.Method, m.Args, callInfo)) target.Dispatch(m.Method, m.Args, callInfo);
+                }
                 else Log.Warn($"Remote call '{m.Method}' for unknown object {m.ViewId}; dropped.");
                 break;
             case RoomMessage.State m when CurrentRoom is { } room:
-                if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) streamed.Read(m.Items, Info(room, m.SenderId));
+                if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) Release(streamed, m.Items, Info(room, m.SenderId));
                 break;
             case RoomMessage.ObjectCreated m when CurrentRoom is not null:
-                if (!_objects.ContainsKey(m.ViewId)) Make(m.ViewId, m.TemplatePath, m.OwnerActorNumber);
+                if (!_objects.ContainsKey(m.ViewId)) Make(m.ViewId, m.TemplatePath, m.OwnerActorNumber, awaitFirstState: m.FirstStateFollows);
                 break;
             case RoomMessage.ObjectDestroyed m:
                 if (_objects.Remove(m.ViewId, out var gone)) SceneObject.Destroy(gone.SceneObject);

@@ -29,6 +29,8 @@ public abstract record RoomMessage
     public sealed record Event(byte Code, object? Content, int SenderId) : RoomMessage;
     public sealed record RemoteCall(int ViewId, string Method, object?[] Args, int SenderId) : RoomMessage;
     public sealed record State(int ViewId, object?[] Items, int SenderId) : RoomMessage;
-    public sealed record ObjectCreated(int ViewId, string TemplatePath, int OwnerActorNumber, int SenderId) : RoomMessage;
+    /// <summary>Another client's new object; with <paramref name="FirstStateFollows"/> the copy waits for the owner's
+    /// first state before it comes to life.</summary>
+    public sealed record ObjectCreated(int ViewId, string TemplatePath, int OwnerActorNumber, int SenderId, bool FirstStateFollows = false) : RoomMessage;
     public sealed record ObjectDestroyed(int ViewId) : RoomMessage;
 }

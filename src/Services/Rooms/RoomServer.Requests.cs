@@ -173,9 +173,9 @@ public sealed partial class RoomServer
             Warn($"{peer} made {refusal} ({m.ViewId} '{m.TemplatePath}'); refused.");
             return;
         }
-        var obj = new ServerRoom.NetObject(m.ViewId, m.TemplatePath, m.RoomOwned ? 0 : peer.Actor, peer.Actor);
+        var obj = new ServerRoom.NetObject(m.ViewId, m.TemplatePath, m.RoomOwned ? 0 : peer.Actor, peer.Actor, m.FirstStateFollows);
         room.Objects[obj.ViewId] = obj;
-        SendTo(Others(room, peer), new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, peer.Actor));
+        SendTo(Others(room, peer), new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, peer.Actor, obj.FirstStateFollows));
     }
 
     private void DestroyObject(ServerPeer peer, ServerRoom room, int viewId)

@@ -26,6 +26,7 @@ public sealed class RoomWireTests
         new RoomRequest.RemoteCall(100_001, "Move", [1, "a", null], RemoteCallTarget.Others),
         new RoomRequest.State(100_002, [1L, 2f, false], false),
         new RoomRequest.CreateObject(100_003, "Prefabs/Chara", true),
+        new RoomRequest.CreateObject(100_004, "Prefabs/Chara", false, FirstStateFollows: true),
         new RoomRequest.DestroyObject(100_003),
         new RoomRequest.SetMasterClient(2),
         new RoomRequest.CloseConnection(4),
@@ -51,6 +52,7 @@ public sealed class RoomWireTests
         new RoomMessage.RemoteCall(100_001, "Move", [3, 4], 2),
         new RoomMessage.State(100_002, [1L, 2f], 2),
         new RoomMessage.ObjectCreated(100_003, "Prefabs/Chara", 0, 1),
+        new RoomMessage.ObjectCreated(100_004, "Prefabs/Chara", 2, 2, FirstStateFollows: true),
         new RoomMessage.ObjectDestroyed(100_003),
         new RoomMessage.Disconnected(DisconnectCause.DisconnectByMasterClient),
     };

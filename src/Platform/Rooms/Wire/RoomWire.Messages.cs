@@ -119,6 +119,7 @@ public static partial class RoomWire
                 w.String(m.TemplatePath);
                 w.Int(m.OwnerActorNumber);
                 w.Int(m.SenderId);
+                w.Bool(m.FirstStateFollows);
                 break;
             case RoomMessage.ObjectDestroyed m:
                 w.Byte((byte)MessageTag.ObjectDestroyed);
@@ -231,7 +232,8 @@ public static partial class RoomWire
                 int view = r.Int();
                 var path = Name(ref r);
                 int owner = r.Int();
-                return new RoomMessage.ObjectCreated(view, path, owner, r.Int());
+                int sender = r.Int();
+                return new RoomMessage.ObjectCreated(view, path, owner, sender, r.Bool());
             }
             case MessageTag.ObjectDestroyed: return new RoomMessage.ObjectDestroyed(r.Int());
             case MessageTag.Disconnected:
