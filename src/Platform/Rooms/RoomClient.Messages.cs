@@ -66,9 +66,14 @@ public sealed partial class RoomClient
                 PlayerLeft(room, m);
                 break;
             case RoomMessage.RoomPropertiesChanged m when CurrentRoom is { } room:
-                RoomValues.Apply(room.CustomProperties, m.Set, m.Removed);
-                var roomChanged = Changed(m.Set, m.Removed);
+                var (taken, takenRemoved) = TakenRoomChange(m);
+                if (taken.Count == 0 && takenRemoved.Count == 0) break;
+                RoomValues.Apply(room.CustomProperties, taken, takenRemoved);
+                var roomChanged = Changed(taken, takenRemoved);
                 Notify(l => l.OnRoomPropertiesUpdate(roomChanged));
+                break;
+            case RoomMessage.RoomPropertiesWritten m:
+                RoomWriteAnswered(m);
                 break;
             case RoomMessage.RoomFlagsChanged m when CurrentRoom is { } room:
                 room.SetFlags(m.Open, m.Visible);
@@ -111,6 +116,7 @@ public sealed partial class RoomClient
 
     private void EnterRoom(RoomMessage.JoinedRoom m)
     {
+        ForgetRoomWrites();
         var room = new Room(this, m.Name, m.MaxPlayers, m.IsOpen, m.IsVisible,
             RoomValues.CopyTable(m.Properties, "A room property"), m.LobbyKeys, isOffline: false)
         {
@@ -166,6 +172,7 @@ public sealed partial class RoomClient
 
     private void LeaveRoomLocally()
     {
+        ForgetRoomWrites();
         CurrentRoom = null;
         LocalPlayer.ActorNumber = -1;
     }

@@ -44,6 +44,8 @@ public sealed class RoomWireTests
         new RoomMessage.PlayerEntered(new RoomMessage.PlayerInfo(2, null, Table)),
         new RoomMessage.PlayerLeft(2, true),
         new RoomMessage.RoomPropertiesChanged(Table, ["x"]),
+        new RoomMessage.RoomPropertiesChanged(Table, [], SenderId: 3),
+        new RoomMessage.RoomPropertiesWritten(["BlackOut", "x"]),
         new RoomMessage.RoomFlagsChanged(true, null),
         new RoomMessage.PlayerPropertiesChanged(2, Table, []),
         new RoomMessage.NickNameChanged(2, "b"),

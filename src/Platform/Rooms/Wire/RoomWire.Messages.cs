@@ -6,7 +6,7 @@ public static partial class RoomWire
     {
         ConnectedToMaster = 1, JoinedLobby, RoomList, PlayerCount, JoinedRoom, OperationFailed, LeftRoom, PlayerEntered,
         PlayerLeft, RoomPropertiesChanged, RoomFlagsChanged, PlayerPropertiesChanged, NickNameChanged,
-        MasterClientSwitched, Event, RemoteCall, State, ObjectCreated, ObjectDestroyed, Disconnected,
+        MasterClientSwitched, Event, RemoteCall, State, ObjectCreated, ObjectDestroyed, Disconnected, RoomPropertiesWritten,
     }
 
     public static void WriteMessage(WireWriter w, RoomMessage message)
@@ -73,6 +73,11 @@ public static partial class RoomWire
                 w.Byte((byte)MessageTag.RoomPropertiesChanged);
                 WriteTable(w, m.Set);
                 WriteStrings(w, m.Removed);
+                w.Int(m.SenderId);
+                break;
+            case RoomMessage.RoomPropertiesWritten m:
+                w.Byte((byte)MessageTag.RoomPropertiesWritten);
+                WriteStrings(w, m.Keys);
                 break;
             case RoomMessage.RoomFlagsChanged m:
                 w.Byte((byte)MessageTag.RoomFlagsChanged);
@@ -189,8 +194,10 @@ public static partial class RoomWire
             case MessageTag.RoomPropertiesChanged:
             {
                 var set = ReadTable(ref r);
-                return new RoomMessage.RoomPropertiesChanged(set, ReadStringsOrNull(ref r) ?? []);
+                var removed = ReadStringsOrNull(ref r) ?? [];
+                return new RoomMessage.RoomPropertiesChanged(set, removed, r.Int());
             }
+            case MessageTag.RoomPropertiesWritten: return new RoomMessage.RoomPropertiesWritten(ReadStringsOrNull(ref r) ?? []);
             case MessageTag.RoomFlagsChanged:
             {
                 var open = ReadFlag(ref r);
