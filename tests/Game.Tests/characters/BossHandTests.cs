@@ -24,6 +24,22 @@ public sealed class BossHandTests
         return hand;
     }
 
+    /// <summary>The fixture map once the count-down is over, under a camera of half-height 5 looking at
+    /// (<paramref name="cameraX"/>, <paramref name="cameraY"/>), with one human standing on (<paramref name="humanX"/>, 2)
+    /// or none.</summary>
+    private static GridController Stage(MapHost mh, float cameraX, float cameraY, int? humanX = null)
+    {
+        var map = mh.Load();
+        mh.Camera(cameraX, cameraY, 5);
+        QM.I.IsCompletedCountDown = true;
+        map.Humans = [];
+        if (humanX is not int x) return map;
+        var human = MapHost.Chara(map, HumanOrGrask.Human, x, 2, "human");
+        human.CurGrid = new GridCell(x, 2, Direction.Down);
+        map.Humans = [human];
+        return map;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> and gives the state each ended in, with
     /// the hand's position.</summary>
     private static List<(BossHand.State State, Vector2 At)> Play(MapHost mh, BossHand hand, int frames, float dt)
@@ -58,12 +74,7 @@ public sealed class BossHandTests
     public void Over_a_human_the_hand_holds_strikes_returns_and_holds_again(float hold, int holdFrames)
     {
         using var mh = new MapHost();
-        var map = mh.Load();
-        mh.Camera(4, 5, 5);
-        QM.I.IsCompletedCountDown = true;
-        var human = MapHost.Chara(map, HumanOrGrask.Human, 3, 2, "human");
-        human.CurGrid = new GridCell(3, 2, Direction.Down);
-        map.Humans = [human];
+        var map = Stage(mh, 4, 5, humanX: 3);
         var hand = Hand(map, BossHand.HandType.Left, 0, 3.5f, 9, hold);
 
         var seen = Play(mh, hand, 60, 0.25f);
@@ -88,11 +99,7 @@ public sealed class BossHandTests
     public void With_nobody_in_its_column_the_hand_sinks_off_screen_and_rises_back()
     {
         using var mh = new MapHost();
-        var map = mh.Load();
-        mh.Camera(4, 5, 5);
-        QM.I.IsCompletedCountDown = true;
-        map.Humans = [];
-        var hand = Hand(map, BossHand.HandType.Right, 0, 2.5f, 1);
+        var hand = Hand(Stage(mh, 4, 5), BossHand.HandType.Right, 0, 2.5f, 1);
 
         var seen = Play(mh, hand, 30, 0.25f);
         var runs = Runs(seen.Select(s => s.State));
@@ -124,12 +131,7 @@ public sealed class BossHandTests
     public void Left_of_zero_a_hand_aims_at_column_zero_and_kills_the_cell_left_of_it()
     {
         using var mh = new MapHost();
-        var map = mh.Load();
-        mh.Camera(0, 2, 5);
-        QM.I.IsCompletedCountDown = true;
-        var human = MapHost.Chara(map, HumanOrGrask.Human, 0, 2, "human");
-        human.CurGrid = new GridCell(0, 2, Direction.Down);
-        map.Humans = [human];
+        var map = Stage(mh, 0, 2, humanX: 0);
         var hand = Hand(map, BossHand.HandType.Right, 0, -0.5f, 2.5f);
         map.BossHands.Add(hand);
         mh.Game.Host.Step(0.05f);
@@ -146,10 +148,7 @@ public sealed class BossHandTests
     public void Stepping_on_the_last_spurt_switches_both_hands_to_the_spurt_row_mid_state()
     {
         using var mh = new MapHost();
-        var map = mh.Load();
-        mh.Camera(4, 4, 5);
-        QM.I.IsCompletedCountDown = true;
-        map.Humans = [];
+        var map = Stage(mh, 4, 4);
         var sweeping = Hand(map, BossHand.HandType.Left, -1, 5.5f, 7);
         var striking = Hand(map, BossHand.HandType.Right, 1, 2.5f, 7);
         striking.CurState = BossHand.State.Attack;
