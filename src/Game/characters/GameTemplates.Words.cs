@@ -58,7 +58,7 @@ public static partial class GameTemplates
         selector.targetText = current;
 
         var box = Child(root, "Selectbox");
-        Anchor(box.Transform, new Vector2(0.5f, 1), new Vector2(-120, 20), new Vector2(560, 120 + WordBoxButtons * 110), pivotY: 0);
+        Anchor(box.Transform, new Vector2(0.5f, 1), new Vector2(-120, 20), new Vector2(560, 60 + (WordBoxButtons - 1) * 120), pivotY: 0);
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = PopupArt.HudPanel();
         boxImage.Type = ImageType.Sliced;

@@ -153,7 +153,8 @@ public sealed partial class MainController
         else if (manager.IsCompletedCountDown && !manager.IsResultShown) mainCam!.UpdateMe();
     }
 
-    /// <summary>The map's duties of the frame; on the boss stage after the count-down, the hands too.</summary>
+    /// <summary>The map's duties of the frame; on the boss stage after the count-down, the damage-area tint and the
+    /// hands too.</summary>
     public void UpdateMap(PlayerChara? target)
     {
         if (!Exists(Map)) return;
@@ -161,7 +162,9 @@ public sealed partial class MainController
         map.UpdateMe();
         map.UpdateOthers(target);
         map.UpdateKilled();
-        if (QM.I.IsBossStage && QM.I.IsCompletedCountDown && Exists(MyChara))
+        if (!QM.I.IsBossStage || !QM.I.IsCompletedCountDown) return;
+        map.UpdateBossTiles(QM.I.IsResultShown);
+        if (Exists(MyChara))
         {
             var cell = MyChara!.CurGrid;
             map.UpdateBossHands(new Vector2(cell.x, cell.y));

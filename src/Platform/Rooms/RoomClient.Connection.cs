@@ -85,6 +85,7 @@ public sealed partial class RoomClient
 
     private void DropRoom()
     {
+        ForgetRoomWrites();
         CurrentRoom = null;
         _roomList.Clear();
         if (!_offlineMode) LocalPlayer.ActorNumber = -1;

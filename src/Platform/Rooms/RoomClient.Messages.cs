@@ -66,9 +66,14 @@ public sealed partial class RoomClient
                 PlayerLeft(room, m);
                 break;
             case RoomMessage.RoomPropertiesChanged m when CurrentRoom is { } room:
-                RoomValues.Apply(room.CustomProperties, m.Set, m.Removed);
-                var roomChanged = Changed(m.Set, m.Removed);
+                var (taken, takenRemoved) = TakenRoomChange(m);
+                if (taken.Count == 0 && takenRemoved.Count == 0) break;
+                RoomValues.Apply(room.CustomProperties, taken, takenRemoved);
+                var roomChanged = Changed(taken, takenRemoved);
                 Notify(l => l.OnRoomPropertiesUpdate(roomChanged));
+                break;
+            case RoomMessage.RoomPropertiesWritten m:
+                RoomWriteAnswered(m);
                 break;
             case RoomMessage.RoomFlagsChanged m when CurrentRoom is { } room:
                 room.SetFlags(m.Open, m.Visible);
@@ -90,14 +95,18 @@ public sealed partial class RoomClient
                 DeliverEvent(m.Code, m.Content, m.SenderId);
                 break;
             case RoomMessage.RemoteCall m when CurrentRoom is { } room:
-                if (GetNetworkObject(m.ViewId) is { } target) target.Dispatch(m.Method, m.Args, Info(room, m.SenderId));
+                if (GetNetworkObject(m.ViewId) is { } target)
+                {
+                    var callInfo = Info(room, m.SenderId);
+                    if (!KeepCallForHeld(target, m.Method, m.Args, callInfo)) target.Dispatch(m.Method, m.Args, callInfo);
+                }
                 else Log.Warn($"Remote call '{m.Method}' for unknown object {m.ViewId}; dropped.");
                 break;
             case RoomMessage.State m when CurrentRoom is { } room:
-                if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) streamed.Read(m.Items, Info(room, m.SenderId));
+                if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) Release(streamed, m.Items, Info(room, m.SenderId));
                 break;
             case RoomMessage.ObjectCreated m when CurrentRoom is not null:
-                if (!_objects.ContainsKey(m.ViewId)) Make(m.ViewId, m.TemplatePath, m.OwnerActorNumber);
+                if (!_objects.ContainsKey(m.ViewId)) Make(m.ViewId, m.TemplatePath, m.OwnerActorNumber, awaitFirstState: m.FirstStateFollows);
                 break;
             case RoomMessage.ObjectDestroyed m:
                 if (_objects.Remove(m.ViewId, out var gone)) SceneObject.Destroy(gone.SceneObject);
@@ -107,6 +116,7 @@ public sealed partial class RoomClient
 
     private void EnterRoom(RoomMessage.JoinedRoom m)
     {
+        ForgetRoomWrites();
         var room = new Room(this, m.Name, m.MaxPlayers, m.IsOpen, m.IsVisible,
             RoomValues.CopyTable(m.Properties, "A room property"), m.LobbyKeys, isOffline: false)
         {
@@ -162,6 +172,7 @@ public sealed partial class RoomClient
 
     private void LeaveRoomLocally()
     {
+        ForgetRoomWrites();
         CurrentRoom = null;
         LocalPlayer.ActorNumber = -1;
     }

@@ -46,7 +46,12 @@ public sealed partial class RoomClient
         }
         int viewId = NextViewId();
         var made = Make(viewId, templatePath, roomOwned ? 0 : LocalPlayer.ActorNumber);
-        if (made is not null && !_offlineMode) Send(new RoomRequest.CreateObject(viewId, templatePath, roomOwned));
+        if (made is null || _offlineMode) return made;
+        // An object that streams its state sends the first one at the next service, whatever the rate, so the other
+        // clients' copies start with the values the caller gives it now.
+        bool streams = made.GetComponent<NetworkObject>() is { HasStateObservers: true };
+        if (streams) _firstStateDue.Add(viewId);
+        Send(new RoomRequest.CreateObject(viewId, templatePath, roomOwned, streams));
         return made;
     }
 
@@ -86,7 +91,7 @@ public sealed partial class RoomClient
         return owner * 100_000 + _lastViewId;
     }
 
-    private SceneObject? Make(int viewId, string templatePath, int ownerActorNumber)
+    private SceneObject? Make(int viewId, string templatePath, int ownerActorNumber, bool awaitFirstState = false)
     {
         var template = TemplateResolver(templatePath);
         if (template is null)
@@ -112,12 +117,14 @@ public sealed partial class RoomClient
         identity.TemplatePath = templatePath;
         identity.Client = this;
         _objects[viewId] = identity;
-        if (active) made.SetActive(true);
+        if (active && awaitFirstState) Hold(viewId);
+        else if (active) made.SetActive(true);
         return made;
     }
 
     private void WriteStates(float deltaSeconds)
     {
+        var sentFirst = WriteFirstStates();
         if (_offlineMode || CurrentRoom is null || CurrentRoom.PlayerCount < 2 || SerializationRate <= 0) return;
         _serialiseWait -= deltaSeconds;
         if (_serialiseWait > 0) return;
@@ -127,6 +134,8 @@ public sealed partial class RoomClient
         foreach (var obj in _objects.Values.ToArray())
         {
             if (!Component.Exists(obj) || !obj.HasStateObservers || !IsMine(obj)) continue;
+            // Just sent as its first state.
+            if (sentFirst is not null && Array.IndexOf(sentFirst, obj.ViewId) >= 0) continue;
             var stream = obj.Write(info);
             if (stream.Count > 0) Send(new RoomRequest.State(obj.ViewId, stream.ToArray(), obj.ReliableState));
         }

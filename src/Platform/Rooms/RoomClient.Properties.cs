@@ -14,7 +14,7 @@ public sealed partial class RoomClient
             Notify(l => l.OnRoomPropertiesUpdate(changed));
             return;
         }
-        Send(new RoomRequest.SetRoomProperties(values, gone));
+        if (Send(new RoomRequest.SetRoomProperties(values, gone))) CountRoomWrite(values.Keys.Concat(gone));
     }
 
     internal void SetPlayerProperties(RoomPlayer player, IReadOnlyDictionary<string, object?> set, IReadOnlyCollection<string>? removed)

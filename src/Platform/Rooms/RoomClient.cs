@@ -159,6 +159,7 @@ public sealed partial class RoomClient
             if (ReferenceEquals(item.Sink, _sink)) Apply(item.Message);
             else ApplyStale(item.Message);
         }
+        AgeHeldCopies(deltaSeconds);
         WriteStates(deltaSeconds);
         transport?.Flush();
     }

@@ -21,7 +21,11 @@ public abstract record RoomMessage
     public sealed record LeftRoom : RoomMessage;
     public sealed record PlayerEntered(PlayerInfo Player) : RoomMessage;
     public sealed record PlayerLeft(int ActorNumber, bool Inactive) : RoomMessage;
-    public sealed record RoomPropertiesChanged(IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomMessage;
+    /// <summary>Room keys changed by <paramref name="SenderId"/>'s write (0: the server putting back what it refused).</summary>
+    public sealed record RoomPropertiesChanged(IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed, int SenderId = 0) : RoomMessage;
+
+    /// <summary>To the writer, after the changes and corrections its room write caused: every key that write named.</summary>
+    public sealed record RoomPropertiesWritten(IReadOnlyCollection<string> Keys) : RoomMessage;
     public sealed record RoomFlagsChanged(bool? Open, bool? Visible) : RoomMessage;
     public sealed record PlayerPropertiesChanged(int ActorNumber, IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomMessage;
     public sealed record NickNameChanged(int ActorNumber, string? NickName) : RoomMessage;
@@ -29,6 +33,8 @@ public abstract record RoomMessage
     public sealed record Event(byte Code, object? Content, int SenderId) : RoomMessage;
     public sealed record RemoteCall(int ViewId, string Method, object?[] Args, int SenderId) : RoomMessage;
     public sealed record State(int ViewId, object?[] Items, int SenderId) : RoomMessage;
-    public sealed record ObjectCreated(int ViewId, string TemplatePath, int OwnerActorNumber, int SenderId) : RoomMessage;
+    /// <summary>Another client's new object; with <paramref name="FirstStateFollows"/> the copy waits for the owner's
+    /// first state before it comes to life.</summary>
+    public sealed record ObjectCreated(int ViewId, string TemplatePath, int OwnerActorNumber, int SenderId, bool FirstStateFollows = false) : RoomMessage;
     public sealed record ObjectDestroyed(int ViewId) : RoomMessage;
 }

@@ -18,7 +18,9 @@ public abstract record RoomRequest
     public sealed record RaiseEvent(byte Code, object? Content, bool Reliable, ReceiverGroup Receivers) : RoomRequest;
     public sealed record RemoteCall(int ViewId, string Method, object?[] Args, RemoteCallTarget Target) : RoomRequest;
     public sealed record State(int ViewId, object?[] Items, bool Reliable) : RoomRequest;
-    public sealed record CreateObject(int ViewId, string TemplatePath, bool RoomOwned) : RoomRequest;
+    /// <summary>A new object; <paramref name="FirstStateFollows"/> when its owner streams its state and sends the first
+    /// one right after, so the other clients hold their copies until it comes.</summary>
+    public sealed record CreateObject(int ViewId, string TemplatePath, bool RoomOwned, bool FirstStateFollows = false) : RoomRequest;
     public sealed record DestroyObject(int ViewId) : RoomRequest;
     public sealed record SetMasterClient(int ActorNumber) : RoomRequest;
     public sealed record CloseConnection(int ActorNumber) : RoomRequest;

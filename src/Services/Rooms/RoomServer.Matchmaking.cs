@@ -122,7 +122,7 @@ public sealed partial class RoomServer
         // A later joiner gets every object the room holds, with its last state.
         foreach (var obj in room.Objects.Values)
         {
-            Send(peer, new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, obj.CreatorActor));
+            Send(peer, new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, obj.CreatorActor, obj.FirstStateFollows));
             if (obj.LastState is { } state)
                 Send(peer, new RoomMessage.State(obj.ViewId, state, obj.OwnerActor == 0 ? room.MasterActor : obj.OwnerActor));
         }

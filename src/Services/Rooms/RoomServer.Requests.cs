@@ -64,9 +64,13 @@ public sealed partial class RoomServer
         var change = Merge(peer, room.Properties, m.Set, m.Removed, key => isMaster || !_options.MasterOnlyRoomKeys.Contains(key),
             "the room key", "(master only)", "the room table");
         if (change.HasCorrections) Send(peer, new RoomMessage.RoomPropertiesChanged(change.Corrections, change.CorrectionRemovals));
-        if (!change.HasChanges) return;
-        SendTo(room.Players.Values, new RoomMessage.RoomPropertiesChanged(change.Applied, change.Removed));
-        if (change.Applied.Keys.Concat(change.Removed).Any(room.LobbyKeys.Contains)) LobbyChanged(room);
+        if (change.HasChanges)
+        {
+            SendTo(room.Players.Values, new RoomMessage.RoomPropertiesChanged(change.Applied, change.Removed, peer.Actor));
+            if (change.Applied.Keys.Concat(change.Removed).Any(room.LobbyKeys.Contains)) LobbyChanged(room);
+        }
+        // Last, so the writer knows which of its keys still wait for a later write of its own.
+        Send(peer, new RoomMessage.RoomPropertiesWritten(m.Set.Keys.Concat(m.Removed).Distinct().ToList()));
     }
 
     private void SetPlayerProperties(ServerPeer peer, ServerRoom room, RoomRequest.SetPlayerProperties m)
@@ -173,9 +177,9 @@ public sealed partial class RoomServer
             Warn($"{peer} made {refusal} ({m.ViewId} '{m.TemplatePath}'); refused.");
             return;
         }
-        var obj = new ServerRoom.NetObject(m.ViewId, m.TemplatePath, m.RoomOwned ? 0 : peer.Actor, peer.Actor);
+        var obj = new ServerRoom.NetObject(m.ViewId, m.TemplatePath, m.RoomOwned ? 0 : peer.Actor, peer.Actor, m.FirstStateFollows);
         room.Objects[obj.ViewId] = obj;
-        SendTo(Others(room, peer), new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, peer.Actor));
+        SendTo(Others(room, peer), new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, peer.Actor, obj.FirstStateFollows));
     }
 
     private void DestroyObject(ServerPeer peer, ServerRoom room, int viewId)

@@ -25,7 +25,7 @@ internal sealed class ServerRoom(string appVersion, string name, long serial)
 
     public bool IsFull => MaxPlayers > 0 && Players.Count >= MaxPlayers;
 
-    public sealed class NetObject(int viewId, string templatePath, int ownerActor, int creatorActor)
+    public sealed class NetObject(int viewId, string templatePath, int ownerActor, int creatorActor, bool firstStateFollows = false)
     {
         public int ViewId { get; } = viewId;
         public string TemplatePath { get; } = templatePath;
@@ -34,6 +34,10 @@ internal sealed class ServerRoom(string appVersion, string name, long serial)
         public int OwnerActor { get; } = ownerActor;
 
         public int CreatorActor { get; } = creatorActor;
+
+        /// <summary>Its owner streams its state: other clients hold their copies until a state comes.</summary>
+        public bool FirstStateFollows { get; } = firstStateFollows;
+
         public object?[]? LastState { get; set; }
     }
 }

@@ -87,6 +87,12 @@ public sealed class BossStageTests
     [InlineData(BossHand.HandType.Right, 1, 0.55f, true, 1)]
     [InlineData(BossHand.HandType.Right, 1, 1.05f, true, -1)]
     [InlineData(BossHand.HandType.Left, 0, 1.05f, false, 0)]
+    [InlineData(BossHand.HandType.Left, -1, 0.55f, false, -1)]
+    [InlineData(BossHand.HandType.Right, 1, 0.45f, false, 1)]
+    [InlineData(BossHand.HandType.Right, -1, -0.05f, false, 1)]
+    [InlineData(BossHand.HandType.Left, -1, 0.45f, true, -1)]
+    [InlineData(BossHand.HandType.Left, -1, -0.05f, true, 1)]
+    [InlineData(BossHand.HandType.Right, 1, 0.95f, true, 1)]
     public void Hands_keep_to_their_half_unless_they_cross(BossHand.HandType type, int direction, float viewportX, bool cross, int expected)
     {
         // Guards the sweep: a hand crossing the middle without the crossing row, or never turning at an edge.

@@ -17,7 +17,7 @@ internal sealed class MatchWindow : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("match-window").FullName;
 
-    public MatchWindow(int mapId = 52, int seed = 1234, bool developerMode = false)
+    public MatchWindow(int mapId = 52, int seed = 1234, bool developerMode = false, bool bossStage = false, Action? beforeLoad = null)
     {
         var options = HostOptions.InFolder(_dir);
         options.RandomSeed = seed;
@@ -30,7 +30,9 @@ internal sealed class MatchWindow : IDisposable
         GameScenes.RegisterAll(Host.World);
         _ = MainManager.Instance;
         Platform.Rooms.RoomService.OfflineMode = true;
-        MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, mapId, 1, bossStage: false, practice: false, soloRoom: true, startIndex: 0);
+        // The boss stage is entered offline without a room, so it draws its map itself.
+        MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, mapId, 1, bossStage, practice: false, soloRoom: !bossStage, startIndex: 0);
+        beforeLoad?.Invoke();
         Engine.Core.MainThread.Post(() => QXSceneLoader.Load(GameScenes.Ingame));
         // Loaded once the count-down shows (over the match camera), after the bots and the map's objects.
         RunUntil(() => Scenes.FindFirstActive<MainController>() is { Map: not null, MyChara: not null, canvas.Canvas.WorldCamera: not null },

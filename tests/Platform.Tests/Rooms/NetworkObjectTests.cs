@@ -143,4 +143,60 @@ public sealed class NetworkObjectTests
         h.Post(new RoomMessage.State(mine.GetComponent<NetworkObject>()!.ViewId, ["id", 9], 2));
         Assert.Empty(mine.Read);
     }
+
+    // Guards a copy's first frame: a copy whose owner says a first state follows stays dormant (nothing created, its
+    // calls kept) until that state comes; then it is created, reads the state and runs the kept calls. Without a state
+    // it comes to life after the time-out; a copy without the promise comes to life at once.
+    [Fact]
+    public void A_copy_waits_dormant_for_its_promised_first_state_and_its_calls_wait_with_it()
+    {
+        using var h = Host();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        h.Post(new RoomMessage.ObjectCreated(200001, "Prefabs/Mover", 2, 2, FirstStateFollows: true));
+        var copy = h.Client.GetNetworkObject(200001)!.GetComponent<Mover>()!;
+        h.Post(new RoomMessage.RemoteCall(200001, "Ping", [], 2));
+        Assert.Empty(copy.Log);
+        Assert.False(copy.SceneObject.ActiveSelf);
+        h.Post(new RoomMessage.State(200001, ["id", 3], 2));
+        Assert.True(copy.SceneObject.ActiveSelf);
+        Assert.Equal(["created 200001 owner 2", "ping from 2"], copy.Log);
+        Assert.Equal([new object?[] { "id", 3 }], copy.Read.Select(r => r.ToArray()));
+
+        h.Post(new RoomMessage.ObjectCreated(200002, "Prefabs/Mover", 2, 2, FirstStateFollows: true));
+        var silent = h.Client.GetNetworkObject(200002)!.GetComponent<Mover>()!;
+        h.Client.Service(h.Client.FirstStateTimeout - 0.5f);
+        Assert.Empty(silent.Log);
+        h.Client.Service(0.6f);
+        Assert.Equal(["created 200002 owner 2"], silent.Log);
+        Assert.Empty(silent.Read);
+
+        h.Post(new RoomMessage.ObjectCreated(200003, "Prefabs/Mover", 2, 2));
+        Assert.Equal(["created 200003 owner 2"], h.Client.GetNetworkObject(200003)!.GetComponent<Mover>()!.Log);
+    }
+
+    // Guards the owner's half of that promise: a streaming object announces its first state and sends it, reliably, at
+    // the next service with what the caller set after making it, even while the rate would send nothing; the rate's own
+    // pass does not send it twice.
+    [Fact]
+    public void A_new_streaming_object_sends_its_first_state_at_the_next_service_whatever_the_rate()
+    {
+        using var h = Host();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        h.Client.SerializationRate = 0;
+        var mine = h.Client.Instantiate("Prefabs/Mover")!.GetComponent<Mover>()!;
+        mine.X = 5;
+        Assert.True(h.Transport.Last<RoomRequest.CreateObject>().FirstStateFollows);
+        h.Client.Service(0.01f);
+        h.Client.Service(0.01f);
+        var state = Assert.Single(h.Transport.Requests.OfType<RoomRequest.State>());
+        Assert.Equal(["id", 5], state.Items);
+        Assert.True(state.Reliable);
+
+        // A service that is also the rate's turn: the new object's first state and the older object's state.
+        h.Client.SerializationRate = 10;
+        int second = h.Client.Instantiate("Prefabs/Mover")!.GetComponent<NetworkObject>()!.ViewId;
+        h.Client.Service(0.2f);
+        var views = h.Transport.Requests.OfType<RoomRequest.State>().Skip(1).Select(s => s.ViewId).Order();
+        Assert.Equal(new[] { mine.GetComponent<NetworkObject>()!.ViewId, second }.Order(), views);
+    }
 }

@@ -201,4 +201,41 @@ public sealed class OnlineClientTests
         h.Post(new RoomMessage.Event(0, "Hello!", 2));
         Assert.Equal(["0 Hello! 2"], got);
     }
+
+    // Guards a key written every frame (the master's count-down): the echo of an older own write, arriving while a
+    // later own write is out, must not take the local value back; the echo of the latest, others' writes and the
+    // server's corrections are taken, and once the server has answered every write, echoes count again.
+    [Fact]
+    public void Echoes_of_older_own_writes_do_not_take_a_key_back()
+    {
+        using var h = new RoomHost();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        var room = h.Client.CurrentRoom!;
+        void Write(float v) => room.SetCustomProperties(new Dictionary<string, object?> { ["T"] = v });
+        RoomMessage.RoomPropertiesChanged Echo(float v, int sender = 1) => new(new Dictionary<string, object?> { ["T"] = v }, [], sender);
+
+        room.CustomProperties["T"] = 3f;
+        Write(3f);
+        room.CustomProperties["T"] = 2f;
+        Write(2f);
+        h.Post(Echo(3f));
+        Assert.Equal(2f, room.CustomProperties["T"]);
+        h.Post(new RoomMessage.RoomPropertiesWritten(["T"]));
+        h.Post(Echo(2f));
+        Assert.Equal(2f, room.CustomProperties["T"]);
+
+        room.CustomProperties["T"] = 1f;
+        Write(1f);
+        Write(1f);
+        h.Post(Echo(5f, sender: 2));
+        Assert.Equal(5f, room.CustomProperties["T"]);
+        h.Post(Echo(4f, sender: 0));
+        Assert.Equal(4f, room.CustomProperties["T"]);
+
+        h.Post(new RoomMessage.RoomPropertiesWritten(["T"]));
+        h.Post(new RoomMessage.RoomPropertiesWritten(["T"]));
+        h.Post(new RoomMessage.RoomPropertiesWritten(["T"]));
+        h.Post(Echo(0.5f));
+        Assert.Equal(0.5f, room.CustomProperties["T"]);
+    }
 }

@@ -214,6 +214,30 @@ public sealed class RoomServerTests
         Assert.False(m.CurrentRoom!.GetPlayer(2)!.CustomProperties.ContainsKey("Exp"));
     }
 
+    // Guards a key that a client writes every frame from its own last value, as the master counts a blackout down: the
+    // echoes of its older writes must not take the value back, so 60 writes of one less end 60 lower, on the writer and
+    // on the others, and stay there.
+    [Fact]
+    public void A_key_written_every_frame_from_its_own_value_counts_at_full_speed()
+    {
+        var (peers, m, g, h) = Room();
+        using var _ = peers;
+        var room = m.CurrentRoom!;
+        room.CustomProperties["T"] = 100;
+        for (int i = 0; i < 60; i++)
+        {
+            room.CustomProperties["T"] = (int)room.CustomProperties["T"]! - 1;
+            room.SetCustomProperties(Table(("T", room.CustomProperties["T"])));
+            // A frame: shorter than the way to the server and back, so echoes arrive while later writes are out.
+            peers.Pump();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(40, room.CustomProperties["T"]);
+        peers.Until(() => new[] { g, h }.All(c => Equals(c.CurrentRoom!.CustomProperties.GetValueOrDefault("T"), 40)), "the last value everywhere");
+        peers.For(0.1);
+        Assert.Equal(40, room.CustomProperties["T"]);
+    }
+
     // The lobby lists visible rooms of the same version with their lobby keys only, and follows changes.
     [Fact]
     public void The_lobby_lists_visible_rooms_with_lobby_keys_only()

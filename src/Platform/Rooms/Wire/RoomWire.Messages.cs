@@ -6,7 +6,7 @@ public static partial class RoomWire
     {
         ConnectedToMaster = 1, JoinedLobby, RoomList, PlayerCount, JoinedRoom, OperationFailed, LeftRoom, PlayerEntered,
         PlayerLeft, RoomPropertiesChanged, RoomFlagsChanged, PlayerPropertiesChanged, NickNameChanged,
-        MasterClientSwitched, Event, RemoteCall, State, ObjectCreated, ObjectDestroyed, Disconnected,
+        MasterClientSwitched, Event, RemoteCall, State, ObjectCreated, ObjectDestroyed, Disconnected, RoomPropertiesWritten,
     }
 
     public static void WriteMessage(WireWriter w, RoomMessage message)
@@ -73,6 +73,11 @@ public static partial class RoomWire
                 w.Byte((byte)MessageTag.RoomPropertiesChanged);
                 WriteTable(w, m.Set);
                 WriteStrings(w, m.Removed);
+                w.Int(m.SenderId);
+                break;
+            case RoomMessage.RoomPropertiesWritten m:
+                w.Byte((byte)MessageTag.RoomPropertiesWritten);
+                WriteStrings(w, m.Keys);
                 break;
             case RoomMessage.RoomFlagsChanged m:
                 w.Byte((byte)MessageTag.RoomFlagsChanged);
@@ -119,6 +124,7 @@ public static partial class RoomWire
                 w.String(m.TemplatePath);
                 w.Int(m.OwnerActorNumber);
                 w.Int(m.SenderId);
+                w.Bool(m.FirstStateFollows);
                 break;
             case RoomMessage.ObjectDestroyed m:
                 w.Byte((byte)MessageTag.ObjectDestroyed);
@@ -188,8 +194,10 @@ public static partial class RoomWire
             case MessageTag.RoomPropertiesChanged:
             {
                 var set = ReadTable(ref r);
-                return new RoomMessage.RoomPropertiesChanged(set, ReadStringsOrNull(ref r) ?? []);
+                var removed = ReadStringsOrNull(ref r) ?? [];
+                return new RoomMessage.RoomPropertiesChanged(set, removed, r.Int());
             }
+            case MessageTag.RoomPropertiesWritten: return new RoomMessage.RoomPropertiesWritten(ReadStringsOrNull(ref r) ?? []);
             case MessageTag.RoomFlagsChanged:
             {
                 var open = ReadFlag(ref r);
@@ -231,7 +239,8 @@ public static partial class RoomWire
                 int view = r.Int();
                 var path = Name(ref r);
                 int owner = r.Int();
-                return new RoomMessage.ObjectCreated(view, path, owner, r.Int());
+                int sender = r.Int();
+                return new RoomMessage.ObjectCreated(view, path, owner, sender, r.Bool());
             }
             case MessageTag.ObjectDestroyed: return new RoomMessage.ObjectDestroyed(r.Int());
             case MessageTag.Disconnected:

@@ -88,6 +88,7 @@ public static partial class RoomWire
                 w.Int(m.ViewId);
                 w.String(m.TemplatePath);
                 w.Bool(m.RoomOwned);
+                w.Bool(m.FirstStateFollows);
                 break;
             case RoomRequest.DestroyObject m:
                 w.Byte((byte)RequestTag.DestroyObject);
@@ -181,7 +182,8 @@ public static partial class RoomWire
             {
                 int view = r.Int();
                 var path = Name(ref r);
-                return new RoomRequest.CreateObject(view, path, r.Bool());
+                bool roomOwned = r.Bool();
+                return new RoomRequest.CreateObject(view, path, roomOwned, r.Bool());
             }
             case RequestTag.DestroyObject: return new RoomRequest.DestroyObject(r.Int());
             case RequestTag.SetMasterClient: return new RoomRequest.SetMasterClient(r.Int());
