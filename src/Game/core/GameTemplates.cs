@@ -28,6 +28,7 @@ public static partial class GameTemplates
         RegisterMatching(resources);
         RegisterPhotonCheck(resources);
         RegisterHome(resources);
+        RegisterStartUp(resources);
         RegisterDebug(resources);
     }
 

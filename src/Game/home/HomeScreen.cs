@@ -20,5 +20,6 @@ public sealed partial class HomeScreen : OutgameBaseScreen
         AddOnShowAnimationFinishedCB(InitGraskBallComponents);
         AddOnShowAnimationFinishedCB(InitBallBanner);
         AddOnShowAnimationFinishedCB(ShowPopups);
+        AddStartUpSteps();
     }
 }

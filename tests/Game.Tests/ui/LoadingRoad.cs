@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Game;
 using Game.Tests.Core;
+using Game.Tests.Home;
 using Game.Tests.Data.Master;
 using Game.Tests.Resources;
 using Services;
@@ -49,6 +50,8 @@ internal sealed class LoadingRoad : IDisposable
             if (currentStore) BundleStore.RecordCurrent(QD.M.PlayerEntity);
             beforeMaster?.Invoke(QD.M.PlayerEntity);
             Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
+            // A home screen reached from the road meets no start-up pop-up unless its test opens a guard.
+            StartUpGuards.CloseAll(tutorial: false);
             Host.Step();
         }
         catch

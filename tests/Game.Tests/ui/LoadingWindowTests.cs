@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scene;
 using Game;
+using Game.Tests.Home;
 using Tests.Shared;
 
 namespace Game.Tests.Ui;
@@ -110,6 +111,8 @@ public sealed class LoadingWindowTests
         host.Run(maxFrames: 40);
         InFrame(host, () =>
         {
+            // The start-up pop-ups stay closed unless the test's own step opens a guard again.
+            StartUpGuards.CloseAll();
             beforeStart();
             top.btnStart!.Press();
         });
