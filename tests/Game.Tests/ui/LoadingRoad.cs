@@ -23,9 +23,10 @@ internal sealed class LoadingRoad : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
 
     public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false, bool currentStore = true,
-        string? contentFolder = null, bool developerMode = false)
+        string? contentFolder = null, bool developerMode = false, Action<HeadlessHost>? beforeBoot = null)
     {
         Game = new GameHost();
+        beforeBoot?.Invoke(Game.Host);
         DeveloperMode.IsOn = developerMode;
         try
         {
