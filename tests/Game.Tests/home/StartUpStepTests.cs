@@ -269,6 +269,55 @@ public sealed class StartUpStepTests
         Assert.True(model.GetPlayerCompensation(row == "120 rows" ? 61 : 62).IsReceived);
     }
 
+    public static TheoryData<string, bool> NewSkinRows => new()
+    {
+        // row, shown
+        { "interval not passed", false },
+        { "term ignored", false },
+        { "close with the toggle on", true },
+        { "OK", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewSkinRows))]
+    public void The_new_skins_of_the_current_gacha_show_once_per_interval_and_OK_goes_on_to_the_gacha(string row, bool shown)
+    {
+        // Guards the new-skin step: skipped inside the interval or for an ignored term; the time stamp is the check's
+        // moment, written once the pop-up has shown; the toggle adds the term to the ignore ids; OK goes on, then to
+        // the gacha top screen.
+        using var s = new Step();
+        var player = s.Model.PlayerEntity;
+        int term = SVC.Gacha!.GetCurrentGacha().Id;
+        long now = QXTimeUtil.GetNow();
+        player.LastDisplayedGachaAppealAt = row == "interval not passed" ? now - 10 : 0;
+        Settings.SetString(HomeScreen.IgnoreGachaAppearKey, row == "term ignored" ? "77," + term : "77");
+        s.Start(s.Home.ShowNewSkinPopIfNeeded);
+        if (!shown)
+        {
+            Assert.Equal(1, s.Calls);
+            Assert.Equal(0, s.Open<PopupNewSkin>());
+            return;
+        }
+        Assert.Equal(0, player.LastDisplayedGachaAppealAt);
+        var popup = s.Wait<PopupNewSkin>();
+        Assert.InRange(player.LastDisplayedGachaAppealAt, now, now + 1);
+        Assert.Equal(player.LastDisplayedGachaAppealAt, s.M.Road.Stored("last_displayed_gacha_appeal_at"));
+        if (row == "OK")
+        {
+            s.Close(popup, popup.OkButton!);
+            s.M.Run(1f);
+            Assert.Equal(1, s.Calls);
+            Assert.True(s.M.Manager.screens.OfType<GachaTopScreen>().Single().SceneObject.ActiveSelf);
+            Assert.Equal("77", Settings.GetString(HomeScreen.IgnoreGachaAppearKey));
+            return;
+        }
+        s.M.Tap(popup.toggleNeverShow!);
+        s.Close(popup, popup.NoButton!);
+        Assert.Equal(1, s.Calls);
+        Assert.True(s.Home.SceneObject.ActiveSelf);
+        Assert.Equal("77," + term, Settings.GetString(HomeScreen.IgnoreGachaAppearKey));
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(30, 10)]
