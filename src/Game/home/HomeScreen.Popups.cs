@@ -230,9 +230,6 @@ public sealed partial class HomeScreen
         };
     }
 
-    /// <summary>After a maintenance check, the gacha top screen.</summary>
-    public void GotoGachaScreen() => QM.I.CheckMaintenance(() => SM?.TransitionTo<GachaTopScreen>());
-
     /// <summary>The extra stage's tutorial while the stage is unlocked, the player has not turned it off and its
     /// interval has passed; closing it stores the never-show toggle.</summary>
     public void ShowExStageTutorialPopIfNeeded(Action next)

@@ -35,5 +35,5 @@ public sealed class PopupInfomation : BasePopup
         }
     }
 
-    private static void RefreshHomeBadge() { } // BADGE-PENDING
+    private static void RefreshHomeBadge() => Scenes.FindFirstActive<HomeScreen>()?.HomeInfoNewBadge();
 }

@@ -8,8 +8,9 @@ internal static class StartUpGuards
     /// <summary>Closes every guard, so a test reaching the home screen meets none of the start-up pop-ups and the
     /// chain ends at once: the tutorial done (with <paramref name="tutorial"/>; the loading screen reads the phase
     /// too, so a road leaves it to its test), forced rows read, every compensation received, news and gacha appeal
-    /// just shown, the extra-stage tutorial turned off, no challenge, penalty, owed ad, review or special chance.</summary>
-    public static void CloseAll(bool tutorial = true)
+    /// just shown, the extra-stage tutorial turned off, no challenge, penalty, owed ad, review or special chance;
+    /// with <paramref name="loginBonus"/> no login bonus due after the chain either.</summary>
+    public static void CloseAll(bool tutorial = true, bool loginBonus = true)
     {
         var model = QD.M;
         var player = model.PlayerEntity;
@@ -30,6 +31,13 @@ internal static class StartUpGuards
         player.IsReadyToPenalty = false;
         if (SVC.Ad is { } ads) ads.ShouldShowFullScreenAd = false;
         player.EnableReview = false;
+        if (loginBonus)
+            foreach (var bonus in model.LoginBonusList ?? [])
+            {
+                var record = model.GetPlayerLoginBonus(bonus.Id);
+                record.NextReceivedAt = now + 86_400;
+                model.SetPlayerLoginBonus(record);
+            }
         model.PlayerSpecialChanceList ??= [];
         foreach (var sc in model.SpecialChanceList ?? [])
         {

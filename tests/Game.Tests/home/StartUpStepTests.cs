@@ -14,7 +14,12 @@ public sealed class StartUpStepTests
     /// <summary>The home with a step under test: <see cref="Calls"/> counts the continuation.</summary>
     private sealed class Step : IDisposable
     {
-        public Step(Action<Engine.Hosting.HeadlessHost>? beforeBoot = null) => M = new MatchingRoad(beforeBoot: beforeBoot);
+        public Step(Action<Engine.Hosting.HeadlessHost>? beforeBoot = null)
+        {
+            M = new MatchingRoad(beforeBoot: beforeBoot);
+            // The home's rank query writes the season record when it answers: a test's record comes after it.
+            M.UntilReal(() => M.Home.isFinishGetLatestRanking, "the home's rank query");
+        }
 
         public MatchingRoad M { get; }
         public int Calls { get; private set; }

@@ -114,6 +114,7 @@ public sealed class LoadingWindowTests
             // The start-up pop-ups stay closed unless the test asks for them or its own step opens a guard again.
             if (!startUpPopups) StartUpGuards.CloseAll();
             beforeStart();
+            LoadingRoad.StraightHome();
             top.btnStart!.Press();
         });
         return RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
