@@ -153,10 +153,7 @@ internal static partial class PopupTemplates
     {
         var root = Root<PopupCompensation>("PopupCompensation", new Vector2(960, 1300), out var popup, out var window);
         popup.Title = TitleText(window);
-        var caption = Label(window, "Caption", "You received:", 40, PopupArt.Ink);
-        caption.Transform.AnchorMin = caption.Transform.AnchorMax = new Vector2(0.5f, 1);
-        caption.Transform.AnchoredPosition = new Vector2(0, -PopupArt.FrameHeaderHeight - 50);
-        caption.Transform.SizeDelta = new Vector2(860, 70);
+        TopLine(window, "Caption", "You received:", 40, PopupArt.Ink, 50, 70);
         popup._root = GachaList(window, top: PopupArt.FrameHeaderHeight + 100, spacing: 8);
         popup.OkButton = GroupButton(Group(window, "Buttons"), "OkButton", PopupArt.PrimaryButton(), "Receive", 0);
         return root;
@@ -179,10 +176,7 @@ internal static partial class PopupTemplates
         var root = Root<PopupWordSelect>("PopupWordSelect", new Vector2(960, 1440), out var popup, out var window, "Wrapper");
         popup.Title = TitleText(window);
         popup.Title.Value = "Emotion words";
-        var hint = Label(window, "Hint", "Switch a word on to carry it in slot 1.", 36, PopupArt.Ink);
-        hint.Transform.AnchorMin = hint.Transform.AnchorMax = new Vector2(0.5f, 1);
-        hint.Transform.AnchoredPosition = new Vector2(0, -PopupArt.FrameHeaderHeight - 50);
-        hint.Transform.SizeDelta = new Vector2(860, 70);
+        TopLine(window, "Hint", "Switch a word on to carry it in slot 1.", 36, PopupArt.Ink, 50, 70);
         float top = PopupArt.FrameHeaderHeight + 100, bottom = AboveButtons;
         var area = new SceneObject("ScrollView", window);
         area.Transform.Stretch();
@@ -228,16 +222,20 @@ internal static partial class PopupTemplates
         var root = Root<PopupPenalty>("PopupPenalty", new Vector2(900, 760), out var popup, out var window, "Wrapper");
         popup.Title = TitleText(window);
         popup.Title.Value = "Penalty";
-        var lead = Label(window, "Text_Word1", "You left a match before its result.", 42, PopupArt.Ink);
-        lead.Transform.AnchorMin = lead.Transform.AnchorMax = new Vector2(0.5f, 1);
-        lead.Transform.AnchoredPosition = new Vector2(0, -PopupArt.FrameHeaderHeight - 100);
-        lead.Transform.SizeDelta = new Vector2(800, 120);
-        var word = Label(window, "Text_Word2", "", 46, PopupArt.CoralDark);
-        word.Transform.AnchorMin = word.Transform.AnchorMax = new Vector2(0.5f, 1);
-        word.Transform.AnchoredPosition = new Vector2(0, -PopupArt.FrameHeaderHeight - 250);
-        word.Transform.SizeDelta = new Vector2(800, 120);
+        TopLine(window, "Text_Word1", "You left a match before its result.", 42, PopupArt.Ink, 100, 120);
+        TopLine(window, "Text_Word2", "", 46, PopupArt.CoralDark, 250, 120);
         popup.OkButton = GroupButton(Group(window, "Buttons"), "OkButton", PopupArt.PrimaryButton(), "OK", 0);
         return root;
+    }
+
+    /// <summary>A line of text across the window, its middle <paramref name="below"/> units under the title band.</summary>
+    private static Text TopLine(SceneObject window, string name, string value, int size, Color color, float below, float height)
+    {
+        var line = Label(window, name, value, size, color);
+        line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0.5f, 1);
+        line.Transform.AnchoredPosition = new Vector2(0, -PopupArt.FrameHeaderHeight - below);
+        line.Transform.SizeDelta = new Vector2(window.Transform.SizeDelta.X - 100, height);
+        return line;
     }
 
     /// <summary>The extra-stage offer: its text, Later and Challenge.</summary>
