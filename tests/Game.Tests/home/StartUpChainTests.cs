@@ -119,6 +119,41 @@ public sealed class StartUpChainTests
         Assert.Empty(CloseAll(m));
     }
 
+    public static TheoryData<string, string> LoginBonuses => new()
+    {
+        // bonus due after the chain, the screen shown then
+        { "none", nameof(HomeScreen) },
+        { "normal", nameof(NormalLoginBonusScreen) },
+        { "special", nameof(SpecialLoginBonusScreen1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoginBonuses))]
+    public void The_login_bonus_due_follows_the_end_of_the_chain(string due, string shown)
+    {
+        // Guards the hand-off: it waits for the chain (a tutorial left open keeps the home), then switches to the
+        // screen of the bonus due, or stays home.
+        using var m = new MatchingRoad();
+        var model = QD.M;
+        foreach (var bonus in model.LoginBonusList!)
+        {
+            var record = model.GetPlayerLoginBonus(bonus.Id);
+            bool isDue = due == "normal" ? !bonus.IsSpecial : due == "special" && bonus.IsSpecial;
+            record.NextReceivedAt = isDue ? 0 : QXTimeUtil.GetNow() + 86_400;
+            model.SetPlayerLoginBonus(record);
+        }
+        model.PlayerEntity.MainTutorialPhase = (int)MainTutorialPhase.AcceptingPolicy;
+        ReturnHome(m);
+        var tutorial = m.Road.WaitPopup<PopupTutorial>();
+        m.Run(2f);
+        Assert.True(m.Home.SceneObject.ActiveSelf);
+        while (tutorial.btnNext!.SceneObject.ActiveSelf) m.Tap(tutorial.btnNext);
+        m.Tap(tutorial.NoButton!);
+        m.Until(() => m.Home.isFinishShowNormalPopups, "the chain's end");
+        m.Run(0.5f);
+        Assert.Equal(shown, m.Manager.screens.Single(s => s.SceneObject.ActiveSelf).GetType().Name);
+    }
+
     [Fact]
     public void Every_guard_closed_ends_the_chain_at_once_and_the_match_button_then_acts()
     {
