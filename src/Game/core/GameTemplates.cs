@@ -29,6 +29,7 @@ public static partial class GameTemplates
         RegisterMatching(resources);
         RegisterPhotonCheck(resources);
         RegisterHome(resources);
+        RegisterStartUp(resources);
         RegisterDebug(resources);
     }
 

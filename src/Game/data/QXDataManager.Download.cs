@@ -124,21 +124,35 @@ public sealed partial class QXDataManager
     /// kept in <see cref="QXGameManager.TempUpdateMasterVersion"/>. A failure goes to <see cref="ErrorHandring"/> and
     /// <paramref name="onFinished"/> does not run.
     /// </summary>
-    public void CheckMasterUpdate(Action<bool>? onFinished)
+    public void CheckMasterUpdate(Action<bool>? onFinished) => CheckMasterUpdate(onFinished, null);
+
+    /// <summary>The update check; with <paramref name="onFailed"/> a failed check is logged and reported there
+    /// instead of the download's failure path, for a caller that goes on without the answer.</summary>
+    public void CheckMasterUpdate(Action<bool>? onFinished, Action? onFailed)
     {
+        void Fail(Exception error)
+        {
+            if (onFailed is null)
+            {
+                ErrorHandring(error);
+                return;
+            }
+            Log.Warn("The master-data update check failed: " + error.Message);
+            QXUtil.SafeCall(onFailed);
+        }
         FetchMasterFile(QXDataManagerModel.GetDownloadURL(DownloadTypes.Version), "version check", body =>
         {
             var parser = QXParseManager;
             parser.Context = Context;
             if (!parser.TryGetUnzipData(body, out var text, out var error) || !TryReadServerGameVersion(text, out int serverVersion))
             {
-                ErrorHandring(new ServerRequestException("The version file of the update check cannot be read" + (error is null ? "." : $": {error}.")));
+                Fail(new ServerRequestException("The version file of the update check cannot be read" + (error is null ? "." : $": {error}.")));
                 return;
             }
             bool newer = QXDataManagerModel.PlayerEntity.GameVersion < serverVersion;
             if (newer) QM.I.TempUpdateMasterVersion = serverVersion;
             QXUtil.SafeCall(onFinished, newer);
-        });
+        }, Fail);
     }
 
     /// <summary>The update check, its result to <paramref name="onServerAccessFinished"/>, then the update pop-up
@@ -196,14 +210,14 @@ public sealed partial class QXDataManager
         }, null);
     }
 
-    private void FetchMasterFile(string url, string what, Action<byte[]> onBody)
+    private void FetchMasterFile(string url, string what, Action<byte[]> onBody, Action<Exception>? onError = null)
     {
         var request = WebRequest.Get(url);
         request.TimeoutSeconds = MasterDataTimeoutSeconds;
         request.Completed += _ =>
         {
             if (request.IsSuccess) onBody(request.Bytes);
-            else ErrorHandring(ServerRequestException.Of(request, what));
+            else (onError ?? ErrorHandring)(ServerRequestException.Of(request, what));
         };
         request.Send(this);
     }

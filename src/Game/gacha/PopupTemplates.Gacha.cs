@@ -259,7 +259,10 @@ internal static partial class PopupTemplates
         scroll.Content = c;
 
         popup.toggleNeverShow = CheckToggle(window, "ToggleNeverShow", "Don't show this again", AboveButtons + 110);
-        popup.OkButton = GroupButton(Group(window, "Buttons"), "OkButton", PopupArt.PrimaryButton(), "OK", 0);
+        // Close goes on at home; OK goes on to the gacha.
+        var buttons = Group(window, "Buttons");
+        popup.NoButton = GroupButton(buttons, "NoButton", PopupArt.SecondaryButton(), "Close", -200);
+        popup.OkButton = GroupButton(buttons, "OkButton", PopupArt.PrimaryButton(), "To gacha", 200);
         return root;
     }
 }

@@ -38,8 +38,8 @@ public sealed partial class HomeScreen
     /// <summary>The latest-rank query of this showing has answered, successfully or not.</summary>
     public bool isFinishGetLatestRanking { get; set; }
 
-    /// <summary>The buttons, once per screen object: skin list, ranking, gacha top (after a maintenance check) and
-    /// settings. The word button stays hidden until the word selection is there to open.</summary>
+    /// <summary>The buttons, once per screen object: skin list, ranking, gacha top (after a maintenance check),
+    /// settings and the word selection.</summary>
     public void InitUIs()
     {
         if (isInitedUIs) return;
@@ -48,7 +48,7 @@ public sealed partial class HomeScreen
         btnRanking?.OnClick.AddListener(OnTapRanking);
         btnGacha?.OnClick.AddListener(GotoGachaScreen);
         btnSetting?.OnClick.AddListener(() => SM?.TransitionTo<SettingScreen>());
-        btnWord?.SceneObject.SetActive(false);
+        BindWordButton();
         if (labelPlayerName is not null) labelPlayerName.Value = QD.M.PlayerEntity.PlayerName ?? "";
         BindNameField();
     }
@@ -183,9 +183,6 @@ public sealed partial class HomeScreen
         var details = model.GetChallengeDetailList(model.GetAllUnlockedChallengeList(CategoryChallenge.None));
         iconChallenge?.SceneObject.SetActive(details.Exists(model.IsEnableToReceiveChallenge));
     }
-
-    /// <summary>The information button waits for the information list, which this game does not have yet: hidden.</summary>
-    public void InfoNewsBtn() => btnInfoNews?.SceneObject.SetActive(false);
 
     /// <summary>The unread badge: some entry of the information list has started and carries no read mark.</summary>
     public void HomeInfoNewBadge()

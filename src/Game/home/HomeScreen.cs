@@ -23,8 +23,10 @@ public sealed partial class HomeScreen : OutgameBaseScreen
         AddOnShowAnimationFinishedCB(InitBanners);
         AddOnShowAnimationFinishedCB(InitDebug);
         AddOnShowAnimationFinishedCB(ShowPopups);
+        AddOnShowAnimationFinishedCB(ReadyToLoginBonus);
         AddOnShowAnimationFinishedCB(() => QM.I.IsBossStage = false);
         if (seasonRankTerm is not null) seasonRankTerm.Value = QD.M.GetLocalizeWord("237");
+        AddStartUpSteps();
     }
 
     protected override void OnEnable()

@@ -58,9 +58,12 @@ public sealed class SettingScreen : OutgameBaseScreen
         Bind(btnPrivacy, () => OpenWordLink("privacy_policy_url"));
         Bind(btnInquiry, OnTapInquiry);
         Bind(btnLanguage, OnTapLanguage);
-        // The tutorial pop-up and the gacha top screen come with their own features; until then their entries stay
-        // hidden rather than dead.
-        btnTutorial?.SceneObject.SetActive(false);
+        // The tutorial opened here can be closed from any page.
+        Bind(btnTutorial, () =>
+        {
+            if (PM.I.OpenPop<PopupTutorial>(null) is { } tutorial) tutorial.IsAlwaysShowButton = true;
+        });
+        // The gacha top screen comes with its own feature; until then its entry stays hidden rather than dead.
         bannerGacha?.SceneObject.SetActive(false);
 
         BindToggle(toggleNotification, SVC.Noti?.IsEnable() ?? player.EnableNoti, on =>

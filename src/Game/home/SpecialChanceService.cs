@@ -92,7 +92,8 @@ public sealed partial class SpecialChanceService
     }
 
     /// <summary>Plays a rewarded video for the offer; when it paid, grants and counts the receipt, then
-    /// <paramref name="success"/>; otherwise <paramref name="fail"/>, with nothing granted or counted.</summary>
+    /// <paramref name="success"/>; otherwise <paramref name="fail"/>, with nothing granted or counted. A video closed
+    /// before it paid also ends in <paramref name="fail"/>: the home chain waits for one of the two.</summary>
     public void ShowCampaignAd(SpecialChanceEntity sc, Action? success, Action? fail)
     {
         var ads = SVC.Ad;
@@ -101,7 +102,7 @@ public sealed partial class SpecialChanceService
             QXUtil.SafeCall(fail);
             return;
         }
-        ads.ShowRewardVideoAd(() =>
+        void Paid()
         {
             GiveReward(sc.Reward, sc.RewardValue);
             var record = GetPlayerSpecialChanceById(sc.Id);
@@ -109,7 +110,10 @@ public sealed partial class SpecialChanceService
             else record = CreatePlayerSpecialChance(sc.Id, 1, 1);
             AddPlayerSpecialChance(record);
             QXUtil.SafeCall(success);
-        }, () => QXUtil.SafeCall(fail));
+        }
+        void Failed() => QXUtil.SafeCall(fail);
+        // The video flow of every placement, with the interstitial as its fallback, but an unpaid close answered.
+        ads._ShowRewardVideoAd(Paid, () => ads.ShowFullScreenAd(Paid, Failed), Failed);
     }
 
     /// <summary>Adds balls or coins to the player record and saves it; another kind adds nothing but still saves.

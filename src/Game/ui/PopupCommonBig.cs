@@ -14,7 +14,8 @@ public sealed class PopupCommonBig : PopupCommon
     }
 
     /// <summary>Shows entry <paramref name="i"/> of the information news and marks it read (one mark per entry; the
-    /// read marks are saved).</summary>
+    /// read marks are saved). Its close button returns to the information list: the listener's hide and the default
+    /// No action's hide end in the same frame, and the list opens once, after them.</summary>
     public void InfoDetail(int i)
     {
         var model = QD.M;
@@ -22,6 +23,14 @@ public sealed class PopupCommonBig : PopupCommon
         ShowEntry(entry);
         model.SetPrayerInfoNews(model.GetPrayerInfoNews(entry.Id));
         model.SavePrayerInfoNewsEntityList();
+        bool reopened = false;
+        NoButton?.OnClick.AddListener(() => Hide(() =>
+        {
+            // Each click on the close button adds a hide; the list is opened by the first of them only.
+            if (reopened) return;
+            reopened = true;
+            PM.I.OpenPop<PopupInfomation>(null);
+        }));
     }
 
     private void ShowEntry(InfoNewsEntity entry)

@@ -30,7 +30,12 @@ public sealed class DeveloperMenuWindowTests
             host.Run(maxFrames: 10);
             Shot(host, shots, "loading-menu");
 
-            InFrame(host, () => QXSceneLoader.Load(GameScenes.Outgame));
+            InFrame(host, () =>
+            {
+                // The home behind the menu shows none of its start-up pop-ups.
+                Game.Tests.Home.StartUpGuards.CloseAll();
+                QXSceneLoader.Load(GameScenes.Outgame);
+            });
             var menu = RunUntil(host, () => Scenes.FindFirstActive<OutgameDebugController>(), 600);
             RunUntil(host, () => menu.scrollContent!.SceneObject.Children.Count == 66 ? menu : null, 600);
             host.Run(maxFrames: 10);

@@ -27,6 +27,8 @@ public sealed class LoginBonusWindowTests
             InFrame(host, () =>
             {
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+                // The home's start-up pop-ups would stand before the season notice this test meets.
+                StartUpGuards.CloseAll(loginBonus: false);
                 coins = QD.M.PlayerEntity.Coin;
                 top.btnStart!.Press();
             });

@@ -17,6 +17,8 @@ internal sealed class ProgressionRoad : IDisposable
         Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2, straightHome: straightHome);
         QXTimeUtil.DiffTimeFromServer = 0;
         SetLocalNow(Now);
+        // The start-up guards that hold times are closed again at the pinned clock.
+        StartUpGuards.CloseAll(tutorial: false, loginBonus: straightHome);
     }
 
     /// <summary>The local time the road starts at: inside the shipped content's current terms (season, ball term).</summary>

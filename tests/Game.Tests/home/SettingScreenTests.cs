@@ -25,6 +25,22 @@ public sealed class SettingScreenTests
         Convert.ToSingle(QD.I.GetBaseDAO(PlayerEntity.TableName).GetDataById("1").Rows[0][column]);
 
     [Fact]
+    public void The_tutorial_entry_opens_the_tutorial_closable_from_its_first_page()
+    {
+        // Guards the settings' tutorial: unlike the first-run one, its close button shows on every page.
+        var (road, screen) = OpenSettings();
+        using var _ = road;
+        Assert.True(screen.btnTutorial!.SceneObject.ActiveInHierarchy);
+        road.Tap(screen.btnTutorial);
+        var tutorial = road.WaitPopup<PopupTutorial>();
+        Assert.Equal(0, tutorial.CurIndex);
+        Assert.True(tutorial.NoButton!.SceneObject.ActiveSelf);
+        road.Tap(tutorial.NoButton);
+        road.Host.StepUntil(() => tutorial.IsDestroyed, 60, "the tutorial closing");
+        Assert.Equal(2, QD.M.PlayerEntity.MainTutorialPhase);
+    }
+
+    [Fact]
     public void Moved_sliders_reach_the_stored_record_only_through_the_return_button_and_the_screen_binds_once()
     {
         // Guards the volume road: the sliders change the sound manager at once but the record only on return (both

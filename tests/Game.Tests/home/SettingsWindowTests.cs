@@ -38,6 +38,8 @@ public sealed class SettingsWindowTests
             InFrame(host, () =>
             {
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
+                // The home this test returns to shows none of its start-up pop-ups.
+                StartUpGuards.CloseAll();
                 QM.I.OutgameLoadType = OutgameLoadType.Setting;
                 top.btnStart!.Press();
             });

@@ -18,9 +18,9 @@ internal sealed class MatchingRoad : IDisposable
     private readonly System.Diagnostics.Stopwatch _real = System.Diagnostics.Stopwatch.StartNew();
     private double _lastReal;
 
-    public MatchingRoad(bool roomServer = false, System.Net.IPEndPoint? otherRoomServer = null)
+    public MatchingRoad(bool roomServer = false, System.Net.IPEndPoint? otherRoomServer = null, Action<HeadlessHost>? beforeBoot = null)
     {
-        Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
+        Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2, beforeBoot: beforeBoot);
         if (otherRoomServer is not null) ServerAddresses.ConfigureRoomServer(otherRoomServer);
         else if (roomServer) ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
         QXSceneLoader.Load(GameScenes.Outgame);

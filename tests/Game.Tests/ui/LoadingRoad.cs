@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Game;
 using Game.Tests.Core;
+using Game.Tests.Home;
 using Game.Tests.Data.Master;
 using Game.Tests.Resources;
 using Services;
@@ -23,9 +24,10 @@ internal sealed class LoadingRoad : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
 
     public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false, bool currentStore = true,
-        string? contentFolder = null, bool developerMode = false, bool straightHome = true)
+        string? contentFolder = null, bool developerMode = false, bool straightHome = true, Action<HeadlessHost>? beforeBoot = null)
     {
         Game = new GameHost();
+        beforeBoot?.Invoke(Game.Host);
         DeveloperMode.IsOn = developerMode;
         try
         {
@@ -54,6 +56,8 @@ internal sealed class LoadingRoad : IDisposable
             if (currentStore) BundleStore.RecordCurrent(QD.M.PlayerEntity);
             beforeMaster?.Invoke(QD.M.PlayerEntity);
             Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
+            // A home screen reached from the road meets no start-up pop-up unless its test opens a guard.
+            StartUpGuards.CloseAll(tutorial: false, loginBonus: straightHome);
             Host.Step();
             if (straightHome) StraightHome();
         }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scene;
 using Game;
+using Game.Tests.Home;
 using Tests.Shared;
 
 namespace Game.Tests.Ui;
@@ -109,12 +110,14 @@ public sealed class LoadingWindowTests
     /// <summary>Taps through the first-run pop-ups and the title to the home screen of a window started with
     /// <see cref="StartInWindow"/>; <paramref name="beforeStart"/> runs in the frame of the title's start, with the
     /// player record loaded.</summary>
-    internal static HomeScreen OpenHome(RaylibHost host, Action beforeStart)
+    internal static HomeScreen OpenHome(RaylibHost host, Action beforeStart, bool startUpPopups = false)
     {
         var top = PassFirstRun(host);
         host.Run(maxFrames: 40);
         InFrame(host, () =>
         {
+            // The start-up pop-ups stay closed unless the test asks for them or its own step opens a guard again.
+            if (!startUpPopups) StartUpGuards.CloseAll();
             beforeStart();
             LoadingRoad.StraightHome();
             top.btnStart!.Press();
@@ -127,7 +130,7 @@ public sealed class LoadingWindowTests
     /// taken through the first-run pop-ups and the title to the home screen. <paramref name="beforeStart"/> runs in
     /// the frame of the title's start, once the player data is in memory.
     /// </summary>
-    internal static RaylibHost StartAtHome(string dir, string title, Action? beforeStart = null)
+    internal static RaylibHost StartAtHome(string dir, string title, Action? beforeStart = null, bool startUpPopups = false)
     {
         // A store that is current, so the title's start goes home rather than to the resource download.
         Game.Tests.Resources.BundleStore.SeedCurrent(HostOptions.InFolder(dir).PersistentDataPath);
@@ -138,7 +141,7 @@ public sealed class LoadingWindowTests
             {
                 beforeStart?.Invoke();
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);
-            });
+            }, startUpPopups);
             host.Run(maxFrames: 40);
             return host;
         }
