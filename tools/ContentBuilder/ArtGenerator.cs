@@ -23,6 +23,10 @@ public static class ArtGenerator
     public static readonly string[] RankTitles = ["Master", "SS", "S", "AA", "A", "B", "C"];
     public static readonly string[] MovieClips = ["GachaWait", "GachaOpen", "GachaStar1", "GachaStar2", "GachaStar3"];
 
+    /// <summary>The login-bonus videos under "Prefabs/Outgame/", named as the bonuses' master rows name them.</summary>
+    public static readonly (string Path, bool Special)[] LoginClips =
+        [("LoginBonus/LoginBonusMovie", false), ("LoginBonus/SpecialLoginBonusMovie", true)];
+
     /// <summary>Writes every picture below <paramref name="resourcesRoot"/>, the looks of <paramref name="roster"/>
     /// included; returns false when they were current.</summary>
     public static bool Generate(string resourcesRoot, ArtRoster roster, bool force = false)
@@ -123,6 +127,9 @@ public static class ArtGenerator
         // The draw movie.
         foreach (var clip in MovieClips)
             jobs.Add(("Animation/" + clip + ".vclip", () => MovieClip(clip, 12, 216, 384)));
+        // The login-bonus videos, wide strips over the calendar.
+        foreach (var (path, special) in LoginClips)
+            jobs.Add(("Prefabs/Outgame/" + path + ".vclip", () => ClipOf(16, 384, 216, (i, n, w, h) => Scenes.LoginFrame(special, i, n, w, h))));
 
         var written = new ConcurrentBag<string>();
         Parallel.ForEach(jobs, job =>
@@ -178,14 +185,17 @@ public static class ArtGenerator
         return JsonSerializer.Serialize(new Dictionary<string, object> { ["ppu"] = 64, ["sprites"] = sprites });
     }
 
-    private static byte[] MovieClip(string clip, int frames, int w, int h)
+    private static byte[] MovieClip(string clip, int frames, int w, int h) =>
+        ClipOf(frames, w, h, (i, n, fw, fh) => Scenes.MovieFrame(clip, i, n, fw, fh));
+
+    private static byte[] ClipOf(int frames, int w, int h, Func<int, int, int, int, Raster> frame)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
         {
             Add(zip, "clip.json", System.Text.Encoding.UTF8.GetBytes("{\"frameRate\": 12}"));
             var pngs = new byte[frames][];
-            Parallel.For(0, frames, i => pngs[i] = Scenes.MovieFrame(clip, i, frames, w, h).ToPng());
+            Parallel.For(0, frames, i => pngs[i] = frame(i, frames, w, h).ToPng());
             for (int i = 0; i < frames; i++) Add(zip, $"{i:D3}.png", pngs[i]);
         }
         return ms.ToArray();

@@ -30,7 +30,8 @@ public sealed partial class QXGameManager
     /// <summary>
     /// Fills the model once the master data is in the database: the player tables (each list emptied first, so it
     /// holds exactly its table's rows, also after a data migration), then every master list and the dictionaries;
-    /// then the silent gifts, the migration record, the volumes, the play-time counter, the player-id event, the time
+    /// then the first out-of-game screen (a login bonus due now), the silent gifts, the migration record, the
+    /// volumes, the play-time counter, the player-id event, the time
     /// scale, the ball-gacha term and, last, the ads' boot.
     /// Nothing happens while the master data is already in memory.
     /// </summary>
@@ -62,6 +63,7 @@ public sealed partial class QXGameManager
         model.IsAwaitingMigrationReload = false;
 
         CacheMasterData();
+        OutgameLoadType = model.GetLoadTypeLoginBonusIfEnable(OutgameLoadType.ToHome);
         GiveSilentGifts();
 
         if (IsDataMigrate && model.PlayerDataMigrationEntity is { } record) record.Uuid = QXUtil.GenerateUUIDv4();

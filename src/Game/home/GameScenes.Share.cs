@@ -9,10 +9,13 @@ namespace Game;
 // while today's share bonus is still to be earned.
 public static partial class GameScenes
 {
-    private static void AddShareButton(SceneObject card)
+    /// <summary>The share button in <paramref name="card"/>'s top-right corner, or at <paramref name="position"/> from
+    /// <paramref name="anchor"/>.</summary>
+    private static void AddShareButton(SceneObject card, Vector2? anchor = null, Vector2? position = null)
     {
-        var screen = card.Parent!.Parent!.GetComponent<OutgameBaseScreen>()!;
-        var o = ScreenTemplates.Child(card, "Button_Share", new Vector2(1, 1), new Vector2(-90, -64), new Vector2(120, 120));
+        var screen = card.GetComponentInParent<OutgameBaseScreen>()!;
+        var o = ScreenTemplates.Child(card, "Button_Share", anchor ?? new Vector2(1, 1), position ?? new Vector2(-90, -64),
+            new Vector2(120, 120));
         var face = o.AddComponent<Image>();
         face.Sprite = PopupArt.Badge(PopupArt.Teal, tick: false);
         var icon = ScreenTemplates.Picture(o, "Camera", "Icon/camera", new Vector2(84, 84), Vector2.Zero, Vector2.Half);

@@ -33,26 +33,6 @@ public sealed partial class HomeScreen
             .AddTo(this);
     }
 
-    /// <summary>The ball gacha's banner: shown with its picture where the ball gacha exists, hidden elsewhere. The
-    /// picture is loaded again on every showing.</summary>
-    public void InitBallBanner()
-    {
-        if (btnGraskBallGachaBanner is not { } banner) return;
-        if (SVC.Ball?.IsEnable != true)
-        {
-            banner.SceneObject.SetActive(false);
-            return;
-        }
-        banner.SceneObject.SetActive(true);
-        banner.OnClick.RemoveAllListeners();
-        banner.OnClick.AddListener(() => SM?.TransitionTo<GraskBallGacha>());
-        if (banner.GetComponent<Image>() is { } picture)
-        {
-            picture.Enabled = true;
-            picture.SetTextureByPath(QD.M.GetBannerPath(BannerType.BallBanner));
-        }
-    }
-
     /// <summary>The ball level, its progress and the top-level effect.</summary>
     public void RefreshBallLevel()
     {

@@ -38,14 +38,6 @@ public sealed partial class HomeScreen
     /// and calls it exactly once.</summary>
     private readonly List<Action<Action>> _startUpSteps = [];
 
-    protected override void OnEnable()
-    {
-        IsReadyToMatching = false;
-        isFinishShowNormalPopups = false;
-        base.OnEnable();
-        if (RoomService.IsConnected) RoomService.Disconnect();
-    }
-
     private void InitMatchButtons()
     {
         if (isInitedMatchButtons) return;
@@ -59,21 +51,31 @@ public sealed partial class HomeScreen
     {
         isStartAble = true;
         if (btnMatching?.SceneObject.Find("Text")?.GetComponent<Text>() is { } label) label.Value = QD.M.GetLocalizeWord("240");
+        RefreshCard();
     }
 
-    /// <summary>The player id becomes the room-service nickname; the name field shows the stored name.</summary>
+    /// <summary>The player id becomes the room-service nickname; the name field shows the stored name and the rank
+    /// label the latest rank.</summary>
     public void UpdatePlayerDatas()
     {
         RoomService.NickName = QD.M.PlayerEntity.GeneratedPlayerId;
         UpdateName();
+        UpdatePlayerRank();
     }
 
-    /// <summary>Shows the stored name, or the default name when it is empty or "0".</summary>
-    public void UpdateName()
+    partial void BindNameField()
     {
         if (inputName is null) return;
-        var name = QD.M.PlayerEntity.PlayerName;
-        inputName.Text = string.IsNullOrEmpty(name) || name == "0" ? QD.M.GetLocalizeWord("1") : name;
+        inputName.OnValidateInput = ValidateInput;
+        inputName.OnEndEdit.AddListener(OnEndEdit);
+    }
+
+    partial void ShowNameInField(string name) => inputName?.SetTextWithoutNotify(name);
+
+    partial void ReadEntryFlags(ref bool popupsFinished, ref bool startAble)
+    {
+        popupsFinished = isFinishShowNormalPopups;
+        startAble = isStartAble;
     }
 
     /// <summary>Runs the start-up chain, each step handing over to the next through its continuation; the end of the

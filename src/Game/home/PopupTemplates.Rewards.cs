@@ -83,10 +83,20 @@ internal static partial class PopupTemplates
         var root = Root<PopupReward>("PopupReward", new Vector2(960, 1480), out var popup, out var window, "Wrapper");
         popup.Title = TitleText(window);
         popup.Title.Value = "Season rewards";
-        var area = new SceneObject("ScrollView", window);
+        float top = PopupArt.FrameHeaderHeight + 30, bottom = AboveButtons;
+        popup.scrollContent = RewardScroll(window, top, bottom);
+        var buttons = Group(window, "Buttons");
+        popup.NoButton = GroupButton(buttons, "NoButton", PopupArt.SecondaryButton(), "Close", 0);
+        return root;
+    }
+
+    /// <summary>A vertical list filling <paramref name="parent"/> between <paramref name="top"/> and
+    /// <paramref name="bottom"/> ("ScrollView/Viewport/Content"); returns the content its entries go under.</summary>
+    internal static RectTransform RewardScroll(SceneObject parent, float top, float bottom)
+    {
+        var area = new SceneObject("ScrollView", parent);
         var t = area.Transform;
         t.Stretch();
-        float top = PopupArt.FrameHeaderHeight + 30, bottom = AboveButtons;
         t.SizeDelta = new Vector2(-80, -(top + bottom));
         t.AnchoredPosition = new Vector2(0, (bottom - top) / 2);
         area.AddComponent<Image>().Color = Color.Lerp(PopupArt.Paper, PopupArt.PaperShade, 0.4f);
@@ -94,11 +104,7 @@ internal static partial class PopupTemplates
         viewport.Transform.Stretch();
         // A surface of its own, so drags anywhere in the list scroll it.
         viewport.AddComponent<Image>().Color = PopupArt.White.WithAlpha(0f);
-        var c = ScreenTemplates.VerticalScroll(viewport, new RectOffset(30, 30, 24, 24), 10, TextAnchor.UpperCenter, expandWidth: false, 400);
-        popup.scrollContent = c;
-        var buttons = Group(window, "Buttons");
-        popup.NoButton = GroupButton(buttons, "NoButton", PopupArt.SecondaryButton(), "Close", 0);
-        return root;
+        return ScreenTemplates.VerticalScroll(viewport, new RectOffset(30, 30, 24, 24), 10, TextAnchor.UpperCenter, expandWidth: false, 400);
     }
 
     /// <summary>Several rewards at once: title band, the list text and one OK button.</summary>

@@ -132,19 +132,21 @@ public static partial class GameScenes
     /// <summary>The home screen's name field and its two match buttons.</summary>
     private static void BuildHomeMatchEntry(SceneObject card)
     {
-        var home = card.Parent!.Parent!.GetComponent<HomeScreen>()!;
-        var field = ScreenTemplates.Child(card, "InputName", new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(620, 110));
+        var home = card.GetComponentInParent<HomeScreen>()!;
+        // The name is edited where the player's card shows it.
+        var field = ScreenTemplates.Child(card.Find("Name")!, "InputName", new Vector2(0, 1), new Vector2(350, -55), new Vector2(340, 70));
         var back = field.AddComponent<Image>();
         back.Sprite = PopupArt.Panel();
         back.Type = ImageType.Sliced;
         var input = field.AddComponent<InputField>();
-        input.TextComponent = ScreenTemplates.Label(field, "Text", "", 50, PopupArt.Ink, Vector2.Half, Vector2.Zero, new Vector2(580, 96), 0);
+        input.TextComponent = ScreenTemplates.Label(field, "Text", "", 44, PopupArt.Ink, Vector2.Half, Vector2.Zero, new Vector2(320, 64), 0);
         input.CharacterLimit = 8;
         home.inputName = input;
+        // Side by side along the foot, under the row of buttons to the other screens and clear above the footer banner.
         var foot = new Vector2(0.5f, 0);
-        home.btnMatching = ScreenTemplates.Button(card, "Button_Matching", "Battle", primary: true, new Vector2(620, 180), foot,
-            new Vector2(0, 370), 72);
-        home.btnFriendMatching = ScreenTemplates.Button(card, "Button_FriendMatching", "Friends", primary: false, new Vector2(520, 140), foot,
-            new Vector2(0, 180), 56);
+        home.btnMatching = ScreenTemplates.Button(card, "Button_Matching", "Battle", primary: true, new Vector2(500, 160), foot,
+            new Vector2(-255, 300), 72);
+        home.btnFriendMatching = ScreenTemplates.Button(card, "Button_FriendMatching", "Friends", primary: false, new Vector2(460, 140), foot,
+            new Vector2(265, 300), 56);
     }
 }

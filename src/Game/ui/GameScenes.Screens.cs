@@ -48,13 +48,12 @@ public static partial class GameScenes
         screenCanvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceCamera;
         screenCanvas.WorldCamera = eye;
         canvas.AddComponent<OutgameScreenManager>();
-        var home = Shell<HomeScreen>(canvas, "Home");
-        AddShareButton(home);
-        ScreenTemplates.Picture(home, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 60), Centre);
+        var home = BuildHome(canvas);
+        // Under the card's left end, clear of the rank and the coins in the top-right corner.
+        AddShareButton(home, new Vector2(0, 1), new Vector2(90, -330));
         BuildHomeAds(home);
         BuildHomeMatchEntry(home);
-        Shell<NormalLoginBonusScreen>(canvas, "Login Bonus");
-        Shell<SpecialLoginBonusScreen1>(canvas, "Special Bonus");
+        BuildLoginBonus(canvas);
         BuildGachaResult(canvas);
         BuildGachaTop(canvas);
         BuildSettings(Shell<SettingScreen>(canvas, "Settings"));

@@ -39,16 +39,19 @@ internal static class RDLCanvasTemplate
     }
 
     /// <summary>The bar: a framed track with a fill that grows from the left; it only shows, it takes no drags.</summary>
-    private static Slider Gauge(SceneObject panel)
+    private static Slider Gauge(SceneObject panel) => Gauge(panel, "Slider", Centre, new Vector2(0, 10), new Vector2(860, 64), 16);
+
+    /// <summary>A framed bar whose fill grows from the left, inset by <paramref name="inset"/>; it only shows.</summary>
+    internal static Slider Gauge(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float inset)
     {
-        var track = ScreenTemplates.Child(panel, "Slider", Centre, new Vector2(0, 10), new Vector2(860, 64));
+        var track = ScreenTemplates.Child(parent, name, anchor, position, size);
         var back = track.AddComponent<Image>();
         back.Sprite = PopupArt.SlicedPicture("gauge_frame", 100);
         back.Type = ImageType.Sliced;
         if (back.Sprite is null) back.Color = PopupArt.PaperShade;
         var area = new SceneObject("Fill Area", track);
         area.Transform.Stretch();
-        area.Transform.SizeDelta = new Vector2(-16, -16);
+        area.Transform.SizeDelta = new Vector2(-inset, -inset);
         var fill = new SceneObject("Fill", area);
         fill.Transform.Stretch();
         var fillImage = fill.AddComponent<Image>();

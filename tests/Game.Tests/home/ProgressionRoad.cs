@@ -12,9 +12,9 @@ internal sealed class ProgressionRoad : IDisposable
 {
     private static readonly TimeSpan Offset = TimeSpan.FromHours(9);
 
-    public ProgressionRoad()
+    public ProgressionRoad(bool straightHome = true)
     {
-        Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2);
+        Road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2, straightHome: straightHome);
         QXTimeUtil.DiffTimeFromServer = 0;
         SetLocalNow(Now);
     }

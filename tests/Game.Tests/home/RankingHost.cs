@@ -124,20 +124,24 @@ internal sealed class RankingHost : IDisposable
         Data.Data.PlayerEventDAO!.GetAllData().Rows.Select(r => Model.ConvertToPlayerEventEntity(r)!).Single(e => e.EventId == eventId);
 
     /// <summary>Registers another player in an event and, when <paramref name="score"/> is given, submits it.</summary>
-    public void AddPeer(int eventId, string uid, string nameText, int? score)
+    public void AddPeer(int eventId, string uid, string nameText, int? score) => AddPeer(_http, eventId, uid, nameText, score);
+
+    /// <summary>Registers another player at the ranking service behind <paramref name="http"/>, speaking the wire
+    /// format directly, and when <paramref name="score"/> is given submits it.</summary>
+    public static void AddPeer(HttpClient http, int eventId, string uid, string nameText, int? score)
     {
-        var token = Open(Post("regist", ("qxid", "9"), ("evid", eventId.ToString()), ("uid", uid), ("name", nameText)).GetProperty("qxtn").GetString()!);
+        var token = Open(Post(http, "regist", ("qxid", "9"), ("evid", eventId.ToString()), ("uid", uid), ("name", nameText)).GetProperty("qxtn").GetString()!);
         if (score is not { } s) return;
-        var reply = Post("send-score", ("qxid", "9"), ("evid", eventId.ToString()), ("uid", uid), ("qxtn", token), ("qxs", ServerCipher.Encrypt(token + "," + s, App.PersistentDataPath)));
+        var reply = Post(http, "send-score", ("qxid", "9"), ("evid", eventId.ToString()), ("uid", uid), ("qxtn", token), ("qxs", ServerCipher.Encrypt(token + "," + s, App.PersistentDataPath)));
         Assert.Equal(0, reply.GetProperty("sc").GetInt32());
     }
 
     private static string Open(string sealedText) => ServerCipher.Decrypt(sealedText, App.PersistentDataPath);
 
-    private JsonElement Post(string path, params (string, string)[] fields)
+    private static JsonElement Post(HttpClient http, string path, params (string, string)[] fields)
     {
         using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
-        using var reply = _http.PostAsync("api/ranking/" + path, content).GetAwaiter().GetResult();
+        using var reply = http.PostAsync("api/ranking/" + path, content).GetAwaiter().GetResult();
         reply.EnsureSuccessStatusCode();
         return JsonDocument.Parse(reply.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
     }

@@ -14,7 +14,8 @@ namespace Game.Tests.Ui;
 /// own when a test counts requests or switches maintenance). <see cref="BeforeMaster"/> runs once the player record
 /// is loaded, before the master data is in memory, so a test can set the tutorial phase the loading screen reads.
 /// Unless told otherwise the road starts with a current bundle store (<see cref="BundleStore.SeedCurrent"/>), so the
-/// title's start goes on to "Outgame" instead of the download.
+/// title's start goes on to "Outgame" instead of the download, and (unless <c>straightHome</c> is false) "Outgame"
+/// opens on the home screen, not on the login bonus the boot found due.
 /// </summary>
 internal sealed class LoadingRoad : IDisposable
 {
@@ -22,7 +23,7 @@ internal sealed class LoadingRoad : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _requests = new();
 
     public LoadingRoad(Action<PlayerEntity>? beforeMaster = null, bool ownServices = false, bool currentStore = true,
-        string? contentFolder = null, bool developerMode = false)
+        string? contentFolder = null, bool developerMode = false, bool straightHome = true)
     {
         Game = new GameHost();
         DeveloperMode.IsOn = developerMode;
@@ -36,7 +37,11 @@ internal sealed class LoadingRoad : IDisposable
                     ContentFolder = contentFolder ?? SharedServices.ContentFolder,
                     DataFolder = _servicesFolder.Path,
                     KeyFilePath = KeyFileLocation.ShippedKeyFilePath() ?? throw new InvalidOperationException("No deployment key file."),
-                    Log = line => { if (line.StartsWith("GET ", StringComparison.Ordinal)) _requests.Enqueue(line); },
+                    Log = line =>
+                    {
+                        if (line.StartsWith("GET ", StringComparison.Ordinal) || line.StartsWith("POST ", StringComparison.Ordinal))
+                            _requests.Enqueue(line);
+                    },
                 });
                 Game.UseServices(Services.BaseAddress);
             }
@@ -50,6 +55,7 @@ internal sealed class LoadingRoad : IDisposable
             beforeMaster?.Invoke(QD.M.PlayerEntity);
             Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data", dt: 0);
             Host.Step();
+            if (straightHome) StraightHome();
         }
         catch
         {
@@ -63,8 +69,21 @@ internal sealed class LoadingRoad : IDisposable
     public LocalServices? Services { get; }
     public QXDataManagerModel Model => QD.M;
 
-    /// <summary>GET requests of <paramref name="path"/> the road's own services answered.</summary>
+    /// <summary>Requests of <paramref name="path"/> the road's own services answered.</summary>
     public int Requests(string path) => _requests.Count(r => r.Split(' ')[1] == path);
+
+    /// <summary>Requests the road's own services answered, as "METHOD path status", in the order answered.</summary>
+    public List<string> RequestLog => [.. _requests];
+
+    /// <summary>"Outgame" opens on the home screen with this season's notice seen: the login bonus and the new-season
+    /// notice have their own tests, which set up their own records.</summary>
+    public static void StraightHome()
+    {
+        QM.I.OutgameLoadType = OutgameLoadType.ToHome;
+        var season = QD.M.GetPlayerEvent(0);
+        season.IsNotified = true;
+        QD.M.SetPlayerEvent(season);
+    }
 
     /// <summary>Server-time requests the road's own services answered.</summary>
     public int TimeRequests => _requests.Count(r => r.Split(' ')[1] == ScenarioServices.TimePath);

@@ -111,6 +111,7 @@ public sealed class LoadingWindowTests
         InFrame(host, () =>
         {
             beforeStart();
+            LoadingRoad.StraightHome();
             top.btnStart!.Press();
         });
         return RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);

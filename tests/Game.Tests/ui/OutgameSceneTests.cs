@@ -25,7 +25,7 @@ public sealed class OutgameSceneTests
         Open(road, GameScenes.Outgame);
 
         var manager = Scenes.FindFirstActive<OutgameScreenManager>()!;
-        Assert.Equal(13, manager.screens.Length);
+        Assert.Equal(14, manager.screens.Length);
         Assert.Equal([nameof(GachaResultScreen)], manager.screens.Where(s => s.SceneObject.ActiveSelf).Select(s => s.GetType().Name));
         Assert.True(manager.screens.Single(s => s is GachaResultScreen).IsShowAnimFinished);
         Assert.Equal(OutgameLoadType.ToHome, QM.I.OutgameLoadType);

@@ -225,4 +225,46 @@ public static class Scenes
         }
         return r;
     }
+
+    /// <summary>One frame of a login-bonus video: a calendar page with a coin hopping over it (a gift box on the
+    /// special bonus's), under turning rays.</summary>
+    public static Raster LoginFrame(bool special, int frame, int frames, int w, int h)
+    {
+        var r = new Raster(w, h);
+        float t = frame / (float)frames, cx = w / 2f, cy = h * 0.55f;
+        var tint = special ? Palette.Berry : Palette.Teal;
+        r.Fill((_, _) => -1, (_, y) => tint.Darker(0.35f).Mix(Palette.Night, y / h));
+        for (int i = 0; i < 10; i++)
+        {
+            float a = (i / 10f + t / 10f) * MathF.PI * 2;
+            var ray = Sdf.Polygon((cx, cy), (cx + MathF.Cos(a - 0.1f) * w, cy + MathF.Sin(a - 0.1f) * w), (cx + MathF.Cos(a + 0.1f) * w, cy + MathF.Sin(a + 0.1f) * w));
+            r.Fill(ray, Palette.White.WithAlpha(0.12f));
+        }
+        float pageX = cx - 150, pageY = cy - 40;
+        r.Outlined(Sdf.RoundRect(pageX - 50, pageY - 55, 100, 110, 10), Palette.Paper, Palette.Ink, 4);
+        r.Fill(Sdf.RoundRect(pageX - 50, pageY - 55, 100, 30, 8), tint);
+        for (int i = 0; i < 3; i++)
+            r.Fill(Sdf.RoundRect(pageX - 36 + i * 26, pageY - 8, 18, 14, 3), Palette.PaperShade);
+        float hop = MathF.Abs(MathF.Sin(t * MathF.PI * 2)) * 36;
+        float gx = cx + 60, gy = cy + 10 - hop;
+        if (special)
+        {
+            r.Outlined(Sdf.RoundRect(gx - 42, gy - 30, 84, 70, 8), Palette.Berry, Palette.Ink, 4);
+            r.Fill(Sdf.RoundRect(gx - 8, gy - 30, 16, 70, 2), Palette.Sun);
+            r.Outlined(Sdf.Star(gx, gy - 44, 20, 9, 5), Palette.Sun, Palette.Ink, 3);
+        }
+        else
+        {
+            r.Outlined(Sdf.Circle(gx, gy, 36), Palette.Sun, Palette.Ink, 4);
+            r.Outlined(Sdf.Circle(gx, gy, 22), Palette.SunDark, Palette.Ink, 3);
+        }
+        r.Fill(Sdf.Ellipse(gx, cy + 58, 38 - hop * 0.4f, 8), Palette.Shadow);
+        var rnd = new Random(frame * 17 + (special ? 7 : 3));
+        for (int i = 0; i < 10; i++)
+        {
+            float x = (float)rnd.NextDouble() * w, y = (float)rnd.NextDouble() * h;
+            r.Fill(Sdf.Star(x, y, 3 + rnd.Next(4), 1.2f, 4, 0), Palette.White.WithAlpha(0.8f), ((int)x - 10, (int)y - 10, (int)x + 10, (int)y + 10));
+        }
+        return r;
+    }
 }
