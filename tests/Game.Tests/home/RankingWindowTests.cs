@@ -48,6 +48,37 @@ public sealed class RankingWindowTests
             Assert.Equal(RankingTab.State.TotalRank, screen.tab!.CurState);
             Assert.False(CommonLoading.Instance!.IsShown);
             Assert.Null(QM.I.CurrentAlert);
+
+            // The history from the all-time panel's button: the earlier ended season, where the player came third.
+            InFrame(host, () =>
+            {
+                var row = QD.M.GetPlayerEvent(4);
+                (row.Rank, row.Pn, row.Score) = (3, 2000, 1234);
+                QD.M.SetPlayerEvent(row);
+                total.SceneObject.Find("Button_RankHistory")!.GetComponent<Engine.UI.Button>()!.Press();
+            });
+            var history = RunUntil(host, () => Open<PopupRankHistory>(), 120);
+            host.Run(maxFrames: 40);
+            Shot(host, shots, "ranking-history");
+            Assert.Single(history.SceneObject.GetComponentsInChildren<PopupRankHistoryCell>(), c => c.SceneObject.ActiveInHierarchy);
+            InFrame(host, () => history.NoButton!.Press());
+            host.Run(maxFrames: 40);
+
+            // The season pop-ups over the shipped seasons: the running one with its banner and reward table, and the
+            // result of the earlier ended one whose best reward starts with balls (no line) and adds a skin.
+            InFrame(host, () => PM.I.OpenPop<PopupNewSeason>(null)!.Init(QD.M.GetEvent(seasonId)));
+            host.Run(maxFrames: 40);
+            Shot(host, shots, "season-new");
+            InFrame(host, () => Open<PopupNewSeason>()!.NoButton!.Press());
+            host.Run(maxFrames: 40);
+            InFrame(host, () =>
+            {
+                var reward = QD.M.EventRewardList!.First(r => r.EventId == 4 && r.RankTitle == RankTitle.Master);
+                PM.I.OpenPop<PopupSeasonRankResult>(null)!.Init(reward);
+            });
+            host.Run(maxFrames: 40);
+            Shot(host, shots, "season-result");
+            Assert.Equal(2, Open<PopupSeasonRankResult>()!.scrollContent!.SceneObject.Children.Count);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
