@@ -182,6 +182,9 @@ public sealed partial class QXDataManager
     public void FailDownloadMasterData()
     {
         if (SVC.Common is { } common) common.IsAirPlaneMode = true;
+        // The busy overlay stands above every pop-up, and a screen that raised it for this request waits for an
+        // answer that now never comes: left up, it would keep the player from the pop-up's button.
+        CommonLoading.Instance?.Hide();
         var manager = QM.I;
         if (manager.IsDownloadingAssetBundle)
         {

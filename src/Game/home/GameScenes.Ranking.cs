@@ -70,6 +70,8 @@ public static partial class GameScenes
         var top = new Vector2(0.5f, 1);
 
         if (withDate) ScreenTemplates.Label(o, "TextDate", "", 34, PopupArt.White, top, new Vector2(0, -60), new Vector2(900, 70), 2);
+        // The all-time panel has no term: its band names the ranking instead.
+        else ScreenTemplates.Label(o, "TextTitle", "All-time ranking", 38, PopupArt.White, top, new Vector2(0, -60), new Vector2(900, 70), 2);
         var icon = ScreenTemplates.Picture(o, "IconRank", "", new Vector2(190, 190), new Vector2(-330, -230), top);
         icon.Color = PopupArt.White;
         icon.SceneObject.SetActive(false);
