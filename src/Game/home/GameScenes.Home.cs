@@ -129,8 +129,9 @@ public static partial class GameScenes
         screen.iconChallenge = Badge(screen.btnChallenge.SceneObject);
         screen.btnSetting = ScreenTemplates.Button(fade, "Button_Setting", "Settings", primary: false, new Vector2(240, 120), bottom,
             new Vector2(390, 470), 40);
+        // In the row under the card, beside the share and ranking buttons (the rank and season texts hold the top right).
         screen.btnInfoNews = ScreenTemplates.Button(fade, "Button_InfoNews", "News", primary: false, new Vector2(150, 150), topLeft,
-            new Vector2(720, -120), 34);
+            new Vector2(420, -330), 34);
         screen.iconInfoNews = Badge(screen.btnInfoNews.SceneObject);
         return fade;
     }
