@@ -49,9 +49,12 @@ public static partial class GameScenes
         screen.labelPlayerCoin = ScreenTemplates.Label(coins, "Text", "", 40, PopupArt.White, Vector2.Half, new Vector2(30, 0),
             new Vector2(300, 70));
 
-        screen.btnRanking = ScreenTemplates.Button(fade, "Button_Ranking", "", primary: false, new Vector2(150, 150), topRight,
-            new Vector2(-520, -120), 30);
-        ScreenTemplates.Picture(screen.btnRanking.SceneObject, "Icon", "", new Vector2(110, 110), Vector2.Zero, Vector2.Half);
+        // Under the card beside the share button: the season's rank icon over the word that says where it leads.
+        screen.btnRanking = ScreenTemplates.Button(fade, "Button_Ranking", "", primary: false, new Vector2(170, 150), topLeft,
+            new Vector2(250, -330), 30);
+        ScreenTemplates.Picture(screen.btnRanking.SceneObject, "Icon", "", new Vector2(84, 84), new Vector2(0, 16), Vector2.Half);
+        ScreenTemplates.Label(screen.btnRanking.SceneObject, "Text", "Ranking", 28, PopupArt.White, new Vector2(0.5f, 0),
+            new Vector2(0, 26), new Vector2(160, 40));
 
         // The figure, its balloon and its words.
         var figureRoot = new SceneObject("SdCharactor", fade);
@@ -90,8 +93,9 @@ public static partial class GameScenes
             new Vector2(-140, -380), 34);
 
         // Banners and the ball gauge on the right.
-        screen.btnGachaBanner = Banner(fade, "Button_GachaBanner", new Vector2(300, 430));
-        screen.btnGraskBallGachaBanner = Banner(fade, "Button_GraskBallGachaBanner", new Vector2(300, 240));
+        screen.bannerHolder = BannerCarousel(fade, new Vector2(300, 330), out var gachaBanner, out var ballBanner);
+        screen.btnGachaBanner = gachaBanner;
+        screen.btnGraskBallGachaBanner = ballBanner;
         var ball = ScreenTemplates.Child(fade, "GraskBallGacha", Vector2.Half, new Vector2(300, 40), new Vector2(340, 150));
         var ballImage = ball.AddComponent<Image>();
         ballImage.Sprite = PopupArt.Frame();
@@ -139,6 +143,43 @@ public static partial class GameScenes
         image.Type = ImageType.Sliced;
         image.RaycastTarget = false;
         return o;
+    }
+
+    /// <summary>The two gacha banners in one window that clips them: one shows while the other waits beside it, the
+    /// arrows over the window's ends move them on.</summary>
+    private static BannerHolder BannerCarousel(SceneObject parent, Vector2 position, out Button gacha, out Button ball)
+    {
+        var size = new Vector2(420, 170);
+        var window = ScreenTemplates.Child(parent, "BannerHolder", Vector2.Half, position, size);
+        window.AddComponent<RectMask>();
+        RectTransform Spot(string name, float x) => ScreenTemplates.Child(window, name, Vector2.Half, new Vector2(x, 0), size).Transform;
+        var center = Spot("Center", 0);
+        var left = Spot("Left", -size.X - 20);
+        var right = Spot("Right", size.X + 20);
+        gacha = Banner(window, "Button_GachaBanner", Vector2.Zero);
+        ball = Banner(window, "Button_GraskBallGachaBanner", new Vector2(size.X + 20, 0));
+        var back = ScreenTemplates.Button(window, "Button_Back", "<", primary: false, new Vector2(54, 96), Vector2.Half,
+            new Vector2(-size.X / 2 + 32, 0), 40);
+        var next = ScreenTemplates.Button(window, "Button_Next", ">", primary: false, new Vector2(54, 96), Vector2.Half,
+            new Vector2(size.X / 2 - 32, 0), 40);
+        foreach (var arrow in new[] { back, next })
+        {
+            // Dark over either banner's colours.
+            if (arrow.TargetGraphic is Image face) face.Color = PopupArt.Ink.WithAlpha(0.6f);
+            arrow.SceneObject.SetActive(false);
+        }
+        // Made inactive and then filled in, so that its creation step sees its references.
+        window.SetActive(false);
+        var holder = window.AddComponent<BannerHolder>();
+        holder.center = center;
+        holder.left = left;
+        holder.right = right;
+        holder.gachaBanner = gacha.SceneObject.Transform;
+        holder.graskBallGachaBanner = ball.SceneObject.Transform;
+        holder.next = next;
+        holder.back = back;
+        window.SetActive(true);
+        return holder;
     }
 
     private static Button Banner(SceneObject parent, string name, Vector2 position)

@@ -11,7 +11,7 @@ public static partial class GameScenes
     private static void BuildHomeAds(SceneObject card)
     {
         var home = card.GetComponentInParent<HomeScreen>()!;
-        // In the right-hand column under the ball gauge.
-        home._movieButton = AdTemplates.MovieRewardButton(card, Vector2.Half, new Vector2(320, -145));
+        // In the right-hand column under the ball gauge, its balloon clear below the gauge.
+        home._movieButton = AdTemplates.MovieRewardButton(card, Vector2.Half, new Vector2(320, -250));
     }
 }

@@ -4,6 +4,8 @@ namespace Game;
 // banner to the ball gacha where this version has one.
 public sealed partial class HomeScreen
 {
+    public BannerHolder? bannerHolder { get; set; }
+
     /// <summary>The banner pictures, reloaded on every showing; the ball banner only while the ball gacha is enabled,
     /// its tap leading there.</summary>
     public void InitBanners()
@@ -19,20 +21,22 @@ public sealed partial class HomeScreen
                 gacha.SetTextureByPath(model.GetBannerPath(BannerType.GachaBanner));
             }
         }
-        if (btnGraskBallGachaBanner is not { } banner) return;
-        if (SVC.Ball?.IsEnable != true)
+        if (btnGraskBallGachaBanner is { } banner)
         {
-            banner.SceneObject.SetActive(false);
-            return;
+            var enabled = SVC.Ball?.IsEnable == true;
+            banner.SceneObject.SetActive(enabled);
+            if (enabled)
+            {
+                banner.OnClick.RemoveAllListeners();
+                banner.OnClick.AddListener(() => SM?.TransitionTo<GraskBallGacha>());
+                if (banner.TargetGraphic is Engine.UI.Image picture)
+                {
+                    picture.Enabled = true;
+                    picture.SetTextureByPath(model.GetBannerPath(BannerType.BallBanner));
+                }
+            }
         }
-        banner.SceneObject.SetActive(true);
-        banner.OnClick.RemoveAllListeners();
-        banner.OnClick.AddListener(() => SM?.TransitionTo<GraskBallGacha>());
-        if (banner.TargetGraphic is Engine.UI.Image picture)
-        {
-            picture.Enabled = true;
-            picture.SetTextureByPath(model.GetBannerPath(BannerType.BallBanner));
-        }
+        bannerHolder?.Activate();
     }
 
     /// <summary>Nothing: the home screen has no developer widgets of its own.</summary>

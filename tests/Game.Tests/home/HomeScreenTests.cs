@@ -366,4 +366,51 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Empty(Open<PopupCoin>());
         Assert.Null(QM.I.CurrentAlert);
     }
+
+    [Theory]
+    // Guards the buttons to the other screens: each leads to its own screen (the gacha after the maintenance check
+    // answered at the local service).
+    [InlineData("ranking")]
+    [InlineData("gacha")]
+    [InlineData("settings")]
+    [InlineData("challenges")]
+    [InlineData("skins")]
+    public void Each_button_of_the_card_opens_its_screen(string button)
+    {
+        _road.Host.StepUntil(() => Home.isFinishShowNormalPopups, 600, "the start-up pop-ups");
+        var (press, opened) = button switch
+        {
+            "ranking" => (Home.btnRanking!, (Func<bool>)(() => Scenes.FindFirstActive<RankingScreen>() is not null)),
+            "gacha" => (Home.btnGacha!, () => Scenes.FindFirstActive<GachaTopScreen>() is not null),
+            "settings" => (Home.btnSetting!, () => Scenes.FindFirstActive<SettingScreen>() is not null),
+            "challenges" => (Home.btnChallenge!, () => Scenes.FindFirstActive<ChallengeScreen>() is not null),
+            _ => (Home.btnMask!, () => Scenes.FindFirstActive<SkinListScreen>() is not null),
+        };
+        Assert.True(press.SceneObject.ActiveInHierarchy);
+        press.Press();
+        _road.Host.StepUntil(opened, DataHost.ParseFrames, "the " + button + " screen");
+        Assert.Null(Scenes.FindFirstActive<HomeScreen>());
+    }
+
+    [Fact]
+    public void The_challenge_mark_shows_while_a_detail_can_be_received_and_the_button_waits_for_its_version()
+    {
+        // Guards the challenge button: its mark follows the receivable details of every unlocked challenge; below
+        // "version_challenge" the button is hidden.
+        M.ChallengeList = [new ChallengeEntity { Id = 1, Category = CategoryChallenge.Daily }];
+        M.ChallengeDetailList = [new ChallengeDetailEntity { Id = 1, ChallengeId = 1, Task = (int)TaskChallenge.Battle, Goal = 2 }];
+        M.PlayerChallengeList = [];
+        Home.RefreshChallengeBtn();
+        Assert.False(Home.iconChallenge!.SceneObject.ActiveSelf);
+
+        var record = M.GetPlayerChallenge(1);
+        record.Progress = 2;
+        M.SetPlayerChallenge(record);
+        Home.RefreshChallengeBtn();
+        Assert.True(Home.iconChallenge.SceneObject.ActiveSelf);
+
+        M.WordDictionary["version_challenge"] = "99.0.0";
+        Home.RefreshChallengeBtn();
+        Assert.False(Home.btnChallenge!.SceneObject.ActiveSelf);
+    }
 }

@@ -58,9 +58,14 @@ public sealed class LoadingWindowTests
             var done = RunUntil(host, () => Open<PopupComplete>(), 100_000);
             host.Run(maxFrames: 30);
             Shot(host, shots, "6-complete");
-            InFrame(host, () => done.OkButton!.Press());
+            // A first day's login bonus would come first: its own window test follows that road.
+            InFrame(host, () =>
+            {
+                LoadingRoad.StraightHome();
+                done.OkButton!.Press();
+            });
 
-            var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 100_000);
+            var home = RunUntil(host, () => Scenes.FindFirstActive<HomeScreen>(), 3000);
             host.Run(maxFrames: 40);
             Shot(host, shots, "7-home");
             Assert.True(AssetBundleResources.Initialized);
