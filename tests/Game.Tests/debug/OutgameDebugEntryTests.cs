@@ -130,6 +130,8 @@ public sealed class OutgameDebugEntryTests
         var past = QXTimeUtil.GetDateTime(QXTimeUtil.GetNow()).AddDays(-1);
         events[0].EndDate = QXTimeUtil.ConvertDateToString(past);
         events[1].EndDate = QXTimeUtil.ConvertDateToString(past.AddDays(10));
+        // The shipped seasons that have ended by the road's clock stay out of it: only the first event has ended.
+        foreach (var later in events.Skip(2)) later.EndDate = events[1].EndDate;
         r.M.PlayerEventList = [];
 
         r.Edit(26, "7");
