@@ -19,8 +19,7 @@ public sealed class BallGachaWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "ball gacha test");
+            using var host = StartWithCurrentStore(dir, "ball gacha test");
             var home = OpenHome(host, () =>
             {
                 Game.Tests.Resources.BundleStore.RecordCurrent(QD.M.PlayerEntity);

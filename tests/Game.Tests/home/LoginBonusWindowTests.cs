@@ -18,8 +18,7 @@ public sealed class LoginBonusWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "login bonus test");
+            using var host = StartWithCurrentStore(dir, "login bonus test");
 
             var top = PassFirstRun(host);
             host.Run(maxFrames: 40);

@@ -18,8 +18,7 @@ public sealed class SettingsWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "settings test");
+            using var host = StartWithCurrentStore(dir, "settings test");
             var top = PassFirstRun(host);
 
             // A first start on a device shows the shipped campaigns, the one ending first first.

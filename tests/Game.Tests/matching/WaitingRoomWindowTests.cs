@@ -17,9 +17,7 @@ public sealed class WaitingRoomWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            // A store that is current, so the title's start goes home rather than to the resource download.
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "waiting room test");
+            using var host = StartWithCurrentStore(dir, "waiting room test");
             var home = BootToHome(host, () => QD.M.PlayerEntity.PlayerName = "Mika");
             Shot(host, shots, "home-match-buttons");
 
@@ -64,8 +62,7 @@ public sealed class WaitingRoomWindowTests
         var shots = ShotsIn(dir);
         try
         {
-            Game.Tests.Resources.BundleStore.SeedCurrent(Engine.Hosting.HostOptions.InFolder(dir).PersistentDataPath);
-            using var host = StartInWindow(dir, "friend test");
+            using var host = StartWithCurrentStore(dir, "friend test");
             ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
             var home = BootToHome(host, () => QD.M.PlayerEntity.PlayerName = "Mika");
             InFrame(host, () => home.btnFriendMatching!.Press());

@@ -84,6 +84,14 @@ public sealed class LoadingWindowTests
         return shots;
     }
 
+    /// <summary><see cref="StartInWindow"/> over a bundle store that is current, so the title's start goes home rather
+    /// than to the resource download.</summary>
+    internal static RaylibHost StartWithCurrentStore(string dir, string title)
+    {
+        Game.Tests.Resources.BundleStore.SeedCurrent(HostOptions.InFolder(dir).PersistentDataPath);
+        return StartInWindow(dir, title);
+    }
+
     /// <summary>The game started in a real window over the empty folder <paramref name="dir"/>, on the shared services.</summary>
     internal static RaylibHost StartInWindow(string dir, string title)
     {
@@ -132,9 +140,7 @@ public sealed class LoadingWindowTests
     /// </summary>
     internal static RaylibHost StartAtHome(string dir, string title, Action? beforeStart = null, bool startUpPopups = false)
     {
-        // A store that is current, so the title's start goes home rather than to the resource download.
-        Game.Tests.Resources.BundleStore.SeedCurrent(HostOptions.InFolder(dir).PersistentDataPath);
-        var host = StartInWindow(dir, title);
+        var host = StartWithCurrentStore(dir, title);
         try
         {
             OpenHome(host, () =>
