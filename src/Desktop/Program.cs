@@ -36,6 +36,8 @@ public static class Program
             options.TemporaryCachePath = Path.Combine(data, "cache");
         }
 
+        // Caught from here on, so a Ctrl+C while the services start still ends the run through its pause.
+        using var stop = new StopSignals();
         LocalServices? services = null;
         // With no relay of the deployment's own, alerts go to the embedded services' relay under a throwaway login
         // (a game pointed at other services and given no relay mails nothing, and its monitor says so).
@@ -58,11 +60,15 @@ public static class Program
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
                 opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
                 opts.RoomServer ?? services?.RoomServer.EndPoint, alertMail);
-            return opts.Headless ? RunHeadless(options, opts, servers) : RunWindow(options, opts, servers);
+            return opts.Headless ? RunHeadless(options, opts, servers, stop) : RunWindow(options, opts, servers, stop);
         }
         finally
         {
-            services?.Dispose();
+            if (services is not null)
+            {
+                services.Dispose();
+                Console.WriteLine("Local services stopped.");
+            }
         }
     }
 
@@ -93,8 +99,11 @@ public static class Program
                 MailAccount = mailLogin,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });
-            // Another client (its own --data folder, the same key file) reaches this one's services at this address.
+            // Another client (its own --data folder, the same key file) reaches this one's services at this address,
+            // and a second game meets this one in a friend room through this room server.
             Console.WriteLine($"Local services at {started.BaseAddress}");
+            if (opts.RoomServer is null)
+                Console.WriteLine($"Room server at {started.RoomServer.EndPoint} (a second game joins it with: --room-server {started.RoomServer.EndPoint})");
             return started;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
@@ -123,7 +132,7 @@ public static class Program
     private static void InstallAds(EngineHost host, DesktopOptions opts) =>
         Platform.Ads.AdNetworks.InstallStandIns(host, new Platform.Ads.AdStandInSettings { NoFill = opts.AdNoFill, VideoSeconds = opts.AdVideoSeconds });
 
-    private static int RunWindow(HostOptions options, DesktopOptions opts, Servers servers)
+    private static int RunWindow(HostOptions options, DesktopOptions opts, Servers servers, StopSignals stop)
     {
         RaylibHost host;
         try { host = RaylibHost.Open(options, "Chase"); }
@@ -139,7 +148,8 @@ public static class Program
             if (opts.Developer) Game.DeveloperMode.IsOn = true;
             Game.GameEntry.Start(host);
             bool saved = true;
-            host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot));
+            host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot), () => stop.Requested);
+            EndAsClosingTheWindowDoes(host);
             if (!saved)
             {
                 Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
@@ -149,7 +159,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunHeadless(HostOptions options, DesktopOptions opts, Servers servers)
+    private static int RunHeadless(HostOptions options, DesktopOptions opts, Servers servers, StopSignals stop)
     {
         using var host = new HeadlessHost(options) { FailOnErrors = false };
         servers.Configure();
@@ -160,7 +170,7 @@ public static class Program
         // Without a frame limit the headless game runs in real time until it asks to quit.
         var clock = new RealtimeClock();
         long frame = 0;
-        while (!host.QuitRequested && (opts.Frames is not long max || frame < max))
+        while (!host.QuitRequested && !stop.Requested && (opts.Frames is not long max || frame < max))
         {
             double start = clock.Seconds;
             host.Step(HeadlessHost.DefaultDelta);
@@ -171,7 +181,49 @@ public static class Program
                 if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
             }
         }
+        EndAsClosingTheWindowDoes(host);
         return 0;
+    }
+
+    // Every end of a run (the window closed, a frame limit reached, Ctrl+C or SIGTERM, the game's own quit) goes
+    // through the phone's pause, which saves the player record and the settings, before the host and the embedded
+    // services are disposed.
+    private static void EndAsClosingTheWindowDoes(EngineHost host)
+    {
+        host.SetPaused(true);
+        host.RequestQuit();
+    }
+
+    /// <summary>Ctrl+C (SIGINT) and SIGTERM, caught so the run ends through its pause instead of being killed; a
+    /// second signal, while the first one's end is still under way, ends the process at once.</summary>
+    private sealed class StopSignals : IDisposable
+    {
+        private readonly System.Runtime.InteropServices.PosixSignalRegistration[] _registrations;
+        private volatile bool _requested;
+
+        public StopSignals()
+        {
+            _registrations =
+            [
+                System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal),
+                System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
+            ];
+        }
+
+        public bool Requested => _requested;
+
+        private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            if (_requested) return;
+            context.Cancel = true;
+            _requested = true;
+            Console.Error.WriteLine($"{context.Signal}: the game saves and ends.");
+        }
+
+        public void Dispose()
+        {
+            foreach (var r in _registrations) r.Dispose();
+        }
     }
 
     private static void PrintLog(LogEntry e, bool verbose)

@@ -120,6 +120,17 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains($"room server: listening on udp 127.0.0.1:{port}", err);
     }
 
+    // Guards the friend match between two processes: the room port was printed only with --verbose, and the second
+    // game needs it for --room-server.
+    [Fact]
+    public void The_room_server_line_is_printed_at_start_ready_for_a_second_game()
+    {
+        var (code, output, err) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data", _data);
+        Assert.True(code == 0, err);
+        Assert.Matches(@"Local services at http://127\.0\.0\.1:\d+/", output);
+        Assert.Matches(@"Room server at 127\.0\.0\.1:(\d+) \(a second game joins it with: --room-server 127\.0\.0\.1:\1\)", output);
+    }
+
     // Guards the configured road: given every address (https, or http to loopback) no embedded services start.
     [Fact]
     public void Given_server_addresses_replace_the_embedded_services()
@@ -141,5 +152,71 @@ public sealed class DesktopRunTests : IDisposable
             "--content-server", "https://content.example.com/", "--time-server", "http://127.0.0.1:9/");
         Assert.True(code == 0, err);
         Assert.Matches(@"Local services at http://127\.0\.0\.1:\d+/", output);
+    }
+
+    // Guards the ends of a run: Ctrl+C and SIGTERM used to kill the game without its pause (nothing saved, the
+    // services never stopped), and a frame-limited run ended without the pause as well.
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_signal_ends_the_headless_game_through_its_pause_so_the_next_start_finds_the_save(string signal) =>
+        SignalEndsTheRunThroughItsPause(signal, headless: true);
+
+    // Guards the same ends for the window, the road a player stops with Ctrl+C in the terminal.
+    [WindowFact]
+    public void A_signal_ends_the_window_game_through_its_pause_so_the_next_start_finds_the_save() =>
+        SignalEndsTheRunThroughItsPause("INT", headless: false);
+
+    private void SignalEndsTheRunThroughItsPause(string signal, bool headless)
+    {
+        string[] mode = headless ? ["--headless"] : [];
+        var (first, _, firstErr) = Run(new Dictionary<string, string?>(), [.. mode, "--frames", "30", "--data", _data]);
+        Assert.True(first == 0, firstErr);
+        SavedGame.SetPlayerColumn(_data, "coin", 4321);
+        SavedGame.SetPlayerColumn(_data, "today_play_time", 0);
+
+        var (code, output, err) = RunUntilSignalled(signal, [.. mode, "--data", _data]);
+
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.Contains($"SIG{signal}: the game saves and ends.", err);
+        Assert.Contains("Local services stopped.", output);
+        Assert.Equal(4321, SavedGame.PlayerColumn(_data, "coin"));
+        // Counted in memory once a second and written only by a save: the pause saved the record.
+        Assert.True(SavedGame.PlayerColumn(_data, "today_play_time") >= 1, output);
+        Assert.True(File.Exists(Path.Combine(_data, "persistent", "settings.json")));
+    }
+
+    /// <summary>Starts the game, waits until its master data is in memory and a few seconds of play went by, then
+    /// sends it SIG<paramref name="signal"/>.</summary>
+    private static (int Code, string Out, string Err) RunUntilSignalled(string signal, string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(DesktopDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        var ready = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.Contains("Game file:", StringComparison.Ordinal)) ready.Set();
+        };
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.BeginOutputReadLine();
+        try
+        {
+            Assert.True(ready.Wait(TimeSpan.FromMinutes(1)), "the master data never loaded: " + output);
+            Thread.Sleep(TimeSpan.FromSeconds(2.5));
+            using (var kill = Process.Start("kill", ["-s", signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on SIG" + signal);
+            p.WaitForExit();
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        lock (output) return (p.ExitCode, output.ToString(), stderr.GetAwaiter().GetResult());
     }
 }
