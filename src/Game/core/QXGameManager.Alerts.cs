@@ -3,7 +3,7 @@ namespace Game;
 public sealed partial class QXGameManager
 {
     private PopupCommon? _popAlert;
-    private (string Title, string Content, Action? Callback)? _nextAlert;
+    private (string Title, string Content, string No, string Yes, Action? Callback, Action? OnNo)? _nextAlert;
 
     /// <summary>
     /// Shows a one-button alert whose OK hides it and runs <paramref name="callback"/>. An alert never stacks: while
@@ -11,18 +11,23 @@ public sealed partial class QXGameManager
     /// that hide animation has ended. Requests made while that hide is under way replace one another: only the
     /// latest opens, so the player never sees two alerts at once.
     /// </summary>
-    public void ShowAlertPop(string title, string content, Action? callback = null)
+    public void ShowAlertPop(string title, string content, Action? callback = null) =>
+        ShowAlertPop(title, content, "", "OK", callback, null);
+
+    /// <summary>The same alert with two buttons: <paramref name="yes"/> runs <paramref name="onYes"/>,
+    /// <paramref name="no"/> runs <paramref name="onNo"/>, each after the alert's hide began.</summary>
+    public void ShowAlertPop(string title, string content, string no, string yes, Action? onYes, Action? onNo)
     {
         if (CurrentAlert is { } previous)
         {
             bool hideRequested = _nextAlert is not null;
-            _nextAlert = (title, content, callback);
+            _nextAlert = (title, content, no, yes, onYes, onNo);
             if (!hideRequested) previous.Hide(OpenNextAlert);
             return;
         }
         // A previous alert that went away without its hide ending leaves no request behind.
         _nextAlert = null;
-        OpenAlertPop(title, content, callback);
+        OpenAlertPop(title, content, no, yes, onYes, onNo);
     }
 
     /// <summary>The alert opened last while it is still there (an alert that destroyed itself counts as none).</summary>
@@ -32,12 +37,12 @@ public sealed partial class QXGameManager
     {
         if (_nextAlert is not { } next) return;
         _nextAlert = null;
-        OpenAlertPop(next.Title, next.Content, next.Callback);
+        OpenAlertPop(next.Title, next.Content, next.No, next.Yes, next.Callback, next.OnNo);
     }
 
-    private void OpenAlertPop(string title, string content, Action? callback)
+    private void OpenAlertPop(string title, string content, string no, string yes, Action? onYes, Action? onNo)
     {
         _popAlert = PM.I.OpenPop<PopupCommon>(null);
-        _popAlert?.Init(title, content, "", "OK", callback, null);
+        _popAlert?.Init(title, content, no, yes, onYes, onNo);
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class QXGameManager
     /// <summary>
     /// Started by the first-frame step: one frame later, copies the key file and waits for it, then opens the
     /// player database and loads the player record. When that fails the boot goes no further (the data manager has
-    /// shown its alert). Then the master-data download starts (server time, version file, game file when due),
+    /// shown its alert), unless the player chose a new save over one that cannot be opened: then it tries again. Then the master-data download starts (server time, version file, game file when due),
     /// which ends in the data initialisation, and the cross-promotion campaigns are fetched.
     /// </summary>
     public IEnumerator InitGameSettings()
@@ -21,7 +21,12 @@ public sealed partial class QXGameManager
         yield return null;
         var data = QD.I;
         yield return data.StartStep(data.CopyDataFile());
-        if (!data.InitPlayerDAO()) yield break;
+        while (!data.InitPlayerDAO())
+        {
+            // A save that cannot be opened waits on the player's answer: a new save tries again, Close quits.
+            if (!data.OffersNewSave) yield break;
+            yield return new Engine.Steps.WaitWhile(() => data.OffersNewSave);
+        }
         data.GetMasterDataAsync();
         QBM.I.LoadInfo();
         IsAssetBundleMode = true;

@@ -13,6 +13,7 @@ public sealed partial class DataLayerContext
         Post = MainThread.Post,
         ShowAlert = (title, content, callback) => QM.I.ShowAlertPop(title, content, callback),
         ShowDebugPop = (title, content, callback) => SVC.Debug.ShowDebugPop(title, content, callback),
+        Ask = (title, content, no, yes, onYes, onNo) => QM.I.ShowAlertPop(title, content, no, yes, onYes, onNo),
         Model = dao => OwnerOf(dao)?.GetComponent<QXDataManagerModel>(),
         HashDAO = dao => OwnerOf(dao)?.GetComponents<PlayerDAO>().FirstOrDefault(d => d.TableName == PlayerHashEntity.TableName),
         Quit = App.Quit,

@@ -14,6 +14,10 @@ public sealed partial class DataLayerContext
     public required Action<Action> Post { get; init; }
     public required Action<string, string, Action?> ShowAlert { get; init; }
     public required Action<string, string, Action?> ShowDebugPop { get; init; }
+
+    /// <summary>The game manager's alert with two buttons (title, text, no, yes, on yes, on no); where nothing can
+    /// ask the player, the answer is no.</summary>
+    public Action<string, string, string, string, Action, Action> Ask { get; init; } = (_, _, _, _, _, onNo) => onNo();
     public required Func<AbstractDAO, QXDataManagerModel?> Model { get; init; }
     public required Func<AbstractDAO, PlayerDAO?> HashDAO { get; init; }
     public required Action Quit { get; init; }

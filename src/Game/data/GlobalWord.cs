@@ -15,4 +15,15 @@ public static class GlobalWord
 
     /// <summary>The alert shown when the save database cannot be opened or read at start; its OK quits.</summary>
     public static readonly string UnreadableSaveDataWord = "The save data on this device cannot be read.\nThe app will close.";
+
+    /// <summary>The alert shown when the save database cannot be opened at start (its key is lost): a new save, or close.</summary>
+    public static readonly string UnopenableSaveDataWord =
+        "The save data on this device cannot be opened: the key it was made with is missing.\n" +
+        "You can start a new save. The old file is kept aside, not deleted.";
+    public static readonly string NewSaveButton = "New save";
+    public static readonly string CloseButton = "Close";
+    public static readonly string BackButton = "Back";
+    public static readonly string NewSaveConfirmTitle = "Start a new save?";
+    public static readonly string NewSaveConfirmWord =
+        "The game starts again from the beginning.\nThe old save file stays in the data folder, renamed.";
 }

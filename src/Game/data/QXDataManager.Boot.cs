@@ -52,22 +52,29 @@ public sealed partial class QXDataManager
         }
     }
 
-    // A database is readable only with the key it was made with: a copy whose database key differs is not put in
-    // place while a database exists, so a changed deployment file never locks the player out of the save.
+    // A database is readable only with the key it was made with, while the keys that talk to the servers (the
+    // server fields' AES key and vector, the master-data and bundle keys) must be the running deployment's. So while
+    // a database exists the deployment's file is put in place with the save's own database key written into it: a
+    // save made under an earlier or other checkout's key file stays openable, and the server time still deciphers.
     private void ReplaceKeyFileCopy(string target, byte[] bytes)
     {
         var folder = Context.PersistentFolder();
         var incoming = target + ".incoming";
         SaveFileStore.WriteAtomically(incoming, bytes);
         var store = new SaveFileStore(folder);
+        var incomingKey = Path.GetFileName(incoming) + "?tag=" + EasySaveUtility.DBKeyEntry;
         if (File.Exists(Context.DatabasePath) && File.Exists(target)
             && store.TryLoadString(EasySaveUtility.KeyFileName + "?tag=" + EasySaveUtility.DBKeyEntry, out var current)
-            && (!store.TryLoadString(Path.GetFileName(incoming) + "?tag=" + EasySaveUtility.DBKeyEntry, out var next) || next != current))
+            && (!store.TryLoadString(incomingKey, out var next) || next != current))
         {
-            File.Delete(incoming);
+            store.Save(incomingKey, current);
             Log.Warn("Data layer: the deployment's key file holds another database key than the one the save was made with; " +
-                     "the previous copy stays in use.");
-            return;
+                     "the save keeps its own database key, the other keys come from the deployment's file.");
+            if (File.ReadAllBytes(target).AsSpan().SequenceEqual(File.ReadAllBytes(incoming)))
+            {
+                File.Delete(incoming);
+                return;
+            }
         }
         File.Move(incoming, target, overwrite: true);
     }
@@ -83,7 +90,9 @@ public sealed partial class QXDataManager
     {
         if (!CanReadDatabase())
         {
-            ShowUnreadableDatabase("the database cannot be opened or read");
+            // A new save needs a usable key of its own and an old file to keep aside; without either only closing is left.
+            if (File.Exists(Context.DatabasePath) && HasUsableDatabaseKey()) OfferNewSave();
+            else ShowUnreadableDatabase("the database cannot be opened or read");
             return false;
         }
         if (PlayerHashDAO is null) AddPlayerDAOs();
@@ -139,6 +148,20 @@ public sealed partial class QXDataManager
 
     public string DecryptData(string cipher) => ServerCipher.Decrypt(cipher, Context.PersistentFolder());
 
+    private bool HasUsableDatabaseKey()
+    {
+        try
+        {
+            Context.DatabaseKey();
+            return true;
+        }
+        catch (KeyFileException)
+        {
+            // Reported by the open that just failed; the answer only picks the alert.
+            return false;
+        }
+    }
+
     private bool CanReadDatabase()
     {
         var dao = GetBaseDAO("sqlite_master");
@@ -147,6 +170,56 @@ public sealed partial class QXDataManager
         bool read = dao.ExecuteSQL(stmt!) == 100;
         dao.Finalize(stmt, false);
         return read;
+    }
+
+    /// <summary>True while the pop-up about a save that cannot be opened waits for the player: its "New save" (once
+    /// confirmed) moves the old file aside and clears this, so the boot tries again on a fresh database; its
+    /// "Close" quits.</summary>
+    public bool OffersNewSave { get; private set; }
+
+    /// <summary>Where the old database and its side file went when a new save was started; null before.</summary>
+    public string? SetAsideDatabasePath { get; private set; }
+
+    // A save the key file cannot open (its database key is lost, or a file keyed otherwise) is no dead end: the
+    // player may start over, and the old file is kept, renamed beside it, for whoever still has its key.
+    private void OfferNewSave()
+    {
+        Log.Error("Data layer: the database cannot be opened or read; the player is offered a new save.");
+        OffersNewSave = true;
+        var context = Context;
+        void Offer() => context.Ask(GlobalWord.CommonErrorTitle, GlobalWord.UnopenableSaveDataWord, GlobalWord.CloseButton,
+            GlobalWord.NewSaveButton, Confirm, context.Quit);
+        void Confirm() => context.Ask(GlobalWord.NewSaveConfirmTitle, GlobalWord.NewSaveConfirmWord, GlobalWord.BackButton,
+            GlobalWord.NewSaveButton, StartNewSave, Offer);
+        void StartNewSave()
+        {
+            try
+            {
+                SetAsideDatabasePath = SetAsideUnreadableSave();
+                Log.Warn($"Data layer: the unreadable save was moved aside to '{SetAsideDatabasePath}'; a new save starts.");
+                OffersNewSave = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Data layer: the unreadable save could not be moved aside ({e.Message}); nothing was changed.");
+                context.ShowAlert(GlobalWord.CommonErrorTitle, GlobalWord.UnreadableSaveDataWord, context.Quit);
+            }
+        }
+        Offer();
+    }
+
+    // The database and the integrity token's side file "tmp" (whose token belongs to that database) take one free
+    // suffix ".unreadable-N", so a second lost save never overwrites the first one kept aside.
+    private string SetAsideUnreadableSave()
+    {
+        var database = Context.DatabasePath;
+        var side = Context.SideFile.FilePathOf(AbstractDAO.Define.DB_HASH_TAG);
+        int n = 1;
+        while (File.Exists($"{database}.unreadable-{n}") || File.Exists($"{side}.unreadable-{n}")) n++;
+        var aside = $"{database}.unreadable-{n}";
+        File.Move(database, aside);
+        if (File.Exists(side)) File.Move(side, $"{side}.unreadable-{n}");
+        return aside;
     }
 
     private void ShowUnreadableDatabase(string why)

@@ -148,15 +148,67 @@ public sealed class DataBootTests
         Assert.Empty(report.WrittenTables);
     }
 
-    public static TheoryData<string> UnreadableStarts => ["a broken database file", "a database of another key", "no key file at all"];
+    public static TheoryData<string> UnreadableStarts => ["a broken database file", "a database of another key"];
 
     [Theory]
     [MemberData(nameof(UnreadableStarts))]
-    public void An_unreadable_save_shows_the_error_alert_instead_of_waiting(string name)
+    [InlineData("no key file at all")]
+    public void An_unreadable_save_offers_a_new_save_and_close_quits(string name)
     {
         // Guards the boot's dead end: a database that cannot be read must not leave the loading screen waiting.
+        using var h = UnreadableStart(name, out _);
+
+        // Without any key file no new save can be made either: the alert only closes the app.
+        bool offers = name != "no key file at all";
+        var alert = h.Manager.CurrentAlert!;
+        Assert.Equal(GlobalWord.CommonErrorTitle, alert.Title?.Value);
+        Assert.Equal(offers ? GlobalWord.UnopenableSaveDataWord : GlobalWord.UnreadableSaveDataWord, alert.Description?.Value);
+        Assert.False(h.Data.IsPlayerDAOInitialized());
+        Assert.False(h.Model.PlayerEntity.IsInited);
+        h.Model.SavePlayerData();
+        h.Host.Step();
+        Assert.False(h.Host.QuitRequested);
+        (offers ? alert.NoButton : alert.OkButton)!.Press();
+        h.Host.StepUntil(() => h.Host.QuitRequested, 300, "the app to quit");
+        Assert.Equal(offers, File.Exists(Path.Combine(App.PersistentDataPath, AbstractDAO.Define.DB_NAME)));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableStarts))]
+    public void A_confirmed_new_save_keeps_the_unreadable_file_aside_and_the_boot_goes_on(string name)
+    {
+        // Guards the way on from a lost database key: a fresh save after a confirmation, the old file never deleted.
+        using var h = UnreadableStart(name, out var old);
+        var database = Path.Combine(App.PersistentDataPath, AbstractDAO.Define.DB_NAME);
+        void Answer(Func<PopupCommon, Engine.UI.Button?> button)
+        {
+            h.Host.Step(2); // a pop-up binds its buttons on its first frame
+            button(h.Manager.CurrentAlert!)!.Press();
+        }
+
+        Answer(a => a.OkButton);
+        h.Host.StepUntil(() => h.Manager.CurrentAlert?.Title?.Value == GlobalWord.NewSaveConfirmTitle, 120, "the confirmation");
+        Answer(a => a.NoButton);
+        h.Host.StepUntil(() => h.Manager.CurrentAlert?.Title?.Value == GlobalWord.CommonErrorTitle, 120, "the first question again");
+        Assert.False(h.Data.IsPlayerDAOInitialized());
+        Answer(a => a.OkButton);
+        h.Host.StepUntil(() => h.Manager.CurrentAlert?.Title?.Value == GlobalWord.NewSaveConfirmTitle, 120, "the confirmation");
+        Answer(a => a.OkButton);
+        h.Host.StepUntil(() => h.Data.IsPlayerDAOInitialized(), 120, "the new save to open");
+
+        Assert.True(h.Model.PlayerEntity.IsInited);
+        Assert.True(h.Manager.IsAssetBundleMode);
+        Assert.False(h.Host.QuitRequested);
+        Assert.Equal(database + ".unreadable-1", h.Data.SetAsideDatabasePath);
+        if (old is not null) Assert.Equal(old, File.ReadAllBytes(h.Data.SetAsideDatabasePath!));
+        Assert.True(File.Exists(database));
+    }
+
+    private static DataHost UnreadableStart(string name, out byte[]? old)
+    {
+        byte[]? made = null;
         string? shipped = name == "no key file at all" ? Path.Combine(Path.GetTempPath(), "missing-" + Guid.NewGuid().ToString("N"), "Data.bytes") : null;
-        using var h = new DataHost(boot: false, shippedKeyFile: shipped, prepareFolder: folder =>
+        var h = new DataHost(boot: false, shippedKeyFile: shipped, prepareFolder: folder =>
         {
             var db = Path.Combine(folder, AbstractDAO.Define.DB_NAME);
             if (name == "a broken database file") File.WriteAllBytes(db, RandomNumberGenerator.GetBytes(8192));
@@ -166,6 +218,7 @@ public sealed class DataBootTests
                 other.BootPlayerTables();
                 File.Copy(other.DatabasePath, db);
             }
+            if (File.Exists(db)) made = File.ReadAllBytes(db);
         });
         if (name == "no key file at all")
         {
@@ -176,16 +229,8 @@ public sealed class DataBootTests
         h.Host.ExpectError("the database cannot be opened or read");
 
         h.Host.StepUntil(() => h.Manager.CurrentAlert is not null, 30, "the error alert");
-
-        var alert = h.Manager.CurrentAlert!;
-        Assert.Equal(GlobalWord.CommonErrorTitle, alert.Title?.Value);
-        Assert.False(h.Data.IsPlayerDAOInitialized());
-        Assert.False(h.Model.PlayerEntity.IsInited);
-        h.Model.SavePlayerData();
-        h.Host.Step();
-        Assert.False(h.Host.QuitRequested);
-        alert.OkButton!.Press();
-        h.Host.StepUntil(() => h.Host.QuitRequested, 300, "the app to quit");
+        old = made;
+        return h;
     }
 
     [Fact]
@@ -282,9 +327,10 @@ public sealed class DataBootTests
     }
 
     [Fact]
-    public void A_deployment_key_file_with_another_database_key_is_not_put_over_an_existing_save()
+    public void A_deployment_key_file_with_another_database_key_keeps_the_saves_key_and_brings_the_servers_keys()
     {
-        // Guards the existing save: replacing its database key would lock the player out of it for good.
+        // Guards the existing save: replacing its database key would lock the player out of it for good, while
+        // keeping the old file whole left the server time undecipherable under the deployment's services.
         string? copy = null;
         using var h = new DataHost(prepareFolder: folder =>
         {
@@ -296,7 +342,14 @@ public sealed class DataBootTests
         });
 
         Assert.True(h.Model.PlayerEntity.IsInited);
-        Assert.Equal(copy, File.ReadAllText(Path.Combine(App.PersistentDataPath, EasySaveUtility.KeyFileName)));
-        Assert.False(File.Exists(Path.Combine(App.PersistentDataPath, EasySaveUtility.KeyFileName + ".incoming")));
+        var kept = JsonDocument.Parse(copy!).RootElement;
+        var deployment = JsonDocument.Parse(File.ReadAllText(h.ShippedKeyFile)).RootElement;
+        var folder = App.PersistentDataPath;
+        Assert.Equal(kept.GetProperty(EasySaveUtility.DBKeyEntry).GetString(), EasySaveUtility.GetDBKey(folder));
+        Assert.Equal(deployment.GetProperty(EasySaveUtility.ServerTimeKeyEntry).GetString(), EasySaveUtility.GetServerTimeKey(folder));
+        Assert.Equal(deployment.GetProperty(EasySaveUtility.ServerTimeIVEntry).GetString(), EasySaveUtility.GetServerTimeIV(folder));
+        Assert.Equal(deployment.GetProperty(EasySaveUtility.ABCryptKeyEntry).GetInt32(), EasySaveUtility.GetABCryptKey(folder));
+        Assert.Equal(deployment.GetProperty(EasySaveUtility.MasterDataKeyEntry).GetInt32(), EasySaveUtility.GetMasterDataKey(folder));
+        Assert.False(File.Exists(Path.Combine(folder, EasySaveUtility.KeyFileName + ".incoming")));
     }
 }
