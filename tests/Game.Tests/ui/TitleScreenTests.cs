@@ -48,6 +48,28 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void A_save_made_under_another_key_file_reaches_the_title_and_home_with_its_coins()
+    {
+        // Guards a clone next to an old save: the save's own key file was kept whole, so the server time never
+        // deciphered under the deployment's services and the loading screen ended in "Failed to connect".
+        using var road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2, beforeBoot: host =>
+        {
+            var persistent = host.Options.PersistentDataPath;
+            Directory.CreateDirectory(persistent);
+            using var other = new Data.DataFolder();
+            other.BootPlayerTables();
+            Assert.Equal(0, other.Dao<BaseDAO>(PlayerEntity.TableName).UpdateBySentence("\"coin\" = 4321", "id = 1"));
+            foreach (var file in new[] { AbstractDAO.Define.DB_NAME, EasySaveUtility.KeyFileName, "tmp" })
+                File.Copy(Path.Combine(other.Path, file), Path.Combine(persistent, file));
+        });
+
+        Assert.Equal(4321, road.Model.PlayerEntity.Coin);
+        Assert.NotNull(road.Model.VersionEntity);
+        TapStartUntil(road, () => Scenes.ActiveSceneName == GameScenes.Outgame, "the out-of-game scene");
+        Assert.Equal(4321, road.Stored("coin"));
+    }
+
+    [Fact]
     public void Maintenance_at_the_start_tap_shows_its_alert_only_and_the_next_tap_starts()
     {
         // Guards the start's maintenance check: under maintenance the start decision does not run, and the button
