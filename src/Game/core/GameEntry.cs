@@ -18,4 +18,8 @@ public static class GameEntry
         GameScenes.RegisterAll(host.World);
         host.World.LoadScene(FirstScene);
     }
+
+    /// <summary>Shows <paramref name="url"/> in a pop-up the player can read and type into a browser: the desktop
+    /// calls it for an address it has no opener for.</summary>
+    public static void ShowAddress(string url) => QXUtil.ShowAddress(url);
 }

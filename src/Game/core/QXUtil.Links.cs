@@ -18,4 +18,12 @@ public static partial class QXUtil
         Log.Warn($"{what}: '{url}' is not a web address; it was not opened.");
         return false;
     }
+
+    /// <summary>Opens a pop-up that shows <paramref name="url"/> as plain text (no markup of it is applied), with
+    /// OK to close it.</summary>
+    public static void ShowAddress(string url)
+    {
+        var popup = PM.I.OpenPop<PopupCommon>(null);
+        popup?.Init(GlobalWord.AddressTitle, GlobalWord.AddressWord + "\n" + Engine.UI.RichText.Escape(url), "", "OK", null, null);
+    }
 }

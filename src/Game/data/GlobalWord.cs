@@ -26,4 +26,8 @@ public static class GlobalWord
     public static readonly string NewSaveConfirmTitle = "Start a new save?";
     public static readonly string NewSaveConfirmWord =
         "The game starts again from the beginning.\nThe old save file stays in the data folder, renamed.";
+
+    /// <summary>The pop-up showing an address the desktop has no browser to open with.</summary>
+    public static readonly string AddressTitle = "Open in your browser";
+    public static readonly string AddressWord = "This desktop has no program to open addresses. The address is:";
 }

@@ -137,4 +137,30 @@ public sealed class LoadingSceneTests
         Assert.Equal(expected, opened);
         Assert.False(terms.IsDestroying);
     }
+
+    // Guards the terms and privacy buttons of a desktop without a browser opener: they used to log a line only.
+    [Fact]
+    public void Without_an_opener_the_terms_link_shows_its_address_in_a_pop_up()
+    {
+        using var road = new LoadingRoad();
+        road.Host.UrlOpener = new NoOpener();
+        road.Tap(road.WaitPopup<PopupLanguage>().OkButton!);
+        var terms = road.WaitPopup<PopupBeginning>();
+
+        road.Tap(terms.NoButton!);
+
+        var address = road.WaitPopup<PopupCommon>();
+        Assert.Equal(GlobalWord.AddressTitle, address.Title!.Value);
+        Assert.EndsWith("\n" + road.Model.GetWord("term_url", ""), address.Description!.Value);
+        Assert.Empty(road.Host.Recorder.OpenedUrls);
+        road.Tap(address.OkButton!);
+        road.Host.StepUntil(() => address.IsDestroyed, 120, "the address pop-up closing");
+        Assert.False(terms.IsDestroying);
+    }
+
+    /// <summary>A desktop with nothing to open addresses with, as the desktop's opener then answers.</summary>
+    private sealed class NoOpener : Engine.Hosting.IUrlOpener
+    {
+        public void Open(string url) => GameEntry.ShowAddress(url);
+    }
 }
