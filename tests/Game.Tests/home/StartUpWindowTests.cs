@@ -34,7 +34,7 @@ public sealed class StartUpWindowTests
     }
 
     // Guards the start-up chain as a new player meets it in the real window: the tutorial, the forced information,
-    // both compensation groups (gifts, then text only), both news, the new skins and the extra stage's tutorial, each
+    // the welcome gift (the shipped maintenance notice ended before a new player came), both news, the new skins and the extra stage's tutorial, each
     // once and in that order, then the due login bonus; back home nothing repeats, and the word and information
     // buttons open their pop-ups (the one unread row read, the badge gone).
     [WindowFact]
@@ -53,11 +53,11 @@ public sealed class StartUpWindowTests
             met.Remove(nameof(PopupSpecialChance));
             Assert.Equal(
             [
-                nameof(PopupTutorial), nameof(PopupCommonBig), nameof(PopupApology), nameof(PopupCompensation), nameof(PopupApology),
+                nameof(PopupTutorial), nameof(PopupCommonBig), nameof(PopupApology), nameof(PopupCompensation),
                 nameof(PopupEvent), nameof(PopupEvent), nameof(PopupNewSkin), nameof(PopupExStageTutorial),
             ], met);
             Assert.True(QD.M.GetPlayerCompensation(1).IsReceived);
-            Assert.True(QD.M.GetPlayerCompensation(2).IsReceived);
+            Assert.False(QD.M.GetPlayerCompensation(2).IsReceived);
             Assert.True(QD.M.PlayerEntity.Coin >= coins + 300);
             // A new player's login bonus is due: it follows the chain.
             var bonus = RunUntil(host, () => Engine.Scene.Scenes.FindFirstActive<NormalLoginBonusScreen>(), 600);

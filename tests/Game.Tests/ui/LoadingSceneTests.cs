@@ -138,6 +138,18 @@ public sealed class LoadingSceneTests
         Assert.False(terms.IsDestroying);
     }
 
+    // Guards the shipped content a fresh install meets: a "Maintenance finished" notice, meant for the players who
+    // lived through that maintenance, greeted every new player.
+    [Fact]
+    public void A_fresh_install_is_offered_only_the_compensations_that_fit_it()
+    {
+        using var road = new LoadingRoad();
+
+        var open = road.Model.CompensationList!.Where(c => QXUtil.IsUnlock(c)).Select(c => c.Title).Distinct();
+
+        Assert.Equal(["Welcome gift"], open);
+    }
+
     // Guards the terms and privacy buttons of a desktop without a browser opener: they used to log a line only.
     [Fact]
     public void Without_an_opener_the_terms_link_shows_its_address_in_a_pop_up()
