@@ -14,6 +14,7 @@ public sealed class DesktopOptions
         "  --frames N        end after N frames (exit 0)\n" +
         "  --screenshot FILE save the last frame as a PNG (window only)\n" +
         "  --data DIR        keep settings and the database under DIR instead of the user's data folder\n" +
+        "                    (~/.local/share/ChaseGame on Linux, shared by every checkout on the machine)\n" +
         "  --verbose         print debug-level log lines\n" +
         "  --developer       show the developer tools for this run (debug menus, in-match panel)\n" +
         "  --content-server URL  take master data and bundles from URL instead of the embedded local services\n" +
