@@ -145,7 +145,7 @@ public static class Program
         {
             servers.Configure();
             InstallAds(host, opts);
-            host.UrlOpener = new DesktopUrlOpener(null, Game.GameEntry.ShowAddress);
+            host.UrlOpener = new DesktopUrlOpener(null, Game.GameEntry.ShowAddress, host.MainThread.Post);
             if (opts.Developer) Game.DeveloperMode.IsOn = true;
             Game.GameEntry.Start(host);
             bool saved = true;

@@ -7,10 +7,10 @@ public sealed class DesktopUrlOpenerTests : IDisposable
 
     public void Dispose() => Directory.Delete(_bin, recursive: true);
 
-    private string FakeOpener(string name)
+    private string FakeOpener(string name, int exitCode = 0)
     {
         var script = Path.Combine(_bin, name);
-        File.WriteAllText(script, $"#!/bin/sh\necho \"$@\" > '{_bin}/opened'\n");
+        File.WriteAllText(script, $"#!/bin/sh\necho \"$@\" > '{_bin}/opened'\nexit {exitCode}\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return script;
     }
@@ -30,12 +30,33 @@ public sealed class DesktopUrlOpenerTests : IDisposable
     {
         FakeOpener(name);
         var shown = new List<string>();
-        var opener = new DesktopUrlOpener(_bin, shown.Add);
+        var opener = new DesktopUrlOpener(_bin, shown.Add, a => a());
 
         opener.Open("https://example.com/terms");
 
         Assert.Equal(expected, Opened());
+        Thread.Sleep(200);
         Assert.Empty(shown);
+    }
+
+    // Guards an opener with nothing behind it (gio or xdg-open installed, no browser): it fails, the button did
+    // nothing visible; now its failure shows the address, on the main thread.
+    [Fact]
+    public void An_opener_that_fails_leads_to_the_address_being_shown_on_the_main_thread()
+    {
+        FakeOpener("xdg-open", exitCode: 3);
+        var posted = new System.Collections.Concurrent.ConcurrentQueue<Action>();
+        var shown = new List<string>();
+        var opener = new DesktopUrlOpener(_bin, shown.Add, posted.Enqueue);
+
+        opener.Open("https://example.com/terms");
+
+        Assert.Equal("https://example.com/terms", Opened());
+        for (int i = 0; i < 100 && posted.IsEmpty; i++) Thread.Sleep(50);
+        Assert.Empty(shown);
+        Assert.True(posted.TryDequeue(out var show));
+        show();
+        Assert.Equal(["https://example.com/terms"], shown);
     }
 
     // Guards the dead button: without an opener (or for an address no opener may get) the address is shown.
@@ -47,7 +68,7 @@ public sealed class DesktopUrlOpenerTests : IDisposable
     {
         if (installed) FakeOpener("xdg-open");
         var shown = new List<string>();
-        var opener = new DesktopUrlOpener(_bin, shown.Add);
+        var opener = new DesktopUrlOpener(_bin, shown.Add, a => a());
 
         opener.Open(url);
 

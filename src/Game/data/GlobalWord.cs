@@ -18,16 +18,15 @@ public static class GlobalWord
 
     /// <summary>The alert shown when the save database cannot be opened at start (its key is lost): a new save, or close.</summary>
     public static readonly string UnopenableSaveDataWord =
-        "The save data on this device cannot be opened: the key it was made with is missing.\n" +
-        "You can start a new save. The old file is kept aside, not deleted.";
+        "This device's save cannot be opened:\nits key is missing.\nA new save can start; the old file is kept.";
     public static readonly string NewSaveButton = "New save";
     public static readonly string CloseButton = "Close";
     public static readonly string BackButton = "Back";
     public static readonly string NewSaveConfirmTitle = "Start a new save?";
     public static readonly string NewSaveConfirmWord =
-        "The game starts again from the beginning.\nThe old save file stays in the data folder, renamed.";
+        "The game starts from the beginning.\nThe old save file stays in the save folder, renamed.";
 
     /// <summary>The pop-up showing an address the desktop has no browser to open with.</summary>
     public static readonly string AddressTitle = "Open in your browser";
-    public static readonly string AddressWord = "This desktop has no program to open addresses. The address is:";
+    public static readonly string AddressWord = "No browser can be opened here.\nThe address is:";
 }
