@@ -167,6 +167,22 @@ public sealed class DesktopRunTests : IDisposable
     public void A_signal_ends_the_window_game_through_its_pause_so_the_next_start_finds_the_save() =>
         SignalEndsTheRunThroughItsPause("INT", headless: false);
 
+    // Guards the frame-limited run, which ended without the pause: what the run counted in memory was never saved.
+    [WindowFact]
+    public void A_frame_limited_window_run_ends_through_its_pause()
+    {
+        var (first, _, firstErr) = Run(new Dictionary<string, string?>(), "--frames", "5", "--data", _data);
+        Assert.True(first == 0, firstErr);
+        SavedGame.SetPlayerColumn(_data, "today_play_time", 0);
+
+        // Six seconds of frames: the master data is in memory after about two, and the play time counts from there.
+        var (code, output, err) = Run(new Dictionary<string, string?>(), "--frames", "360", "--data", _data);
+
+        Assert.True(code == 0, err);
+        Assert.Contains("Local services stopped.", output);
+        Assert.True(SavedGame.PlayerColumn(_data, "today_play_time") >= 1, output);
+    }
+
     private void SignalEndsTheRunThroughItsPause(string signal, bool headless)
     {
         string[] mode = headless ? ["--headless"] : [];
