@@ -13,7 +13,7 @@ public sealed partial class QXDataManager
     /// Copies the deployment's key file over "Data.bytes" in the persistent folder, before the database is opened.
     /// A failed or empty read keeps the copy already there and reports the error (writing what a failed read gave
     /// would leave the database without its key); an unchanged file is not written again, and a file with another
-    /// database key than the existing save's is not put in place.
+    /// database key than the existing save's is put in place with the save's database key kept.
     /// </summary>
     public IEnumerator CopyDataFile()
     {
@@ -82,9 +82,10 @@ public sealed partial class QXDataManager
     /// <summary>
     /// Sets up the player database: makes the player access objects, the integrity token's side entries and the 17
     /// player tables (single-row tables get their row 1), and loads the player record into the model, which marks it
-    /// loaded (a player table that lost its row 1 gets a fresh one). When the database cannot be opened or read (no
-    /// usable key, a file keyed otherwise, a broken file) or row 1 does not convert, it shows the error alert, whose
-    /// OK quits, and returns false, so the start never waits on a record that will not come.
+    /// loaded (a player table that lost its row 1 gets a fresh one). When the database cannot be opened or read (a
+    /// file keyed otherwise, a broken file) it offers a new save (<see cref="OffersNewSave"/>) and returns false;
+    /// when there is no usable key at all, or row 1 does not convert, it shows the error alert, whose OK quits, and
+    /// returns false, so the start never waits on a record that will not come.
     /// </summary>
     public bool InitPlayerDAO()
     {
