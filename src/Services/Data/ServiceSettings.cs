@@ -82,10 +82,47 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
         {
             var root = Read() ?? new JsonObject();
             root[key] = value;
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temporary = FilePath + ".writing";
-            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, FilePath, overwrite: true);
+            WriteRoot(root);
+        }
+    }
+
+    private void WriteRoot(JsonObject root)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var temporary = FilePath + ".writing";
+        File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        File.Move(temporary, FilePath, overwrite: true);
+    }
+
+    public const string StoresKey = "stores";
+
+    /// <summary>Says whether the store file <paramref name="fileName"/> of the data folder is missing or empty although
+    /// this folder made it before (a warning to the log: its records are gone and the service starts with none), and
+    /// records its making otherwise. Run before the store is opened.</summary>
+    public void CheckStore(string fileName)
+    {
+        var path = Path.Combine(Path.GetDirectoryName(FilePath)!, fileName);
+        bool present = File.Exists(path) && new FileInfo(path).Length > 0;
+        bool made = Read()?[StoresKey] is JsonArray stores && stores.Any(s => s is JsonValue v && v.TryGetValue(out string? n) && n == fileName);
+        if (made)
+        {
+            if (!present) log?.Invoke($"Warning: the store '{path}' held records before and is {(File.Exists(path) ? "empty" : "missing")}; starting with none.");
+            return;
+        }
+        try
+        {
+            lock (_writeLock)
+            {
+                var root = Read() ?? new JsonObject();
+                var list = root[StoresKey] as JsonArray ?? [];
+                list.Add(fileName);
+                root[StoresKey] = list.DeepClone();
+                WriteRoot(root);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"Warning: the making of '{path}' cannot be recorded in '{FilePath}' ({e.Message}).");
         }
     }
 
