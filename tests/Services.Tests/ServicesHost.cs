@@ -9,7 +9,8 @@ internal sealed class ServicesHost : IDisposable
 {
     /// <param name="dataFolder">A service data folder of the test's own (kept when the host is disposed), so a
     /// second instance finds what the first stored.</param>
-    public ServicesHost(TimeProvider? clock = null, string? dataFolder = null)
+    /// <param name="log">Where the service's lines go; null keeps it quiet.</param>
+    public ServicesHost(TimeProvider? clock = null, string? dataFolder = null, Action<string>? log = null)
     {
         Root = Directory.CreateTempSubdirectory("services-tests-").FullName;
         Content = Path.Combine(Root, "content");
@@ -31,6 +32,7 @@ internal sealed class ServicesHost : IDisposable
             DataFolder = dataFolder ?? Path.Combine(Root, "data"),
             KeyFilePath = KeyFile,
             Clock = clock ?? TimeProvider.System,
+            Log = log,
         });
         Client = new HttpClient { BaseAddress = Services.BaseAddress };
     }
