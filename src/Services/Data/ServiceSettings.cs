@@ -5,7 +5,8 @@ namespace Services.Data;
 
 /// <summary>
 /// The operator's switches, kept in "settings.json" in the service's data folder and read again at every request,
-/// so an operator (or a test) changes them while the service runs. A missing file means every switch is off.
+/// so an operator (or a test) changes them while the service runs (the file is parsed again only when it changed).
+/// A missing file means every switch is off.
 /// </summary>
 public sealed class ServiceSettings(string dataFolder, Action<string>? log)
 {
@@ -50,16 +51,36 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     public void SetNumber(string key, long value) => Write(key, value);
 
     // A missing, negative or unreadable number keeps the default: a typo must not make ids expire at once.
-    private long ReadNumber(string key, long fallback)
-    {
-        var root = Read();
-        return root?[key] is JsonValue value && value.TryGetValue<long>(out var number) && number >= 0 ? number : fallback;
-    }
+    private long ReadNumber(string key, long fallback) =>
+        Snapshot() is { } root && root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number
+        && value.TryGetInt64(out var number) && number >= 0 ? number : fallback;
 
-    private bool ReadFlag(string key)
+    private bool ReadFlag(string key) =>
+        Snapshot() is { } root && root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.True;
+
+    // The file as last parsed, for the reads of every request: parsed again only when its stamp or size changes, so
+    // a busy service does not read and parse it a thousand times a second. A JsonElement is safe to read from many
+    // threads at once.
+    private (DateTime Stamp, long Length, JsonElement? Root) _snapshot;
+
+    private JsonElement? Snapshot()
     {
-        var root = Read();
-        return root?[key] is JsonValue value && value.TryGetValue<bool>(out var flag) && flag;
+        var info = new FileInfo(FilePath);
+        if (!info.Exists) return null;
+        var seen = _snapshot;
+        if (seen.Stamp == info.LastWriteTimeUtc && seen.Length == info.Length && seen.Stamp != default) return seen.Root;
+        JsonElement? root = null;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (document.RootElement.ValueKind == JsonValueKind.Object) root = document.RootElement.Clone();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log?.Invoke($"settings: '{FilePath}' cannot be read ({e.GetType().Name}); every switch counts as off.");
+        }
+        _snapshot = (info.LastWriteTimeUtc, info.Length, root);
+        return root;
     }
 
     private JsonObject? Read()
@@ -130,10 +151,10 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     /// (entries that are no whole number are skipped).</summary>
     public IReadOnlyList<int>? ReadIntList(string key)
     {
-        if (Read()?[key] is not JsonArray items) return null;
+        if (Snapshot() is not { } root || !root.TryGetProperty(key, out var items) || items.ValueKind != JsonValueKind.Array) return null;
         var list = new List<int>();
-        foreach (var item in items)
-            if (item is JsonValue value && value.TryGetValue<int>(out var n)) list.Add(n);
+        foreach (var item in items.EnumerateArray())
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out var n)) list.Add(n);
         return list;
     }
 }
