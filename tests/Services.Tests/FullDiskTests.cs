@@ -13,20 +13,6 @@ public sealed class FullDiskTests
 {
     private static StringContent Json(object body) => new(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
 
-    private static bool Run(string file, params string[] args)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
     [Fact]
     public async Task Every_write_road_answers_507_on_a_full_disk_and_names_the_cause()
     {
@@ -34,7 +20,7 @@ public sealed class FullDiskTests
         // nothing half-written, and the service writes again once there is room.
         var mount = Directory.CreateTempSubdirectory("services-full-").FullName;
         // A small file system of its own needs root (as on the test machines); elsewhere there is none to fill.
-        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", mount)) return;
+        if (!OperatingSystem.IsLinux() || !Commands.Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", mount)) return;
         try
         {
             var lines = new ConcurrentQueue<string>();
@@ -95,7 +81,7 @@ public sealed class FullDiskTests
         }
         finally
         {
-            Run("umount", "-l", mount);
+            Commands.Run("umount", "-l", mount);
             Directory.Delete(mount, recursive: true);
         }
     }

@@ -46,20 +46,6 @@ public sealed class HostileClientTests
     private static async Task<bool> Validate(ServicesHost h, string id, string userId) =>
         JsonDocument.Parse(await h.Client.GetStringAsync($"api/v2/appData/validate/?_id={id}&userId={userId}")).RootElement.GetProperty("validate").GetBoolean();
 
-    private static string Seal(ServicesHost h, string plain)
-    {
-        using var aes = Aes.Create();
-        aes.Key = h.ServerTimeKey;
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(plain), h.ServerTimeIV, PaddingMode.PKCS7));
-    }
-
-    private static string Open(ServicesHost h, string sealedText)
-    {
-        using var aes = Aes.Create();
-        aes.Key = h.ServerTimeKey;
-        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(sealedText), h.ServerTimeIV, PaddingMode.PKCS7));
-    }
-
     public static TheoryData<string> Attacks() =>
     [
         "public bucket put", "another identity's overwrite", "expired migration id", "over-used migration id",
@@ -168,19 +154,19 @@ public sealed class HostileClientTests
             {
                 File.WriteAllText(h.Services.Settings.FilePath, "{\"ranking_events\": [1]}");
                 using var register = new FormUrlEncodedContent(new Dictionary<string, string> { ["qxid"] = "9", ["evid"] = "1", ["uid"] = "U1", ["name"] = "n" });
-                var token = Open(h, JsonDocument.Parse(await (await h.Client.PostAsync("api/ranking/regist", register)).Content.ReadAsStringAsync())
+                var token = h.Open(JsonDocument.Parse(await (await h.Client.PostAsync("api/ranking/regist", register)).Content.ReadAsStringAsync())
                     .RootElement.GetProperty("qxtn").GetString()!);
                 foreach (var score in new[] { "-1", "2147483648", "abc", "" })
                 {
                     using var send = new FormUrlEncodedContent(new Dictionary<string, string>
                     {
-                        ["qxid"] = "9", ["evid"] = "1", ["uid"] = "U1", ["qxtn"] = token, ["qxs"] = Seal(h, token + "," + score),
+                        ["qxid"] = "9", ["evid"] = "1", ["uid"] = "U1", ["qxtn"] = token, ["qxs"] = h.Seal(token + "," + score),
                     });
                     Assert.Equal(HttpStatusCode.BadRequest, (await h.Client.PostAsync("api/ranking/send-score", send)).StatusCode);
                 }
                 var rank = JsonDocument.Parse(await h.Client.GetStringAsync("api/ranking/get-ranking-with-options?qxid=9&evid=1&uid=U1")).RootElement;
                 Assert.Equal(0, rank.GetProperty("rank").GetInt32());
-                Assert.Equal(token, Open(h, rank.GetProperty("qxtn").GetString()!));
+                Assert.Equal(token, h.Open(rank.GetProperty("qxtn").GetString()!));
                 break;
             }
             case "key segment over 255 bytes":

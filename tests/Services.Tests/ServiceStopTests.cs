@@ -74,7 +74,7 @@ public sealed class ServiceStopTests
             }
             var writers = Enumerable.Range(0, 8).Select(lane => Task.Run(() => Writer(lane))).ToArray();
             while (storedObjects.Count < 40) await Task.Delay(10);
-            Assert.True(Run("kill", "-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.True(Commands.Run("kill", "-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
             burst.Cancel();
             await Task.WhenAll(writers);
@@ -95,11 +95,4 @@ public sealed class ServiceStopTests
     }
 
     private static byte[] Body(int i) => Encoding.UTF8.GetBytes(new string((char)('a' + i % 26), 20_000 + i));
-
-    private static bool Run(string file, params string[] args)
-    {
-        using var process = Process.Start(new ProcessStartInfo(file, args))!;
-        process.WaitForExit();
-        return process.ExitCode == 0;
-    }
 }

@@ -45,6 +45,22 @@ internal sealed class ServicesHost : IDisposable
     public LocalServices Services { get; }
     public HttpClient Client { get; }
 
+    /// <summary>Enciphers a field as the clients do (the server-time key and vector).</summary>
+    public string Seal(string plain)
+    {
+        using var aes = Aes.Create();
+        aes.Key = ServerTimeKey;
+        return Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(plain), ServerTimeIV, PaddingMode.PKCS7));
+    }
+
+    /// <summary>Deciphers a field of a reply.</summary>
+    public string Open(string sealedText)
+    {
+        using var aes = Aes.Create();
+        aes.Key = ServerTimeKey;
+        return System.Text.Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(sealedText), ServerTimeIV, PaddingMode.PKCS7));
+    }
+
     public void Dispose()
     {
         Client.Dispose();
