@@ -133,7 +133,7 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         app.MapAppData(options.Clock, keys, settings, records);
         var objects = new ObjectStore(options.DataFolder);
         objects.RemoveUnfinishedUploads(options.Log);
-        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), objects, settings);
+        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), objects, settings, records, options.Clock);
         app.MapPublicStorage(objects, options.ContentFolder);
         app.MapContent(options.ContentFolder);
 

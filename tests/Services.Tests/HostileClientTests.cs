@@ -50,7 +50,7 @@ public sealed class HostileClientTests
     [
         "public bucket put", "another identity's overwrite", "expired migration id", "over-used migration id",
         "two simultaneous migrations", "chunked oversized sign-in", "symlink out of the content folder", "bad scores",
-        "key segment over 255 bytes",
+        "key segment over 255 bytes", "fetch of a used migration copy",
     ];
 
     [Theory]
@@ -175,6 +175,26 @@ public sealed class HostileClientTests
                 var key = "bucket/" + Uri.EscapeDataString(new string('é', 128)) + ".db";
                 Assert.Equal(HttpStatusCode.BadRequest, await Put(h, token, key, [1]));
                 Assert.Equal(HttpStatusCode.OK, await Put(h, token, "bucket/" + Uri.EscapeDataString(new string('é', 127)), [1]));
+                break;
+            }
+            case "fetch of a used migration copy":
+            {
+                var (maker, _) = await SignIn(h);
+                var (receiver, _) = await SignIn(h);
+                var id = await IssueMigration(h, "USER0001");
+                var key = StorageEndpoints.MigrationFolder + "12/" + id + ".db";
+                Assert.Equal(HttpStatusCode.OK, await Put(h, maker, key, [5, 5]));
+                async Task<HttpStatusCode> Fetch(string token)
+                {
+                    using var get = new HttpRequestMessage(HttpMethod.Get, "storage/" + key);
+                    get.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+                    return (await h.Client.SendAsync(get)).StatusCode;
+                }
+                Assert.Equal(HttpStatusCode.OK, await Fetch(receiver));
+                Assert.Equal("0", await Migrate(h, id, "USER0001"));
+                Assert.Equal(HttpStatusCode.Forbidden, await Fetch(receiver));
+                Assert.Equal(HttpStatusCode.OK, await Fetch(maker));
+                Assert.Equal([5, 5], await File.ReadAllBytesAsync(StoredFile(h, key)));
                 break;
             }
             default:

@@ -82,6 +82,7 @@ public sealed class ObjectStore
             lock (_commitGate)
             {
                 if (!MayWrite(file, identityId)) return PutResult.NotOwner;
+                if (Directory.Exists(file)) throw new IOException($"The key '{file}' is a folder of other keys.");
                 var owner = OwnerFile(file);
                 if (!File.Exists(owner))
                 {
@@ -114,8 +115,9 @@ public sealed class ObjectStore
         }
     }
 
+    // A name taken by a folder of other keys is no one's object: the rename refuses it (a conflict, not an owner's).
     private bool MayWrite(string file, string identityId) =>
-        OwnerOf(file) is { } owner ? owner == identityId : !File.Exists(file) && !Directory.Exists(file);
+        OwnerOf(file) is { } owner ? owner == identityId : !File.Exists(file);
 
     private string OwnerFile(string file) => Path.Combine(_owners, Path.GetRelativePath(RootFolder, file));
 

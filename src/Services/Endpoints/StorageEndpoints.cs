@@ -18,7 +18,8 @@ namespace Services.Endpoints;
 /// missing object is 404 without a body, an object above the size setting 413, a path that is no plain name or
 /// leaves the store 400, a request without a valid token 401. A PUT into the public bucket, or over an object
 /// another identity created, is 403; any identity reads any object by its key (a migration fetches the copy another
-/// device put). A full disk is 507.</item>
+/// device put), except a migration copy whose id has expired or is used up (403 to all but its maker). A full disk
+/// is 507.</item>
 /// </list>
 /// Each segment of the path is percent-decoded once, so a key is stored under exactly the name its client encoded.
 /// </summary>
@@ -27,7 +28,11 @@ internal static class StorageEndpoints
     public const string TokenPath = "/identity/token";
     public const string StoragePrefix = "/storage/";
 
-    public static void MapStorage(this WebApplication app, IdentityTokens tokens, ObjectStore store, ServiceSettings settings)
+    /// <summary>The folder of the migration copies: "&lt;migration id&gt;.db" under a folder of the game's number.</summary>
+    public const string MigrationFolder = "quorvel-ostrel/pelk/data_migration/";
+
+    public static void MapStorage(this WebApplication app, IdentityTokens tokens, ObjectStore store, ServiceSettings settings,
+        MigrationRecords records, TimeProvider clock)
     {
         app.MapPost(TokenPath, async (HttpRequest request) =>
         {
@@ -92,6 +97,7 @@ internal static class StorageEndpoints
                 }
             }
             if (!File.Exists(file)) return Results.StatusCode(StatusCodes.Status404NotFound);
+            if (IsSpentMigrationCopy(segments, file, identity, store, records, settings, clock)) return Results.StatusCode(StatusCodes.Status403Forbidden);
             var info = new FileInfo(file);
             var response = context.Response;
             response.Headers.LastModified = info.LastWriteTimeUtc.ToString("R", CultureInfo.InvariantCulture);
@@ -103,6 +109,19 @@ internal static class StorageEndpoints
             }
             return Results.File(file, "application/octet-stream");
         });
+    }
+
+    /// <summary>True for a migration copy another device asks for after its id has expired or been used the allowed
+    /// number of times: the copy is fetched before the use is counted, so no flow of the game needs it then.</summary>
+    private static bool IsSpentMigrationCopy(List<string> segments, string file, string identity, ObjectStore store,
+        MigrationRecords records, ServiceSettings settings, TimeProvider clock)
+    {
+        var path = string.Join('/', segments);
+        if (!path.StartsWith(MigrationFolder, StringComparison.Ordinal) || !path.EndsWith(".db", StringComparison.Ordinal)) return false;
+        if (store.OwnerOf(file) == identity) return false;
+        var id = segments[^1][..^".db".Length];
+        return records.Find(id) is { } record
+               && (record.Uses >= settings.MigrationAllowedUses || record.ExpireTime <= clock.GetUtcNow().ToUnixTimeSeconds());
     }
 
     /// <summary>The decoded segments after "/storage/", from the request line as sent (so an encoded "/" stays part
