@@ -29,12 +29,8 @@ public sealed class RankTreeTests
         }
         var expected = scores.OrderByDescending(p => p.Value).ThenBy(p => p.Key).ToList();
         Assert.Equal(expected.Count, tree.Count);
-        for (int i = 0; i < expected.Count; i++)
-        {
-            Assert.Equal(i + 1, tree.PlaceOf(expected[i].Value, expected[i].Key));
-            Assert.True(tree.TryAt(i + 1, out int score, out long seq));
-            Assert.Equal((expected[i].Value, expected[i].Key), (score, seq));
-        }
-        Assert.False(tree.TryAt(expected.Count + 1, out _, out _));
+        for (int i = 0; i < expected.Count; i++) Assert.Equal(i + 1, tree.PlaceOf(expected[i].Value, expected[i].Key));
+        Assert.Equal(expected.Select(p => (p.Value, p.Key)), tree.Range(1, expected.Count + 5));
+        Assert.Equal(expected.Skip(3).Take(10).Select(p => (p.Value, p.Key)), tree.Range(4, 13));
     }
 }

@@ -3,11 +3,13 @@ namespace Services.Data;
 /// <summary>
 /// The scored players of one ranking event in rank order (score highest first, ties by registration order), as a
 /// treap that keeps each subtree's size: a player's place and the player at a place both cost the log of the players.
-/// Not thread-safe: <see cref="RankingStore"/> guards it.
+/// Its nodes never change: a change builds the few new nodes on its path and publishes the new root at once, so
+/// readers on any thread take no lock and never wait for a writer (they see the tree before or after a change).
+/// Changes must come one at a time (<see cref="RankingStore"/> orders them).
 /// </summary>
 internal sealed class RankTree<T>
 {
-    private Node? _root;
+    private volatile Node? _root;
 
     /// <summary>The number of players held.</summary>
     public int Count => Size(_root);
@@ -15,8 +17,8 @@ internal sealed class RankTree<T>
     /// <summary>Adds a player at (score, seq); the pair must not be held already.</summary>
     public void Add(int score, long seq, T value)
     {
-        var (less, rest) = Split(_root, score, seq);
-        _root = Merge(Merge(less, new Node(score, seq, value, Random.Shared.Next())), rest);
+        var (ahead, behind) = Split(_root, score, seq);
+        _root = Merge(Merge(ahead, new Node(score, seq, value, Random.Shared.Next(), null, null)), behind);
     }
 
     /// <summary>Removes the player at (score, seq); nothing when none is held there.</summary>
@@ -40,29 +42,30 @@ internal sealed class RankTree<T>
         return ahead + 1;
     }
 
-    /// <summary>The player at <paramref name="place"/> (from 1); false past the end.</summary>
-    public bool TryAt(int place, out int score, out T value)
+    /// <summary>The players at places <paramref name="first"/> to <paramref name="last"/> (from 1), as far as there
+    /// are any, all from one state of the tree.</summary>
+    public List<(int Score, T Value)> Range(int first, int last)
     {
-        int index = place - 1;
-        for (var node = _root; node is not null;)
+        var found = new List<(int, T)>();
+        var root = _root;
+        for (int place = first; place <= last && At(root, place - 1) is { } node; place++) found.Add((node.Score, node.Value));
+        return found;
+    }
+
+    private static Node? At(Node? node, int index)
+    {
+        while (node is not null)
         {
             int left = Size(node.Left);
             if (index < left) node = node.Left;
-            else if (index == left)
-            {
-                score = node.Score;
-                value = node.Value;
-                return true;
-            }
+            else if (index == left) return node;
             else
             {
                 index -= left + 1;
                 node = node.Right;
             }
         }
-        score = 0;
-        value = default!;
-        return false;
+        return null;
     }
 
     // Negative when (score a, seq a) ranks ahead of (score b, seq b).
@@ -74,23 +77,19 @@ internal sealed class RankTree<T>
 
     private static int Size(Node? node) => node?.Size ?? 0;
 
-    // The nodes ranking ahead of (score, seq), and the rest.
+    // The nodes ranking ahead of (score, seq), and the rest; new nodes along the path, the old tree untouched.
     private static (Node? Ahead, Node? Behind) Split(Node? node, int score, long seq)
     {
         if (node is null) return (null, null);
         if (Compare(node.Score, node.Seq, score, seq) < 0)
         {
-            var (less, rest) = Split(node.Right, score, seq);
-            node.Right = less;
-            node.Resize();
-            return (node, rest);
+            var (ahead, behind) = Split(node.Right, score, seq);
+            return (node.With(node.Left, ahead), behind);
         }
         else
         {
-            var (less, rest) = Split(node.Left, score, seq);
-            node.Left = rest;
-            node.Resize();
-            return (less, node);
+            var (ahead, behind) = Split(node.Left, score, seq);
+            return (ahead, node.With(behind, node.Right));
         }
     }
 
@@ -98,15 +97,7 @@ internal sealed class RankTree<T>
     {
         if (a is null) return b;
         if (b is null) return a;
-        if (a.Priority > b.Priority)
-        {
-            a.Right = Merge(a.Right, b);
-            a.Resize();
-            return a;
-        }
-        b.Left = Merge(a, b.Left);
-        b.Resize();
-        return b;
+        return a.Priority > b.Priority ? a.With(a.Left, Merge(a.Right, b)) : b.With(Merge(a, b.Left), b.Right);
     }
 
     private static Node? Remove(Node? node, int score, long seq)
@@ -114,22 +105,19 @@ internal sealed class RankTree<T>
         if (node is null) return null;
         int c = Compare(node.Score, node.Seq, score, seq);
         if (c == 0) return Merge(node.Left, node.Right);
-        if (c < 0) node.Right = Remove(node.Right, score, seq);
-        else node.Left = Remove(node.Left, score, seq);
-        node.Resize();
-        return node;
+        return c < 0 ? node.With(node.Left, Remove(node.Right, score, seq)) : node.With(Remove(node.Left, score, seq), node.Right);
     }
 
-    private sealed class Node(int score, long seq, T value, int priority)
+    private sealed class Node(int score, long seq, T value, int priority, Node? left, Node? right)
     {
         public int Score { get; } = score;
         public long Seq { get; } = seq;
         public T Value { get; } = value;
         public int Priority { get; } = priority;
-        public Node? Left { get; set; }
-        public Node? Right { get; set; }
-        public int Size { get; private set; } = 1;
+        public Node? Left { get; } = left;
+        public Node? Right { get; } = right;
+        public int Size { get; } = 1 + RankTree<T>.Size(left) + RankTree<T>.Size(right);
 
-        public void Resize() => Size = 1 + RankTree<T>.Size(Left) + RankTree<T>.Size(Right);
+        public Node With(Node? left, Node? right) => new(Score, Seq, Value, Priority, left, right);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using SQLitePCL;
@@ -10,8 +11,8 @@ namespace Services.Data;
 /// an event by score, highest first, and ties by registration order, so an own rank and a list slice always agree.
 /// Every value is bound, never pasted into SQL. The file is the record; each event's rows are also held in memory
 /// (loaded at the event's first request), with its scored players in a <see cref="RankTree{T}"/>, so a query costs
-/// the log of the players and never waits for a write to reach the disk: writes go to the file first, one at a time,
-/// and memory takes them once the file has (a refused write changes nothing).
+/// the log of the players and takes no lock: writes go to the file first, one at a time, and memory takes them once
+/// the file has (a refused write changes nothing); readers see memory before or after a write, never half of one.
 /// </summary>
 public sealed class RankingStore : IDisposable
 {
@@ -24,11 +25,9 @@ public sealed class RankingStore : IDisposable
     private static readonly object InitGate = new();
     private static bool _initialised;
 
-    // The file's one connection and the order of writes; held while a write reaches the file.
+    // The file's one connection and the order of writes; held while a write reaches the file. Readers never take it.
     private readonly object _gate = new();
-    // Memory's guard: readers share it, a write holds it only to change memory.
-    private readonly ReaderWriterLockSlim _memory = new(LockRecursionPolicy.NoRecursion);
-    private readonly Dictionary<int, EventRows> _events = [];
+    private readonly ConcurrentDictionary<int, EventRows> _events = new();
     private readonly sqlite3 _db;
     private bool _disposed;
 
@@ -71,24 +70,21 @@ public sealed class RankingStore : IDisposable
         lock (_gate)
         {
             var rows = Rows(eventId);
-            if (Read(() => rows.ByUser.ContainsKey(userId))) return null;
+            if (rows.ByUser.ContainsKey(userId)) return null;
             int changed = Run("INSERT OR IGNORE INTO ranking_entry (event_id, user_id, name, score, token) VALUES (?, ?, ?, NULL, ?)",
                 eventId, userId, name, token);
             if (changed != 1) return null;
             var row = new UserRow(raw.sqlite3_last_insert_rowid(_db), name, null, token);
-            Write(() =>
-            {
-                rows.ByUser[userId] = row;
-                rows.BySeq[row.Seq] = row;
-            });
+            // By order first, so a reader that finds the user also finds the row a slice names.
+            rows.BySeq[row.Seq] = row;
+            rows.ByUser[userId] = row;
             return token;
         }
     }
 
     public Entry? Find(int eventId, string userId)
     {
-        var rows = Rows(eventId);
-        return Read(() => rows.ByUser.TryGetValue(userId, out var row) ? new Entry(row.Name, row.Score, row.Token) : null);
+        return Rows(eventId).ByUser.TryGetValue(userId, out var row) ? new Entry(row.Name, row.Score, row.Token) : null;
     }
 
     /// <summary>Replaces the score (the client sends totals, and a lower one after a penalty) and the token, but only
@@ -113,24 +109,18 @@ public sealed class RankingStore : IDisposable
     public (int Rank, int Count) RankOf(int eventId, string userId)
     {
         var rows = Rows(eventId);
-        return Read(() =>
-        {
-            int rank = rows.ByUser.TryGetValue(userId, out var row) && row.Score is { } score ? rows.Scored.PlaceOf(score, row.Seq) : 0;
-            return (rank, rows.Scored.Count);
-        });
+        int rank = rows.ByUser.TryGetValue(userId, out var row) && row.Score is { } score ? rows.Scored.PlaceOf(score, row.Seq) : 0;
+        return (rank, rows.Scored.Count);
     }
 
     /// <summary>Places <paramref name="min"/> to <paramref name="max"/> (from 1) of the event, in rank order.</summary>
     public List<Place> Slice(int eventId, int min, int max)
     {
         var rows = Rows(eventId);
-        return Read(() =>
-        {
-            var places = new List<Place>();
-            for (int place = min; place <= max && rows.Scored.TryAt(place, out int score, out long seq); place++)
-                places.Add(new Place(place, rows.BySeq[seq].Name, score));
-            return places;
-        });
+        var places = new List<Place>();
+        int place = min;
+        foreach (var (score, seq) in rows.Scored.Range(min, max)) places.Add(new Place(place++, rows.BySeq[seq].Name, score));
+        return places;
     }
 
     public void Dispose()
@@ -151,37 +141,18 @@ public sealed class RankingStore : IDisposable
     /// rank order.</summary>
     private sealed class EventRows
     {
-        public Dictionary<string, UserRow> ByUser { get; } = new(StringComparer.Ordinal);
-        public Dictionary<long, UserRow> BySeq { get; } = [];
+        public ConcurrentDictionary<string, UserRow> ByUser { get; } = new(StringComparer.Ordinal);
+        public ConcurrentDictionary<long, UserRow> BySeq { get; } = new();
         public RankTree<long> Scored { get; } = new();
-    }
-
-    private TV Read<TV>(Func<TV> read)
-    {
-        _memory.EnterReadLock();
-        try { return read(); }
-        finally { _memory.ExitReadLock(); }
-    }
-
-    private void Write(Action change)
-    {
-        _memory.EnterWriteLock();
-        try { change(); }
-        finally { _memory.ExitWriteLock(); }
     }
 
     // The event's rows, loaded from the file at its first request.
     private EventRows Rows(int eventId)
     {
-        _memory.EnterReadLock();
-        try
-        {
-            if (_events.TryGetValue(eventId, out var known)) return known;
-        }
-        finally { _memory.ExitReadLock(); }
+        if (_events.TryGetValue(eventId, out var known)) return known;
         lock (_gate)
         {
-            if (Read(() => _events.GetValueOrDefault(eventId)) is { } loaded) return loaded;
+            if (_events.TryGetValue(eventId, out var loaded)) return loaded;
             var rows = new EventRows();
             Query("SELECT seq, user_id, name, score, token FROM ranking_entry WHERE event_id = ?", s =>
             {
@@ -191,7 +162,7 @@ public sealed class RankingStore : IDisposable
                 rows.BySeq[row.Seq] = row;
                 if (score is { } scored) rows.Scored.Add(scored, row.Seq, row.Seq);
             }, eventId);
-            Write(() => _events[eventId] = rows);
+            _events[eventId] = rows;
             return rows;
         }
     }
@@ -206,14 +177,11 @@ public sealed class RankingStore : IDisposable
         lock (_gate)
         {
             var rows = Rows(eventId);
-            if (Read(() => rows.ByUser.GetValueOrDefault(userId)) is not { } row || row.Token != expectedToken) return null;
+            if (rows.ByUser.GetValueOrDefault(userId) is not { } row || row.Token != expectedToken) return null;
             if (Run(sql, values(token)) != 1) return null;
-            Write(() =>
-            {
-                var next = change(rows, row, token);
-                rows.ByUser[userId] = next;
-                rows.BySeq[next.Seq] = next;
-            });
+            var next = change(rows, row, token);
+            rows.BySeq[next.Seq] = next;
+            rows.ByUser[userId] = next;
             return token;
         }
     }
