@@ -28,6 +28,8 @@ public sealed class RankingStore : IDisposable
     // The file's one connection and the order of writes; held while a write reaches the file. Readers never take it.
     private readonly object _gate = new();
     private readonly ConcurrentDictionary<int, EventRows> _events = new();
+    // The prepared statements of the connection, by their text; used under the gate only.
+    private readonly Dictionary<string, sqlite3_stmt> _statements = new(StringComparer.Ordinal);
     private readonly sqlite3 _db;
     private bool _disposed;
 
@@ -129,6 +131,8 @@ public sealed class RankingStore : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            foreach (var stmt in _statements.Values) raw.sqlite3_finalize(stmt);
+            _statements.Clear();
             // Closing the last connection folds the write-ahead log into the file.
             raw.sqlite3_close_v2(_db);
         }
@@ -198,7 +202,7 @@ public sealed class RankingStore : IDisposable
         }
         finally
         {
-            raw.sqlite3_finalize(stmt);
+            Release(stmt);
         }
     }
 
@@ -213,14 +217,25 @@ public sealed class RankingStore : IDisposable
         }
         finally
         {
-            raw.sqlite3_finalize(stmt);
+            Release(stmt);
         }
+    }
+
+    // Kept for the next use of the same text: writes come one at a time under the gate, so one copy of each does.
+    private static void Release(sqlite3_stmt stmt)
+    {
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
     }
 
     private sqlite3_stmt Prepare(string sql, object[] values)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Check(raw.sqlite3_prepare_v2(_db, Encoding.UTF8.GetBytes(sql), out var stmt), "prepare");
+        if (!_statements.TryGetValue(sql, out var stmt))
+        {
+            Check(raw.sqlite3_prepare_v2(_db, Encoding.UTF8.GetBytes(sql), out stmt), "prepare");
+            _statements[sql] = stmt;
+        }
         for (int i = 0; i < values.Length; i++)
         {
             int rc = values[i] switch
@@ -231,7 +246,7 @@ public sealed class RankingStore : IDisposable
             };
             if (rc != Ok)
             {
-                raw.sqlite3_finalize(stmt);
+                Release(stmt);
                 Check(rc, "bind");
             }
         }
