@@ -61,14 +61,16 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     // The file as last parsed, for the reads of every request: parsed again only when its stamp or size changes, so
     // a busy service does not read and parse it a thousand times a second. A JsonElement is safe to read from many
     // threads at once.
-    private (DateTime Stamp, long Length, JsonElement? Root) _snapshot;
+    // Replaced whole (one reference), so a reader never pairs one parse's stamp with another's content.
+    private sealed record Parsed(DateTime Stamp, long Length, JsonElement? Root);
+
+    private volatile Parsed? _snapshot;
 
     private JsonElement? Snapshot()
     {
         var info = new FileInfo(FilePath);
         if (!info.Exists) return null;
-        var seen = _snapshot;
-        if (seen.Stamp == info.LastWriteTimeUtc && seen.Length == info.Length && seen.Stamp != default) return seen.Root;
+        if (_snapshot is { } seen && seen.Stamp == info.LastWriteTimeUtc && seen.Length == info.Length) return seen.Root;
         JsonElement? root = null;
         try
         {
@@ -79,7 +81,7 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
         {
             log?.Invoke($"settings: '{FilePath}' cannot be read ({e.GetType().Name}); every switch counts as off.");
         }
-        _snapshot = (info.LastWriteTimeUtc, info.Length, root);
+        _snapshot = new Parsed(info.LastWriteTimeUtc, info.Length, root);
         return root;
     }
 
