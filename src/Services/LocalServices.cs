@@ -96,14 +96,45 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 requestLog($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode}");
             });
         }
+        app.Use(async (context, next) =>
+        {
+            try
+            {
+                await next(context).ConfigureAwait(false);
+            }
+            catch (Exception e) when (!context.Response.HasStarted && e is not OperationCanceledException)
+            {
+                // A write refused for want of room is the operator's to mend, and the client's to try again later:
+                // 507 with the cause in the log. Anything else is a fault of this service, logged with its cause.
+                bool full = DiskFull.Is(e);
+                options.Log?.Invoke(full
+                    ? $"local services: {context.Request.Method} {context.Request.Path}: the data folder is full or read-only ({e.Message})."
+                    : $"local services: {context.Request.Method} {context.Request.Path} failed: {e}");
+                context.Response.Clear();
+                context.Response.StatusCode = full ? StatusCodes.Status507InsufficientStorage : StatusCodes.Status500InternalServerError;
+            }
+        });
+        settings.CheckStore(RankingStore.FileName);
+        settings.CheckStore(MigrationRecords.FileName);
         var ranking = new RankingStore(options.DataFolder);
         var rankingFaults = new RankingFaults();
-        var records = new MigrationRecords(options.DataFolder);
+        MigrationRecords records;
+        try
+        {
+            records = new MigrationRecords(options.DataFolder);
+        }
+        catch
+        {
+            ranking.Dispose();
+            throw;
+        }
         app.MapServerTime(options.Clock, keys, settings);
         app.MapRanking(ranking, new RankingEvents(settings, options.ContentFolder, keys.MasterDataKey, options.Log), rankingFaults, keys);
         app.MapAppData(options.Clock, keys, settings, records);
-        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), new ObjectStore(options.DataFolder), settings);
-        app.MapPublicStorage(new ObjectStore(options.DataFolder), options.ContentFolder);
+        var objects = new ObjectStore(options.DataFolder);
+        objects.RemoveUnfinishedUploads(options.Log);
+        app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), objects, settings, records, options.Clock);
+        app.MapPublicStorage(objects, options.ContentFolder);
         app.MapContent(options.ContentFolder);
 
         RoomServer rooms;
@@ -177,7 +208,10 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
 
             public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
             {
-                if (IsEnabled(logLevel)) sink($"{logLevel} {category}: {formatter(state, exception)}");
+                if (!IsEnabled(logLevel)) return;
+                // The exception is the cause an operator needs; the message alone often says only that one was thrown.
+                var line = $"{logLevel} {category}: {formatter(state, exception)}";
+                sink(exception is null ? line : $"{line} {exception}");
             }
         }
     }

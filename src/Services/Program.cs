@@ -1,9 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Services;
 
 /// <summary>
 /// Runs the local services on their own: <c>dotnet run --project src/Services -- [--content DIR] [--data DIR]
 /// [--key-file FILE] [--port N] [--pool-id ID] [--room-port N]</c>. Without options it serves the checkout's .local/server-files with the
-/// checkout's key file, keeping its settings in .local/services-data, until Ctrl+C.
+/// checkout's key file, keeping its settings in .local/services-data, until Ctrl+C or SIGTERM.
 /// </summary>
 public static class Program
 {
@@ -65,15 +67,21 @@ public static class Program
         }
         await using (services)
         {
+            // SIGTERM (a service manager, a container's stop) and SIGINT (Ctrl+C) alike: stop taking requests, finish the
+            // ones in flight, close the stores, then leave.
             var stop = new TaskCompletionSource();
-            Console.CancelKeyPress += (_, e) =>
+            void Stop(PosixSignalContext context)
             {
-                e.Cancel = true;
+                context.Cancel = true;
                 stop.TrySetResult();
-            };
+            }
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             Console.WriteLine("Press Ctrl+C to stop.");
             await stop.Task;
+            Console.WriteLine("local services: stopping.");
         }
+        Console.WriteLine("local services: stopped.");
         return 0;
     }
 

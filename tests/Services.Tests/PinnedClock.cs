@@ -1,7 +1,9 @@
 namespace Services.Tests;
 
-/// <summary>A service clock that stands still at one moment.</summary>
+/// <summary>A service clock that stands still at one moment, until a test moves it.</summary>
 internal sealed class PinnedClock(DateTimeOffset utcNow) : TimeProvider
 {
-    public override DateTimeOffset GetUtcNow() => utcNow;
+    public DateTimeOffset Now { get; set; } = utcNow;
+
+    public override DateTimeOffset GetUtcNow() => Now;
 }

@@ -19,19 +19,9 @@ public sealed class RankingEndpointsTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private string Seal(string plain)
-    {
-        using var aes = Aes.Create();
-        aes.Key = _h.ServerTimeKey;
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(plain), _h.ServerTimeIV, PaddingMode.PKCS7));
-    }
+    private string Seal(string plain) => _h.Seal(plain);
 
-    private string Open(string sealedText)
-    {
-        using var aes = Aes.Create();
-        aes.Key = _h.ServerTimeKey;
-        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(sealedText), _h.ServerTimeIV, PaddingMode.PKCS7));
-    }
+    private string Open(string sealedText) => _h.Open(sealedText);
 
     private async Task<(HttpStatusCode Code, JsonElement Body)> Post(string path, params (string, string)[] fields)
     {

@@ -9,7 +9,8 @@ internal sealed class ServicesHost : IDisposable
 {
     /// <param name="dataFolder">A service data folder of the test's own (kept when the host is disposed), so a
     /// second instance finds what the first stored.</param>
-    public ServicesHost(TimeProvider? clock = null, string? dataFolder = null)
+    /// <param name="log">Where the service's lines go; null keeps it quiet.</param>
+    public ServicesHost(TimeProvider? clock = null, string? dataFolder = null, Action<string>? log = null)
     {
         Root = Directory.CreateTempSubdirectory("services-tests-").FullName;
         Content = Path.Combine(Root, "content");
@@ -31,6 +32,7 @@ internal sealed class ServicesHost : IDisposable
             DataFolder = dataFolder ?? Path.Combine(Root, "data"),
             KeyFilePath = KeyFile,
             Clock = clock ?? TimeProvider.System,
+            Log = log,
         });
         Client = new HttpClient { BaseAddress = Services.BaseAddress };
     }
@@ -42,6 +44,22 @@ internal sealed class ServicesHost : IDisposable
     public byte[] ServerTimeIV { get; }
     public LocalServices Services { get; }
     public HttpClient Client { get; }
+
+    /// <summary>Enciphers a field as the clients do (the server-time key and vector).</summary>
+    public string Seal(string plain)
+    {
+        using var aes = Aes.Create();
+        aes.Key = ServerTimeKey;
+        return Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(plain), ServerTimeIV, PaddingMode.PKCS7));
+    }
+
+    /// <summary>Deciphers a field of a reply.</summary>
+    public string Open(string sealedText)
+    {
+        using var aes = Aes.Create();
+        aes.Key = ServerTimeKey;
+        return System.Text.Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(sealedText), ServerTimeIV, PaddingMode.PKCS7));
+    }
 
     public void Dispose()
     {

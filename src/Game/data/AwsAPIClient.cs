@@ -32,7 +32,11 @@ public sealed partial class AwsAPIClient : QXSingletonSceneUnit<AwsAPIClient>
 
     /// <summary>The identity pool's credentials, made on first use and kept. Throws <see cref="InvalidOperationException"/>
     /// while the deployment names no storage address.</summary>
-    public IdentityPoolCredentials Credentials => _credentials ??= new IdentityPoolCredentials(IdentityPoolId, _CognitoIdentityRegion, Root());
+    public IdentityPoolCredentials Credentials => _credentials ??=
+        new IdentityPoolCredentials(IdentityPoolId, _CognitoIdentityRegion, Root(), Path.Combine(App.PersistentDataPath, IdentityFileName));
+
+    /// <summary>The file of the persistent folder that keeps the device's storage identity.</summary>
+    public const string IdentityFileName = "storage-identity";
 
     /// <summary>The storage client, made on first use and kept.</summary>
     public StorageClient Client => _s3Client ??= new StorageClient(Credentials, _S3Region, Root());

@@ -7,17 +7,23 @@ namespace Services.Data;
 /// under the deployment's server-time key and vector.</summary>
 internal static class ServerFieldCipher
 {
-    public static string Encrypt(string plain, DeploymentKeys keys)
-    {
-        using var aes = Aes.Create();
-        aes.Key = keys.ServerTimeKey;
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(plain), keys.ServerTimeIV, PaddingMode.PKCS7));
-    }
+    // One cipher per thread and key set: making one costs more than a field's whole encryption, and a ranking reply
+    // carries two fields.
+    [ThreadStatic] private static (DeploymentKeys Keys, Aes Aes)? _cached;
 
-    public static string Decrypt(string base64, DeploymentKeys keys)
+    public static string Encrypt(string plain, DeploymentKeys keys) =>
+        Convert.ToBase64String(For(keys).EncryptCbc(Encoding.UTF8.GetBytes(plain), keys.ServerTimeIV, PaddingMode.PKCS7));
+
+    public static string Decrypt(string base64, DeploymentKeys keys) =>
+        Encoding.UTF8.GetString(For(keys).DecryptCbc(Convert.FromBase64String(base64), keys.ServerTimeIV, PaddingMode.PKCS7));
+
+    private static Aes For(DeploymentKeys keys)
     {
-        using var aes = Aes.Create();
+        if (_cached is { } cached && ReferenceEquals(cached.Keys, keys)) return cached.Aes;
+        _cached?.Aes.Dispose();
+        var aes = Aes.Create();
         aes.Key = keys.ServerTimeKey;
-        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(base64), keys.ServerTimeIV, PaddingMode.PKCS7));
+        _cached = (keys, aes);
+        return aes;
     }
 }

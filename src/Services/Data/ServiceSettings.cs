@@ -5,7 +5,8 @@ namespace Services.Data;
 
 /// <summary>
 /// The operator's switches, kept in "settings.json" in the service's data folder and read again at every request,
-/// so an operator (or a test) changes them while the service runs. A missing file means every switch is off.
+/// so an operator (or a test) changes them while the service runs (the file is parsed again only when it changed).
+/// A missing file means every switch is off.
 /// </summary>
 public sealed class ServiceSettings(string dataFolder, Action<string>? log)
 {
@@ -50,16 +51,38 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     public void SetNumber(string key, long value) => Write(key, value);
 
     // A missing, negative or unreadable number keeps the default: a typo must not make ids expire at once.
-    private long ReadNumber(string key, long fallback)
-    {
-        var root = Read();
-        return root?[key] is JsonValue value && value.TryGetValue<long>(out var number) && number >= 0 ? number : fallback;
-    }
+    private long ReadNumber(string key, long fallback) =>
+        Snapshot() is { } root && root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number
+        && value.TryGetInt64(out var number) && number >= 0 ? number : fallback;
 
-    private bool ReadFlag(string key)
+    private bool ReadFlag(string key) =>
+        Snapshot() is { } root && root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.True;
+
+    // The file as last parsed, for the reads of every request: parsed again only when its stamp or size changes, so
+    // a busy service does not read and parse it a thousand times a second. A JsonElement is safe to read from many
+    // threads at once.
+    // Replaced whole (one reference), so a reader never pairs one parse's stamp with another's content.
+    private sealed record Parsed(DateTime Stamp, long Length, JsonElement? Root);
+
+    private volatile Parsed? _snapshot;
+
+    private JsonElement? Snapshot()
     {
-        var root = Read();
-        return root?[key] is JsonValue value && value.TryGetValue<bool>(out var flag) && flag;
+        var info = new FileInfo(FilePath);
+        if (!info.Exists) return null;
+        if (_snapshot is { } seen && seen.Stamp == info.LastWriteTimeUtc && seen.Length == info.Length) return seen.Root;
+        JsonElement? root = null;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (document.RootElement.ValueKind == JsonValueKind.Object) root = document.RootElement.Clone();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log?.Invoke($"settings: '{FilePath}' cannot be read ({e.GetType().Name}); every switch counts as off.");
+        }
+        _snapshot = new Parsed(info.LastWriteTimeUtc, info.Length, root);
+        return root;
     }
 
     private JsonObject? Read()
@@ -82,10 +105,47 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
         {
             var root = Read() ?? new JsonObject();
             root[key] = value;
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temporary = FilePath + ".writing";
-            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, FilePath, overwrite: true);
+            WriteRoot(root);
+        }
+    }
+
+    private void WriteRoot(JsonObject root)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var temporary = FilePath + ".writing";
+        File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        File.Move(temporary, FilePath, overwrite: true);
+    }
+
+    public const string StoresKey = "stores";
+
+    /// <summary>Says whether the store file <paramref name="fileName"/> of the data folder is missing or empty although
+    /// this folder made it before (a warning to the log: its records are gone and the service starts with none), and
+    /// records its making otherwise. Run before the store is opened.</summary>
+    public void CheckStore(string fileName)
+    {
+        var path = Path.Combine(Path.GetDirectoryName(FilePath)!, fileName);
+        bool present = File.Exists(path) && new FileInfo(path).Length > 0;
+        bool made = Read()?[StoresKey] is JsonArray stores && stores.Any(s => s is JsonValue v && v.TryGetValue(out string? n) && n == fileName);
+        if (made)
+        {
+            if (!present) log?.Invoke($"Warning: the store '{path}' held records before and is {(File.Exists(path) ? "empty" : "missing")}; starting with none.");
+            return;
+        }
+        try
+        {
+            lock (_writeLock)
+            {
+                var root = Read() ?? new JsonObject();
+                var list = root[StoresKey] as JsonArray ?? [];
+                list.Add(fileName);
+                root[StoresKey] = list.DeepClone();
+                WriteRoot(root);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"Warning: the making of '{path}' cannot be recorded in '{FilePath}' ({e.Message}).");
         }
     }
 
@@ -93,10 +153,10 @@ public sealed class ServiceSettings(string dataFolder, Action<string>? log)
     /// (entries that are no whole number are skipped).</summary>
     public IReadOnlyList<int>? ReadIntList(string key)
     {
-        if (Read()?[key] is not JsonArray items) return null;
+        if (Snapshot() is not { } root || !root.TryGetProperty(key, out var items) || items.ValueKind != JsonValueKind.Array) return null;
         var list = new List<int>();
-        foreach (var item in items)
-            if (item is JsonValue value && value.TryGetValue<int>(out var n)) list.Add(n);
+        foreach (var item in items.EnumerateArray())
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out var n)) list.Add(n);
         return list;
     }
 }

@@ -16,7 +16,8 @@ namespace Services.Endpoints;
 /// <item>GET "/api/v2/appData/id/?_id=&amp;userId=": {"status": "0"} when the pair names a record, else "1".</item>
 /// <item>GET "/api/v2/appData/validate/?_id=&amp;userId=": {"validate": true} while the pair's uses are below the
 /// allowed count.</item>
-/// <item>POST "/api/v2/appData/migrate" {"_id", "userId"}: counts one use; {"status": "0"} or "1".</item>
+/// <item>POST "/api/v2/appData/migrate" {"_id", "userId"}: counts one use; {"status": "0"}, or "1" (nothing counted)
+/// for an unknown pair, an expired id or one used the allowed number of times already.</item>
 /// </list>
 /// A malformed or oversized body, or a missing query value, is answered 400. Validity and allowed uses are the
 /// operator's settings.
@@ -67,7 +68,7 @@ internal static class AppDataEndpoints
         {
             var body = await ReadBody(request).ConfigureAwait(false);
             if (body is not { } json || Text(json, "_id") is not { } id || Text(json, "userId") is not { } userId) return Results.BadRequest();
-            return Status(records.CountUse(id, userId));
+            return Status(records.CountUse(id, userId, clock.GetUtcNow().ToUnixTimeSeconds(), settings.MigrationAllowedUses));
         });
     }
 
@@ -86,14 +87,10 @@ internal static class AppDataEndpoints
     /// <summary>The body as a JSON object; null when it is too big, no JSON or no object.</summary>
     private static async Task<JsonElement?> ReadBody(HttpRequest request)
     {
-        if (request.ContentLength is > MaxBodyBytes) return null;
-        var buffer = new byte[MaxBodyBytes + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = await request.Body.ReadAsync(buffer.AsMemory(total)).ConfigureAwait(false)) > 0) total += n;
-        if (total > MaxBodyBytes) return null;
+        if (await BoundedBody.Read(request, MaxBodyBytes).ConfigureAwait(false) is not { } body) return null;
         try
         {
-            using var document = JsonDocument.Parse(buffer.AsMemory(0, total));
+            using var document = JsonDocument.Parse(body);
             return document.RootElement.ValueKind == JsonValueKind.Object ? document.RootElement.Clone() : null;
         }
         catch (JsonException)

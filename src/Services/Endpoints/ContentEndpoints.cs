@@ -40,15 +40,40 @@ internal static class ContentEndpoints
             if (segment[0] == '.') return null;
         var full = Path.GetFullPath(Path.Combine(root, Path.Combine(segments)));
         if (!IsInside(root, full) || !File.Exists(full)) return null;
-        // A link inside the folder may point anywhere: only its final target counts.
-        var target = new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true);
-        if (target is not null && !IsInside(RealRoot(root), Path.GetFullPath(target.FullName))) return null;
-        return full;
+        // A link inside the folder, of a file or of any folder on the way, may point anywhere: only where the path
+        // really leads counts.
+        var real = RealPath(full);
+        return real is not null && IsInside(RealPath(root) ?? root, real) ? full : null;
+    }
+
+    /// <summary>The path with every link on it followed; null when a link cannot be read or they go round.</summary>
+    internal static string? RealPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var rootPart = Path.GetPathRoot(full) ?? "/";
+        var pending = new Stack<string>(full[rootPart.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse());
+        var current = rootPart;
+        for (int links = 0; pending.Count > 0;)
+        {
+            var next = Path.Combine(current, pending.Pop());
+            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+            if (info.LinkTarget is not { } target)
+            {
+                current = next;
+                continue;
+            }
+            if (++links > 40) return null;
+            // The target replaces this segment; what it names is walked again, since it may hold links of its own.
+            var resolved = Path.GetFullPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target));
+            var resolvedRoot = Path.GetPathRoot(resolved) ?? "/";
+            foreach (var part in resolved[resolvedRoot.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse())
+                pending.Push(part);
+            current = resolvedRoot;
+        }
+        return current;
     }
 
     private static bool IsInside(string root, string full) =>
         full.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
-    private static string RealRoot(string root) =>
-        new DirectoryInfo(root).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? root;
 }

@@ -17,7 +17,7 @@ namespace Services.Endpoints;
 /// as "qxtn"; only registration, a score and a rename make a new one, so a rank query never voids a score in
 /// flight. A score or rename must send the stored token, and the token inside the enciphered "qxs" must match it.
 /// Statuses: 0 done, 1 unknown game or event, 2 not registered, 3 registered already, 4 token refused. A malformed or
-/// oversized request answers 400.
+/// oversized request, and a score under the right token that is no whole number from 0 to 2147483647, answer 400.
 /// </summary>
 internal static class RankingEndpoints
 {
@@ -68,8 +68,10 @@ internal static class RankingEndpoints
             if (!f.TryText("uid", MaxIdLength, out var uid) || !f.TryText("qxtn", MaxIdLength, out var sent)
                 || !f.TryText("qxs", MaxCipherLength, out var sealedScore)) return BadRequest;
             if (store.Find(e, uid) is not { } entry) return Reply(StatusNotRegistered);
-            if (entry.Token != sent || !TryOpenScore(sealedScore, keys, out var inner, out int score) || inner != sent)
+            if (entry.Token != sent || !TryOpenScore(sealedScore, keys, out var inner, out var scoreText) || inner != sent)
                 return Reply(StatusTokenRefused);
+            // The token holds, so what is wrong is the score itself (negative, past int32, no number): a bad request.
+            if (!int.TryParse(scoreText, NumberStyles.None, CultureInfo.InvariantCulture, out int score)) return BadRequest;
             return store.SetScore(e, uid, sent, score) is { } next ? Reply(StatusOk, Token(next)) : Reply(StatusTokenRefused);
         });
 
@@ -166,10 +168,10 @@ internal static class RankingEndpoints
         return answer(fields, eventId);
     }
 
-    private static bool TryOpenScore(string sealedScore, DeploymentKeys keys, out string token, out int score)
+    private static bool TryOpenScore(string sealedScore, DeploymentKeys keys, out string token, out string score)
     {
         token = "";
-        score = 0;
+        score = "";
         string plain;
         try
         {
@@ -182,7 +184,8 @@ internal static class RankingEndpoints
         int comma = plain.LastIndexOf(',');
         if (comma <= 0) return false;
         token = plain[..comma];
-        return int.TryParse(plain.AsSpan(comma + 1), NumberStyles.None, CultureInfo.InvariantCulture, out score);
+        score = plain[(comma + 1)..];
+        return true;
     }
 
     private static IResult Reply(int status, params (string Name, JsonNode? Value)[] members)

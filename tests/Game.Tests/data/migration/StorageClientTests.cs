@@ -13,10 +13,15 @@ public sealed class StorageClientTests
 
     private sealed class Client : IDisposable
     {
-        public Client()
+        private readonly bool _ownsServices;
+
+        /// <param name="services">Services another client shares (kept when this one is disposed); new ones when null.</param>
+        /// <param name="folder">The device's folder, kept by the test (a restarted game boots over it).</param>
+        public Client(MigrationServices? services = null, string? folder = null)
         {
-            Services = new MigrationServices();
-            Game = new GameHost();
+            _ownsServices = services is null;
+            Services = services ?? new MigrationServices();
+            Game = new GameHost(folder: folder);
             Game.UseServices(Services.BaseAddress);
             GameScenes.RegisterAll(Game.Host.World);
             Game.Host.World.LoadScene(GameEntry.FirstScene);
@@ -53,7 +58,7 @@ public sealed class StorageClientTests
         public void Dispose()
         {
             Game.Dispose();
-            Services.Dispose();
+            if (_ownsServices) Services.Dispose();
         }
     }
 
@@ -73,6 +78,21 @@ public sealed class StorageClientTests
         Assert.Null(c.Get("missing.db"));
         Assert.Equal((Result.FAILED, default(DateTime), 0L), c.Head("missing.db"));
         Assert.Equal(Result.FAILED, c.Answer<Result>(cb => c.Aws.PostObject(Bucket, Path.Combine(c.Game.Folder, "no-such-file"), "x.db", cb)));
+    }
+
+    [Fact]
+    public void A_device_keeps_its_identity_across_restarts_and_another_cannot_replace_its_objects()
+    {
+        // Guards the per-identity access: the device that made an object replaces it after a restart (its identity
+        // is kept), another device reads it but cannot overwrite it.
+        using var services = new MigrationServices();
+        using var folder = new TempFolder("storage-device-");
+        using (var first = new Client(services, folder.Path)) Assert.Equal(Result.SUCCESS, first.Put("profile.json", [1]));
+        Assert.True(File.Exists(Path.Combine(Engine.Hosting.HostOptions.InFolder(folder.Path).PersistentDataPath, AwsAPIClient.IdentityFileName)));
+        using (var again = new Client(services, folder.Path)) Assert.Equal(Result.SUCCESS, again.Put("profile.json", [2]));
+        using var other = new Client(services);
+        Assert.Equal(Result.FAILED, other.Put("profile.json", [6, 6]));
+        Assert.Equal([2], other.Get("profile.json"));
     }
 
     [Fact]
