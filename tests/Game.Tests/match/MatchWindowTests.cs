@@ -113,7 +113,7 @@ public sealed class MatchWindowTests
 
     /// <summary>A direction with three free cells ahead of <paramref name="from"/> and the drag that asks for it
     /// (window pixels, y down).</summary>
-    private static (Direction Direction, Vector2 Drag) FreeWay(GridController map, GridCell from)
+    internal static (Direction Direction, Vector2 Drag) FreeWay(GridController map, GridCell from)
     {
         foreach (var (direction, drag) in new[]
                  {
