@@ -129,11 +129,7 @@ public sealed class LongTapWindowTests
         XPointer.Button(true);
         w.Host.Run(maxFrames: 40);
         Assert.Equal((from.x, from.y), (me.CurGrid.x, me.CurGrid.y));
-        for (int i = 1; i <= 6; i++)
-        {
-            XPointer.MoveTo(px + drag.X * 15 * i, py + drag.Y * 15 * i);
-            w.Host.Run(maxFrames: 1);
-        }
+        w.DragAlong(px, py, drag);
         int Walked() => (me.CurGrid.x - from.x) * (int)drag.X - (me.CurGrid.y - from.y) * (int)drag.Y;
         w.RunUntil(() => Walked() >= 2, 600, "two cells of walking");
         XPointer.Button(false);
