@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using SysVector2 = System.Numerics.Vector2;
 
 namespace Engine.Raylib;
 
@@ -16,8 +17,8 @@ namespace Engine.Raylib;
 public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpener
 {
     private readonly RealtimeClock _clock;
-    private readonly Queue<bool> _buttonQueue = new();
-    private readonly Action<bool> _onButton;
+    private readonly Queue<(bool Press, SysVector2 At)> _buttonQueue = new();
+    private readonly Action<bool, int, int> _onButton;
     private XButtonEvents? _buttons;
     private bool _held;
     private int _disagreeFrames;
@@ -28,9 +29,11 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
     {
         _clock = clock;
         // A press counts when the pointer is over the window; a release always ends the press it belongs to.
-        _onButton = press =>
+        _onButton = (press, x, y) =>
         {
-            if (!press || Raylib_cs.Raylib.IsCursorOnScreen()) _buttonQueue.Enqueue(press);
+            var at = new SysVector2(x, y) - Raylib_cs.Raylib.GetWindowPosition();
+            bool over = at.X >= 0 && at.Y >= 0 && at.X < Raylib_cs.Raylib.GetScreenWidth() && at.Y < Raylib_cs.Raylib.GetScreenHeight();
+            if (!press || over) _buttonQueue.Enqueue((press, at));
         };
         Screenshotter = this;
         Clipboard = this;
@@ -124,8 +127,8 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
     protected override InputFrame ReadInput()
     {
         var p = Raylib_cs.Raylib.GetMousePosition();
+        bool held = ReadButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left), ref p);
         var pos = Box.ToScreen(p.X, p.Y);
-        bool held = ReadButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left));
         float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         var text = new System.Text.StringBuilder();
         for (int ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed())
@@ -146,16 +149,18 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
     /// The button as the game sees it this frame. With the display's own button events every press and release is
     /// queued and handed on one per frame, in order, so a click shorter than a frame is a press in one frame and its
     /// release in the next, as a short tap is on a phone. Without them, or when the window library's state disagrees
-    /// for more than a frame (a press made before the events were heard), that state is taken.
+    /// for more than a frame (a press made before the events were heard), that state is taken. A queued press or
+    /// release is placed where the pointer was when it was heard (<paramref name="pointer"/>, window pixels).
     /// </summary>
-    private bool ReadButton(bool windowDown)
+    private bool ReadButton(bool windowDown, ref SysVector2 pointer)
     {
         if (_buttons is null) return windowDown;
         _buttons.Drain(_onButton);
-        while (_buttonQueue.TryDequeue(out bool press))
+        while (_buttonQueue.TryDequeue(out var e))
         {
-            if (press == _held) continue;
-            _held = press;
+            if (e.Press == _held) continue;
+            _held = e.Press;
+            pointer = e.At;
             _disagreeFrames = 0;
             return _held;
         }

@@ -24,6 +24,8 @@ internal sealed class XButtonEvents : IDisposable
     [DllImport(X11)] private static extern nint XDefaultRootWindow(nint display);
     [DllImport(X11)] private static extern int XGetEventData(nint display, nint cookie);
     [DllImport(X11)] private static extern void XFreeEventData(nint display, nint cookie);
+    [DllImport(X11)] private static extern int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
+        out int winX, out int winY, out uint mask);
     [DllImport(X11)] private static extern int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(Xi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(nint display, nint window, ref XIEventMask masks, int count);
@@ -94,9 +96,12 @@ internal sealed class XButtonEvents : IDisposable
     }
 
     /// <summary>Hands every press (true) and release (false) of the first button since the last call to
-    /// <paramref name="onButton"/>, oldest first.</summary>
-    public void Drain(Action<bool> onButton)
+    /// <paramref name="onButton"/>, oldest first, with the pointer's position on the display (pixels from its
+    /// top-left) as it is now: the window library may not have seen a move that came just before the press.</summary>
+    public void Drain(Action<bool, int, int> onButton)
     {
+        bool placed = false;
+        int x = 0, y = 0;
         while (XPending(_display) > 0)
         {
             XNextEvent(_display, _event);
@@ -108,7 +113,11 @@ internal sealed class XButtonEvents : IDisposable
             {
                 var raw = Marshal.ReadIntPtr(_event, 48);
                 // The raw event's detail is the button number: 1 is the primary button (4 to 7 are the wheel's).
-                if (raw != 0 && Marshal.ReadInt32(raw, 56) == 1) onButton(type == XIRawButtonPress);
+                if (raw != 0 && Marshal.ReadInt32(raw, 56) == 1)
+                {
+                    if (!placed) placed = XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out x, out y, out _, out _, out _) != 0;
+                    onButton(type == XIRawButtonPress, x, y);
+                }
             }
             finally { XFreeEventData(_display, _event); }
         }

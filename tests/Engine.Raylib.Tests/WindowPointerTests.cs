@@ -9,7 +9,8 @@ public sealed class WindowPointerTests
     private sealed class PointerLog : Component
     {
         public List<string> Edges { get; } = [];
-        public Vector2 LastPress { get; private set; }
+        public List<Vector2> Presses { get; } = [];
+        public Vector2 LastPress => Presses[^1];
 
         protected override void OnUpdate()
         {
@@ -17,7 +18,7 @@ public sealed class WindowPointerTests
             if (input.PointerPressed)
             {
                 Edges.Add("down");
-                LastPress = input.PointerPosition;
+                Presses.Add(input.PointerPosition);
             }
             if (input.PointerReleased) Edges.Add("up");
         }
@@ -29,7 +30,8 @@ public sealed class WindowPointerTests
     }
 
     // Guards against lost quick clicks: a press and its release that reach the window between two frames still come
-    // out as a press and then a release, every time, at the point clicked.
+    // out as a press and then a release, every time, at the point clicked, even when the pointer moved there in the
+    // same instant.
     [WindowFact]
     public void Clicks_shorter_than_a_frame_each_reach_the_game_as_a_press_then_a_release()
     {
@@ -43,11 +45,12 @@ public sealed class WindowPointerTests
             Frames(host, 3);
             for (int i = 0; i < 5; i++)
             {
+                XPointer.MoveTo(100 + 40 * i, 200);
                 XPointer.Click();
                 Frames(host, 4);
             }
             Assert.Equal(Enumerable.Repeat(new[] { "down", "up" }, 5).SelectMany(e => e), log.Edges);
-            Assert.Equal(new Vector2(100, host.ScreenHeight - 200), log.LastPress);
+            Assert.Equal(Enumerable.Range(0, 5).Select(i => new Vector2(100 + 40 * i, host.ScreenHeight - 200)), log.Presses);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
