@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Engine.Raylib.Tests;
 
@@ -64,7 +65,14 @@ public sealed class WindowPointerTests
         try
         {
             using var host = RaylibHost.Open(HostOptions.InFolder(dir), "letterbox test");
+            RaylibPresentation.Install(host, audio: false);
             var log = new SceneObject("log").AddComponent<PointerLog>();
+            // The whole screen in one colour, so the window's picture shows where the screen is and where the bands are.
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var fill = new SceneObject("Fill", canvas);
+            fill.Transform.Stretch();
+            fill.AddComponent<Image>().Color = new Color(0.9f, 0.5f, 0.1f);
             foreach (var (w, h, sw, sh) in new[] { (1280, 720, 405, 720), (400, 400, 225, 400), (500, 1200, 500, 889) })
             {
                 Raylib_cs.Raylib.SetWindowSize(w, h);
@@ -72,6 +80,21 @@ public sealed class WindowPointerTests
                 Frames(host, 2);
                 Assert.Equal((sw, sh), (host.ScreenWidth, host.ScreenHeight));
                 Assert.Equal(new Letterbox((w - sw) / 2, (h - sh) / 2, sw, sh), host.Box);
+                var png = Path.Combine(dir, $"box-{w}x{h}.png");
+                bool saved = false;
+                host.Run(maxFrames: 1, lastFrame: () => saved = host.SavePng(png));
+                Assert.True(saved);
+                var shot = Raylib_cs.Raylib.LoadImage(png);
+                try
+                {
+                    Assert.Equal((w, h), (shot.Width, shot.Height));
+                    var inside = Raylib_cs.Raylib.GetImageColor(shot, host.Box.X + sw / 2, host.Box.Y + sh / 2);
+                    Assert.True(inside.R > 200 && inside.B < 60, $"the screen is not drawn in the box at {w}×{h}");
+                    // The bands: beside the box in a wide window, above and below it in a tall one.
+                    var band = sw < w ? Raylib_cs.Raylib.GetImageColor(shot, host.Box.X / 2, h / 2) : Raylib_cs.Raylib.GetImageColor(shot, w / 2, host.Box.Y / 2);
+                    Assert.Equal((0, 0, 0), (band.R, band.G, band.B));
+                }
+                finally { Raylib_cs.Raylib.UnloadImage(shot); }
 
                 // A press a quarter into the screen from its top-left corner, as the window shows it.
                 int x = host.Box.X + sw / 4, y = host.Box.Y + sh / 4;
