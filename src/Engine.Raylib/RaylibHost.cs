@@ -2,24 +2,39 @@ using Engine.Hosting;
 using Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using SysVector2 = System.Numerics.Vector2;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable portrait window (540×960 by default) at 60 frames per second, with the mouse as
-/// the single touch and the keyboard for text. Minimising or hiding the window is the phone's pause and restoring
-/// it the resume; closing it pauses first, then ends the loop. Each frame runs entirely between the window's begin
-/// and end of drawing, so a screenshot taken at any point of the frame reads what was drawn so far.
+/// the single touch and the keyboard for text. In a window of any other shape the screen keeps its 9:16 shape inside
+/// bands (<see cref="Letterbox"/>): the host's screen size is that of the boxed screen, not of the window. Minimising
+/// or hiding the window is the phone's pause and restoring it the resume; closing it pauses first, then ends the
+/// loop. Each frame runs entirely between the window's begin and end of drawing, so a screenshot taken at any point of
+/// the frame reads what was drawn so far.
 /// </summary>
 public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpener
 {
     private readonly RealtimeClock _clock;
+    private readonly Queue<(bool Press, SysVector2 At)> _buttonQueue = new();
+    private readonly Action<bool, int, int> _onButton;
+    private XButtonEvents? _buttons;
+    private bool _held;
+    private int _disagreeFrames;
     private double _lastTime;
     private bool _windowOpen;
 
     private RaylibHost(HostOptions options, RealtimeClock clock) : base(options, clock)
     {
         _clock = clock;
+        // A press counts when the pointer is over the window; a release always ends the press it belongs to.
+        _onButton = (press, x, y) =>
+        {
+            var at = new SysVector2(x, y) - Raylib_cs.Raylib.GetWindowPosition();
+            bool over = at.X >= 0 && at.Y >= 0 && at.X < Raylib_cs.Raylib.GetScreenWidth() && at.Y < Raylib_cs.Raylib.GetScreenHeight();
+            if (!press || over) _buttonQueue.Enqueue((press, at));
+        };
         Screenshotter = this;
         Clipboard = this;
         UrlOpener = this;
@@ -46,10 +61,11 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL driver). Run with --headless instead.");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        Raylib_cs.Raylib.SetWindowMinSize(Letterbox.MinWindowWidth, Letterbox.MinWindowHeight);
         Raylib_cs.Raylib.SetTargetFPS(60);
         var host = new RaylibHost(options, new RealtimeClock()) { _windowOpen = true };
-        host.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-        host.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        host._buttons = XButtonEvents.Open(host.Log.Warn);
+        host.FitScreen();
         RaylibPresentation.Install(host);
         return host;
     }
@@ -78,8 +94,7 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
                 _appliedFps = Time.TargetFrameRate;
                 Raylib_cs.Raylib.SetTargetFPS(_appliedFps <= 0 ? 0 : _appliedFps);
             }
-            ScreenWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
-            ScreenHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+            FitScreen();
             double now = _clock.Seconds;
             float dt = (float)(now - _lastTime);
             _lastTime = now;
@@ -99,11 +114,21 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
 
     private int _appliedFps = 60;
 
+    /// <summary>Where the screen stands in the window now (its bands around it).</summary>
+    public Letterbox Box { get; private set; }
+
+    private void FitScreen()
+    {
+        Box = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        ScreenWidth = Box.Width;
+        ScreenHeight = Box.Height;
+    }
+
     protected override InputFrame ReadInput()
     {
         var p = Raylib_cs.Raylib.GetMousePosition();
-        var pos = new Vector2(p.X, ScreenHeight - p.Y);
-        bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool held = ReadButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left), ref p);
+        var pos = Box.ToScreen(p.X, p.Y);
         float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         var text = new System.Text.StringBuilder();
         for (int ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed())
@@ -118,6 +143,34 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
         foreach (var rk in new[] { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right })
             if (Raylib_cs.Raylib.IsKeyPressedRepeat(rk) && Map(rk) is var rkey) keys.Add(rkey);
         return new InputFrame(pos, held, wheel, text.ToString(), keys);
+    }
+
+    /// <summary>
+    /// The button as the game sees it this frame. With the display's own button events every press and release is
+    /// queued and handed on one per frame, in order, so a click shorter than a frame is a press in one frame and its
+    /// release in the next, as a short tap is on a phone. Without them, or when the window library's state disagrees
+    /// for more than a frame (a press made before the events were heard), that state is taken. A queued press or
+    /// release is placed where the pointer was when it was heard (<paramref name="pointer"/>, window pixels).
+    /// </summary>
+    private bool ReadButton(bool windowDown, ref SysVector2 pointer)
+    {
+        if (_buttons is null) return windowDown;
+        _buttons.Drain(_onButton);
+        while (_buttonQueue.TryDequeue(out var e))
+        {
+            if (e.Press == _held) continue;
+            _held = e.Press;
+            pointer = e.At;
+            _disagreeFrames = 0;
+            return _held;
+        }
+        if (windowDown == _held) _disagreeFrames = 0;
+        else if (++_disagreeFrames > 1)
+        {
+            _held = windowDown;
+            _disagreeFrames = 0;
+        }
+        return _held;
     }
 
     private static Key Map(KeyboardKey k) => k switch
@@ -175,6 +228,8 @@ public sealed class RaylibHost : EngineHost, IScreenshotter, IClipboard, IUrlOpe
     public override void Dispose()
     {
         base.Dispose();
+        _buttons?.Dispose();
+        _buttons = null;
         if (_windowOpen)
         {
             _windowOpen = false;

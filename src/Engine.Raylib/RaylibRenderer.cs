@@ -63,7 +63,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         const int GlZero = 0, GlOne = 1, GlFuncAdd = 0x8006;
         Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), SysVector2.Zero, 0, RlColor.White);
+        // The screen stands centred in the window, with bands around it when the window has another shape.
+        int x = (Raylib_cs.Raylib.GetScreenWidth() - w) / 2, y = (Raylib_cs.Raylib.GetScreenHeight() - h) / 2;
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), SysVector2.Zero, 0, RlColor.White);
         Raylib_cs.Raylib.EndBlendMode();
         _textures.EndFrame();
         _rendered = true;

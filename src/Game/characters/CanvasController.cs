@@ -28,14 +28,9 @@ public sealed partial class CanvasController : Component
         bus.Add(QXEventDispatcher.ArriveOnCell, _ => OnCompleteWalkOneTile());
         bus.Add(QXEventDispatcher.TreasureTimer, o => AddTreasureTimer(o as TreasureBox));
         SceneObject.Name = ObjectName;
-        // A template's delegates are not copied into its clones: the pad's touch panel is wired here.
-        if (Transform.FindComponentInChildren<GamePad>("SizeFitter/ControllerPanel") is { } pad &&
-            pad.GetComponent<TouchEventPanel>() is { } touch)
-        {
-            touch.BeganEvent = pad.OnBeganDrag;
-            touch.MoveEvent = pad.OnDrag;
-            touch.EndEvent = pad.OnEndDrag;
-        }
+        // A template's delegates are not copied into its clones: the pad's drags are wired here.
+        if (Transform.FindComponentInChildren<GamePad>("SizeFitter/ControllerPanel") is { } pad && Exists(eventTrigger))
+            pad.ListenTo(eventTrigger!);
         foreach (var panel in new[] { panelGameOver, panelGameWin, panelGameWinSpecial })
             if (Exists(panel)) panel!.SceneObject.SetActive(false);
     }

@@ -79,12 +79,26 @@ public sealed class GamePad : Component
         MovePadImage();
     }
 
-    /// <summary>The finger went down: the pad appears under it, unless the own chara is missing or dead.</summary>
+    /// <summary>
+    /// Takes the drags of <paramref name="area"/>: the pad shows when a drag begins (the pointer has moved past the
+    /// event system's drag threshold), follows it and hides at its end. A press held still raises none of these, so
+    /// it leaves the pad hidden and gives no direction: the same press is the match's long tap.
+    /// </summary>
+    public void ListenTo(PointerEvents area)
+    {
+        area.BeginDrag += _ => OnBeganDrag();
+        area.Dragged += _ => OnDrag();
+        area.EndDrag += _ => OnEndDrag();
+    }
+
+    /// <summary>A drag began: the pad appears under the finger, unless the own chara is missing or dead.</summary>
     public void OnBeganDrag()
     {
         if (!IsCharaAlive() || !Exists(PadAnimator)) return;
         var p = PointerFromCentre();
-        TouchPos = AxisPos = p;
+        // The picture trails TargetPos: left at the previous drag's last point it would glide off and drag the
+        // centre with it, turning a finger held still into a direction.
+        TouchPos = AxisPos = TargetPos = p;
         PadAnimator!.UpdatePosition(p.X, p.Y);
         PadAnimator.Show();
     }

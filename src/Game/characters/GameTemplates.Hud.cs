@@ -63,15 +63,14 @@ public static partial class GameTemplates
         warp.SetActive(false);
         Stretched(fitter, "CharaUICanvas");
         Header(fitter, hud);
-        // The pad takes drags anywhere below the header; its picture appears where the finger goes down. The same
-        // press starts the long tap.
+        // The pad takes drags anywhere below the header; its picture appears where a drag begins. The same press
+        // starts the long tap, so a press held still must stay a press (no drag, no direction).
         var pad = Child(fitter, "ControllerPanel");
         pad.Transform.Stretch();
         pad.Transform.SizeDelta = new Vector2(0, -200);
         pad.Transform.AnchoredPosition = new Vector2(0, -100);
         pad.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         pad.AddComponent<GamePad>();
-        pad.AddComponent<TouchEventPanel>();
         hud.eventTrigger = pad.AddComponent<PointerEvents>();
         // Above the pad, which would otherwise take the word button's presses.
         WordsAndLog(fitter, hud);

@@ -35,12 +35,17 @@ public sealed class GamePadTests : IDisposable
     private Vector2 Centre => new(Host.ScreenWidth / 2f, Host.ScreenHeight / 2f);
     private Direction Now => _loop.Seen[^1];
 
-    /// <summary>Presses at the screen centre (the pad's centre) and moves the finger by (dx, dy) pixels.</summary>
-    private void PressAndMove(float dx, float dy)
+    /// <summary>Begins a drag at the screen centre (the press lands left of it and crosses the drag threshold on the
+    /// way in, so the pad appears there) and moves the finger by (dx, dy) pixels from it.</summary>
+    private void PressAndMove(float dx, float dy) => BeginDragAt(Centre, new Vector2(dx, dy));
+
+    private void BeginDragAt(Vector2 at, Vector2 move)
     {
-        Host.PointerDown(Centre);
+        Host.PointerDown(at - new Vector2(12, 0));
         Host.Step();
-        Host.PointerMove(Centre + new Vector2(dx, dy));
+        Host.PointerMove(at);
+        Host.Step();
+        Host.PointerMove(at + move);
         Host.Step();
     }
 
@@ -81,6 +86,31 @@ public sealed class GamePadTests : IDisposable
         Assert.Equal(0, pos.Y, 3);
         Assert.Equal(pos, _stage.Pad.AxisPos);
         Assert.Equal(Direction.Right, Now);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void A_press_held_still_shows_no_pad_and_gives_no_direction(float jitter)
+    {
+        // Guards the long tap with a mouse: the press that starts it is held still (or trembles inside the drag
+        // threshold), so no drag begins; the pad, whose last drag ended far off, neither shows nor leans.
+        BeginDragAt(Centre + new Vector2(0, 300), new Vector2(0, 40));
+        Host.PointerUp(Centre + new Vector2(0, 340));
+        Host.Step(3);
+        int before = _loop.Seen.Count;
+
+        var at = Centre - new Vector2(0, 300);
+        Host.PointerDown(at);
+        Host.Step();
+        for (int i = 0; i < 90; i++)
+        {
+            Host.PointerMove(at + new Vector2(i % 2 * jitter, 0));
+            Host.Step();
+        }
+        Assert.All(_loop.Seen.Skip(before), d => Assert.Equal(Direction.None, d));
+        Assert.False(_stage.Animator.IsActive);
+        Assert.Equal(0, _stage.Alpha);
     }
 
     [Fact]
@@ -134,12 +164,13 @@ public sealed class GamePadTests : IDisposable
     [Fact]
     public void The_move_scale_turns_screen_pixels_into_canvas_units()
     {
-        // Guards the pad's placement: a press 100 pixels right of and 50 below the centre puts the picture there, in
-        // canvas units. (Before the first drag event the pad trails toward the last drag's point, here the centre.)
-        Host.PointerDown(Centre + new Vector2(100, -50));
-        Host.Step();
+        // Guards the pad's placement: a drag begun 100 pixels right of and 50 below the centre puts the picture there,
+        // in canvas units.
+        BeginDragAt(Centre + new Vector2(100, -50), Vector2.Zero);
+        Host.Step(5);
         var pos = _stage.Animator.GetPosition();
-        Assert.True(Vector2.Distance(pos, new Vector2(100, -50)) <= GamePad.PAD_MOVE_SPEED * HeadlessHost.DefaultDelta + 1e-3f, pos.ToString());
+        Assert.Equal(100, pos.X, 3);
+        Assert.Equal(-50, pos.Y, 3);
         var rect = _stage.Animator.Transform;
         Assert.Equal(pos.X * 1080f / Host.ScreenWidth, rect.AnchoredPosition.X, 3);
         Assert.Equal(pos.Y * 1920f / Host.ScreenHeight, rect.AnchoredPosition.Y, 3);

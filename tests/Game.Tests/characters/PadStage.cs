@@ -6,7 +6,7 @@ using Game;
 namespace Game.Tests.Characters;
 
 /// <summary>The part of the match HUD the game pad lives in: an overlay canvas scaled to the 1080×1920 reference with
-/// "SizeFitter/ControllerPanel" over the whole screen, whose touch panel forwards its drags to the pad, and the pad
+/// "SizeFitter/ControllerPanel" over the whole screen, whose pointer events forward their drags to the pad, and the pad
 /// initialised for <paramref name="chara"/>.</summary>
 internal sealed class PadStage
 {
@@ -23,10 +23,7 @@ internal sealed class PadStage
         panel.Transform.Stretch();
         panel.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         Pad = panel.AddComponent<GamePad>();
-        var touch = panel.AddComponent<TouchEventPanel>();
-        touch.BeganEvent = Pad.OnBeganDrag;
-        touch.MoveEvent = Pad.OnDrag;
-        touch.EndEvent = Pad.OnEndDrag;
+        Pad.ListenTo(panel.AddComponent<PointerEvents>());
         Pad.Init(chara, Scaler);
     }
 

@@ -67,6 +67,17 @@ internal sealed class MatchWindow : IDisposable
         return shot;
     }
 
+    /// <summary>Moves the held pointer from (<paramref name="px"/>, <paramref name="py"/>) along <paramref name="drag"/>
+    /// (window pixels, y down), 15 pixels a frame for six frames: past the drag threshold and the pad's dead zone.</summary>
+    public void DragAlong(float px, float py, Vector2 drag)
+    {
+        for (int i = 1; i <= 6; i++)
+        {
+            XPointer.MoveTo(px + drag.X * 15 * i, py + drag.Y * 15 * i);
+            Host.Run(maxFrames: 1);
+        }
+    }
+
     /// <summary>Where a chara's feet are drawn, in window pixels from the top-left.</summary>
     public Vector2 OnScreen(PlayerChara chara)
     {

@@ -37,11 +37,7 @@ public sealed class MatchWindowTests
         w.Host.Run(maxFrames: 2);
         XPointer.Button(true);
         w.Host.Run(maxFrames: 2);
-        for (int i = 1; i <= 6; i++)
-        {
-            XPointer.MoveTo(px + drag.X * 15 * i, py + drag.Y * 15 * i);
-            w.Host.Run(maxFrames: 1);
-        }
+        w.DragAlong(px, py, drag);
         // Held until the chara is three cells on (a loaded machine draws fewer frames a second).
         int Walked() => (me.CurGrid.x - from.x) * (int)drag.X - (me.CurGrid.y - from.y) * (int)drag.Y;
         w.RunUntil(() => Walked() >= 3, 600, "three cells of walking");
@@ -113,7 +109,7 @@ public sealed class MatchWindowTests
 
     /// <summary>A direction with three free cells ahead of <paramref name="from"/> and the drag that asks for it
     /// (window pixels, y down).</summary>
-    private static (Direction Direction, Vector2 Drag) FreeWay(GridController map, GridCell from)
+    internal static (Direction Direction, Vector2 Drag) FreeWay(GridController map, GridCell from)
     {
         foreach (var (direction, drag) in new[]
                  {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Game.Tests;
+namespace Tests.Shared;
 
 /// <summary>
 /// The mouse of the X display, worked as a player works it: the window tests press, drag and release through the X
@@ -27,6 +27,13 @@ internal static class XPointer
 
     /// <summary>Presses (true) or releases (false) the left button where the pointer is.</summary>
     public static void Button(bool press) => With(d => XTestFakeButtonEvent(d, 1, press, 0));
+
+    /// <summary>A click of no length: the press and its release go out together, between two of the window's frames.</summary>
+    public static void Click() => With(d =>
+    {
+        XTestFakeButtonEvent(d, 1, true, 0);
+        return XTestFakeButtonEvent(d, 1, false, 0);
+    });
 
     private static void With(Func<nint, int> act)
     {
