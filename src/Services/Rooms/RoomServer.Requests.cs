@@ -169,6 +169,7 @@ public sealed partial class RoomServer
         string? refusal =
             m.RoomOwned && peer.Actor != room.MasterActor ? "a room object, but is not the master client"
             : m.ViewId / ViewIdsPerActor != peer.Actor || m.ViewId % ViewIdsPerActor == 0 ? "an object with another's view id"
+            : _options.NetworkTemplates is { } allowed && !allowed.Contains(m.TemplatePath) ? "an object of a template outside the network list"
             : room.Objects.ContainsKey(m.ViewId) ? "an object whose view id is taken"
             : room.Objects.Count >= _options.MaxObjectsPerRoom ? $"more than {_options.MaxObjectsPerRoom} objects"
             : null;

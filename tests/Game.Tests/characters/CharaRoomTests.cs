@@ -43,6 +43,7 @@ public sealed class CharaRoomTests : IDisposable
         _map = _host.Load(MapPicture.Text(1, 1, MapPicture.Open(12, 10)));
         _peerTransport = new LiteNetRoomTransport(SharedServices.Instance.RoomServer.EndPoint);
         _peer = new RoomClient(_peerTransport) { NickName = "peer-player-id" };
+        GameTemplates.RegisterNetworkTemplates(_peer);
         Assert.True(_peer.ConnectUsingSettings(version));
         Until(() => _peer.InLobby, "the peer in the lobby");
         Assert.True(_peer.JoinRoom(room));

@@ -62,6 +62,7 @@ public sealed class GimmickRoomTests : IDisposable
         {
             var transport = new LiteNetRoomTransport(SharedServices.Instance.RoomServer.EndPoint);
             var client = new RoomClient(transport) { NickName = "guest" + i };
+            GameTemplates.RegisterNetworkTemplates(client);
             Assert.True(client.ConnectUsingSettings(version));
             var map = _host.Load(text);
             // Guests show only the room's gimmicks.

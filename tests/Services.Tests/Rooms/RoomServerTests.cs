@@ -347,6 +347,22 @@ public sealed class RoomServerTests
         Assert.True(late.NetworkObjects[sharedView].IsMine);
     }
 
+    // Guards the server's own template list: a create naming a template outside it reaches nobody, even clients that
+    // would build it; one inside it reaches everyone.
+    [Fact]
+    public void A_server_given_a_template_list_relays_only_those_creates()
+    {
+        using var peers = new RoomPeers(new RoomServerOptions { NetworkTemplates = new HashSet<string> { "Prefabs/Probe" } });
+        var m = peers.Enter("m");
+        var g = peers.Enter("g");
+        m.RegisterNetworkTemplate("Prefabs/Other");
+        g.Transport!.Send(new RoomRequest.CreateObject(200_001, "Prefabs/Other", RoomOwned: false));
+        g.Transport!.Send(new RoomRequest.CreateObject(200_002, "Prefabs/Probe", RoomOwned: false));
+        peers.Until(() => m.NetworkObjects.ContainsKey(200_002), "the probe at m");
+        Assert.False(m.NetworkObjects.ContainsKey(200_001));
+        Assert.Contains(peers.ServerWarnings, w => w.Contains("outside the network list") && w.Contains("'Prefabs/Other'"));
+    }
+
     // An empty room ends: it leaves the lobby list and can no longer be joined.
     [Fact]
     public void An_empty_room_ends()
