@@ -52,6 +52,8 @@ public sealed partial class RoomServer
             case RoomRequest.CloseConnection m:
                 if (peer.Actor != room.MasterActor)
                     Warn($"{peer} asked to disconnect #{m.ActorNumber} but is not the master client; refused.");
+                else if (room.MasterSelfMade)
+                    Warn($"{peer} asked to disconnect #{m.ActorNumber} but made itself master; refused.");
                 else if (m.ActorNumber != peer.Actor && room.Players.TryGetValue(m.ActorNumber, out var target))
                     Close(target, DisconnectCause.DisconnectByMasterClient);
                 break;
@@ -200,14 +202,18 @@ public sealed partial class RoomServer
     {
         if (!room.Players.ContainsKey(actor) || actor == room.MasterActor) return;
         bool handsOn = peer.Actor == room.MasterActor;
-        // A guest may take the role itself while the master has not finished setting the room up (a stalled load).
-        bool takesOver = actor == peer.Actor && !_options.SetUpDoneKeys.All(k => room.Properties.TryGetValue(k, out var v) && v is true);
+        // A guest may take the role itself once the match loads and while the master has not finished setting the
+        // room up (a stalled load); in a waiting room the role stays with its master.
+        bool takesOver = actor == peer.Actor
+            && _options.MatchLoadingKeys.All(room.Properties.ContainsKey)
+            && !_options.SetUpDoneKeys.All(k => room.Properties.TryGetValue(k, out var v) && v is true);
         if (!handsOn && !takesOver)
         {
             Warn($"{peer} asked to make #{actor} the master client; refused.");
             return;
         }
-        SwitchMaster(room, actor);
+        // A role that was taken stays taken when handed on, so a seizer cannot launder it through a friend.
+        SwitchMaster(room, actor, selfMade: handsOn ? room.MasterSelfMade : true);
     }
 
     private static bool SameValue(object? a, object? b) => (a, b) switch

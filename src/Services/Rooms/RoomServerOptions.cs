@@ -25,6 +25,10 @@ public sealed class RoomServerOptions
     /// <summary>Room keys that, both true, end a player's right to make itself master (the room is set up).</summary>
     public IReadOnlyList<string> SetUpDoneKeys { get; init; } = ["IsInitedNPCs", "IsInitedMapObjects"];
 
+    /// <summary>Room keys (master only) that, all present, say the match is loading: before that no player may make
+    /// itself master. The waiting room's master writes "wmtig" when it goes to the match.</summary>
+    public IReadOnlyList<string> MatchLoadingKeys { get; init; } = ["wmtig"];
+
     /// <summary>Connected players the service takes; 0 is no limit. A connection beyond it is refused as
     /// "max CCU reached".</summary>
     public int MaxPlayersOnline { get; init; }

@@ -30,7 +30,9 @@ public sealed class RoomServerTests
         "master-only key re-sent unchanged", "master-only key changed", "master-only key removed",
         "another's player table", "master writes StartIndex", "master writes another's skin",
         "guest closes a connection", "guest hands the master role on", "guest takes the role during set-up",
-        "guest takes the role after set-up", "guest makes a room object", "guest streams another's object",
+        "guest takes the role after set-up", "guest takes the role in the waiting room",
+        "self-made master closes a connection", "self-made master hands on and the heir closes a connection",
+        "real master closes a connection", "guest makes a room object", "guest streams another's object",
         "guest destroys another's object", "rename to a name in the room",
     };
 
@@ -100,17 +102,50 @@ public sealed class RoomServerTests
                 Assert.Equal(1, h.CurrentRoom!.MasterClientId);
                 break;
             case "guest takes the role during set-up":
-                m.CurrentRoom!.SetCustomProperties(Table(("IsInitedNPCs", true)));
+                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L), ("IsInitedNPCs", true)));
                 Settle();
                 Assert.True(g.SetMasterClient(g.LocalPlayer));
                 peers.Until(() => h.CurrentRoom!.MasterClientId == 2 && g.IsMasterClient, "g is master");
                 break;
             case "guest takes the role after set-up":
-                m.CurrentRoom!.SetCustomProperties(Table(("IsInitedNPCs", true), ("IsInitedMapObjects", true)));
+                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L), ("IsInitedNPCs", true), ("IsInitedMapObjects", true)));
                 Settle();
                 Assert.True(g.SetMasterClient(g.LocalPlayer));
                 Settle();
                 Assert.Equal(1, h.CurrentRoom!.MasterClientId);
+                break;
+            case "guest takes the role in the waiting room":
+                // Nothing is set up in a waiting room, but the match has not begun loading: the role stays.
+                Assert.True(g.SetMasterClient(g.LocalPlayer));
+                Settle();
+                Assert.Equal((1, 1), (h.CurrentRoom!.MasterClientId, g.CurrentRoom!.MasterClientId));
+                Assert.Contains(peers.ServerWarnings, w => w.Contains("asked to make #2 the master client"));
+                break;
+            case "self-made master closes a connection":
+                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L)));
+                Settle();
+                Assert.True(g.SetMasterClient(g.LocalPlayer));
+                peers.Until(() => g.IsMasterClient, "g is master");
+                Assert.True(g.CloseConnection(g.CurrentRoom!.GetPlayer(3)!));
+                Assert.True(g.CloseConnection(g.CurrentRoom!.GetPlayer(1)!));
+                Settle();
+                Assert.True(h.InRoom && m.InRoom);
+                Assert.Contains(peers.ServerWarnings, w => w.Contains("made itself master"));
+                break;
+            case "self-made master hands on and the heir closes a connection":
+                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L)));
+                Settle();
+                Assert.True(g.SetMasterClient(g.LocalPlayer));
+                peers.Until(() => g.IsMasterClient, "g is master");
+                Assert.True(g.SetMasterClient(g.CurrentRoom!.GetPlayer(3)!));
+                peers.Until(() => h.IsMasterClient, "h is master");
+                Assert.True(h.CloseConnection(h.CurrentRoom!.GetPlayer(1)!));
+                Settle();
+                Assert.True(m.InRoom);
+                break;
+            case "real master closes a connection":
+                Assert.True(m.CloseConnection(m.CurrentRoom!.GetPlayer(3)!));
+                peers.Until(() => !h.InRoom && m.PlayerList.Count == 2, "h sent away");
                 break;
             case "guest makes a room object":
                 g.Transport!.Send(new RoomRequest.CreateObject(200_001, "Prefabs/Probe", RoomOwned: true));
