@@ -1,0 +1,39 @@
+using Game;
+using Platform.Rooms;
+
+namespace Game.Tests.Match;
+
+/// <summary>Two clients of one room on the shared room server over UDP on loopback writing at the same frames.</summary>
+[Collection("Host")]
+public sealed class ConcurrentWritesRoomTests
+{
+    // Guards against one client's write undoing another's: each write carried the writer's whole cached table, so a
+    // key the other had just written went back to its old value. Room keys and player keys alike.
+    [Fact]
+    public void Two_clients_writing_their_own_keys_in_the_same_frames_both_keep_their_last_values()
+    {
+        using var host = new MapHost();
+        _ = QD.M;
+        using var peer = new RoomPeer(host.Game.Host, "guest-player-id");
+        peer.GameHostsPeerJoins();
+        var mine = RoomService.CurrentRoom!;
+        var theirs = peer.Client.CurrentRoom!;
+        var guestAsSeenByMaster = mine.GetPlayer(peer.Client.LocalPlayer.ActorNumber)!;
+        for (int i = 1; i <= 100; i++)
+        {
+            mine.SetBarrierCenterX(i);
+            theirs.SetBlackOut("roof", 1000 + i);
+            guestAsSeenByMaster.SetStartIndex(i);
+            peer.Client.LocalPlayer.SetFPS(1000 + i);
+            peer.Frame();
+        }
+        bool Settled(Room room, RoomPlayer guest) =>
+            room.GetBarrierCenterX() == 100 && Math.Abs(room.GetBlackOut("roof") - 1100) < 0.01f
+            && guest.GetStartIndex() == 100 && Math.Abs(guest.GetFPS() - 1100) < 0.01f;
+        peer.Until(() => Settled(mine, guestAsSeenByMaster) && Settled(theirs, peer.Client.LocalPlayer), "both last values on both clients");
+        // And they stay: no late echo of an older table takes them back.
+        for (int i = 0; i < 30; i++) peer.Frame();
+        Assert.True(Settled(mine, guestAsSeenByMaster));
+        Assert.True(Settled(theirs, peer.Client.LocalPlayer));
+    }
+}
