@@ -14,6 +14,8 @@ public sealed partial class RoomServer
             case RoomRequest.JoinOrCreate m: JoinOrCreate(peer, m); return;
             case RoomRequest.Join m: Join(peer, m); return;
             case RoomRequest.JoinRandom m: JoinRandom(peer, m); return;
+            // Reliable and ordered: everything the peer sent before has been applied.
+            case RoomRequest.Farewell: Send(peer, new RoomMessage.FarewellHeard()); return;
         }
         // The rest act inside a room; one that arrives after its sender left is late, not wrong.
         if (peer.Room is not { } room) return;

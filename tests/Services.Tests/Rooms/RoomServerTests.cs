@@ -398,6 +398,28 @@ public sealed class RoomServerTests
         Assert.Contains(peers.ServerWarnings, w => w.Contains("outside the network list") && w.Contains("'Prefabs/Other'"));
     }
 
+    // Guards against a disconnect closing before what was queued just before it left: a room write and a room flag
+    // sent in the same frame as the disconnect both reach the others, and the leaver hears its disconnect once.
+    [Fact]
+    public void Writes_sent_just_before_a_disconnect_arrive()
+    {
+        using var peers = new RoomPeers();
+        var m = peers.Enter("m");
+        var g = peers.Enter("g");
+        var heard = new Heard();
+        g.AddCallbackTarget(heard);
+        g.CurrentRoom!.SetCustomProperties(Table(("last", 7)));
+        g.CurrentRoom!.IsVisible = false;
+        g.Disconnect();
+        Assert.False(g.IsConnected);
+        peers.Until(() => m.PlayerList.Count == 1, "g gone from m's room");
+        Assert.Equal(7, m.CurrentRoom!.CustomProperties["last"]);
+        Assert.False(m.CurrentRoom!.IsVisible);
+        peers.Until(() => heard.Lines.Contains("disconnected DisconnectByClientLogic"), "g hears its disconnect");
+        peers.For(0.1);
+        Assert.Single(heard.Lines, l => l.StartsWith("disconnected", StringComparison.Ordinal));
+    }
+
     // An empty room ends: it leaves the lobby list and can no longer be joined.
     [Fact]
     public void An_empty_room_ends()
