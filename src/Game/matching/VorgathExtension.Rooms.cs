@@ -109,6 +109,8 @@ public static partial class VorgathExtension
     public static void SetExp(this RoomPlayer? player, int value) => player.SetProperty(PrefKey.Exp, value);
     public static int GetRank(this RoomPlayer? player) => player.GetProperty<int>(PrefKey.Rank);
     public static void SetRank(this RoomPlayer? player, int value) => player.SetProperty(PrefKey.Rank, value);
+    public static int GetRankPn(this RoomPlayer? player) => player.GetProperty<int>(PrefKey.RankPn);
+    public static void SetRankPn(this RoomPlayer? player, int value) => player.SetProperty(PrefKey.RankPn, value);
     public static AuraExt.Type GetAuraType(this RoomPlayer? player) => (AuraExt.Type)player.GetProperty<int>(PrefKey.AuraType);
     public static void SetAuraType(this RoomPlayer? player, AuraExt.Type value) => player.SetProperty(PrefKey.AuraType, (int)value);
     public static int GetStartIndex(this RoomPlayer? player) => player.GetProperty<int>(PrefKey.StartIndex);
