@@ -123,8 +123,9 @@ public sealed partial class RoomServer
                 change.CorrectionRemovals.Add(key);
                 continue;
             }
-            table[key] = value;
-            change.Applied[key] = value;
+            var merged = MergedTable(current, value);
+            table[key] = merged;
+            change.Applied[key] = merged;
         }
         foreach (var key in removals)
         {
@@ -216,6 +217,17 @@ public sealed partial class RoomServer
         }
         // A role that was taken stays taken when handed on, so a seizer cannot launder it through a friend.
         SwitchMaster(room, actor, selfMade: handsOn ? room.MasterSelfMade : true);
+    }
+
+    // A table of floats (the roofs' blackouts) is written entry by entry: two clients writing different entries at
+    // once both keep theirs, as two clients writing different keys do. Entries are never removed this way; a
+    // writer ends one by writing 0.
+    private static object? MergedTable(object? current, object? value)
+    {
+        if (value is not Dictionary<string, float> written || current is not Dictionary<string, float> had) return value;
+        var merged = new Dictionary<string, float>(had);
+        foreach (var (entry, seconds) in written) merged[entry] = seconds;
+        return merged;
     }
 
     private static bool SameValue(object? a, object? b) => (a, b) switch

@@ -99,6 +99,9 @@ public sealed class CharaRoomTests : IDisposable
         Until(() => DateTime.UtcNow > more, "more states");
         Assert.Single(kills);
 
+        // Honest traffic all the way: not one state or call of the peer was refused.
+        Assert.DoesNotContain(_host.Game.Host.Log.Recent, e => e.Message.Contains("dropped", StringComparison.Ordinal));
+
         _peer!.Disconnect();
         Until(() => !Exists(copy), "the copy gone with its player");
     }

@@ -36,4 +36,23 @@ public sealed class ConcurrentWritesRoomTests
         Assert.True(Settled(mine, guestAsSeenByMaster));
         Assert.True(Settled(theirs, peer.Client.LocalPlayer));
     }
+
+    // Guards against one roof's blackout undoing another's: the roofs share one room key, a table, so two switches
+    // thrown on two roofs in the same frame left only the later writer's roof dark.
+    [Fact]
+    public void Blackouts_on_two_roofs_written_at_once_both_stand()
+    {
+        using var host = new MapHost();
+        _ = QD.M;
+        using var peer = new RoomPeer(host.Game.Host, "guest-player-id");
+        peer.GameHostsPeerJoins();
+        var mine = RoomService.CurrentRoom!;
+        var theirs = peer.Client.CurrentRoom!;
+        mine.SetBlackOut("roof_a", 4f);
+        theirs.SetBlackOut("roof_b", 5f);
+        bool Both(Room room) => Math.Abs(room.GetBlackOut("roof_a") - 4) < 0.01f && Math.Abs(room.GetBlackOut("roof_b") - 5) < 0.01f;
+        peer.Until(() => Both(mine) && Both(theirs), "both roofs dark on both clients");
+        for (int i = 0; i < 30; i++) peer.Frame();
+        Assert.True(Both(mine) && Both(theirs));
+    }
 }
