@@ -173,6 +173,9 @@ public sealed class GimmickRoomTests : IDisposable
         Assert.Equal(CharaState.Hidden, hider.CurState);
         Assert.All(Maps, m => Assert.Equal((0, false), (Array.FindIndex(m.HideBoxes.Single().AnimObjs, o => o.ActiveSelf), m.HideBoxes.Single().IsAnimNow)));
 
+        // Honest traffic so far: not one state or call of the three clients was refused.
+        Assert.DoesNotContain(_host.Game.Host.Log.Recent, e => e.Message.Contains("dropped", StringComparison.Ordinal));
+
         // Guest B claims the door is closed and moved, as if it wrote the door's state.
         int view = _hostMap!.Doors.Single().photonView!.ViewId;
         bool closedSomewhere = false;
