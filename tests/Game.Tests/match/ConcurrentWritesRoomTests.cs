@@ -7,15 +7,24 @@ namespace Game.Tests.Match;
 [Collection("Host")]
 public sealed class ConcurrentWritesRoomTests
 {
+    // The game hosts the room, the peer joins it.
+    private static (MapHost Host, RoomPeer Peer) Pair()
+    {
+        var host = new MapHost();
+        _ = QD.M;
+        var peer = new RoomPeer(host.Game.Host, "guest-player-id");
+        peer.GameHostsPeerJoins();
+        return (host, peer);
+    }
+
     // Guards against one client's write undoing another's: each write carried the writer's whole cached table, so a
     // key the other had just written went back to its old value. Room keys and player keys alike.
     [Fact]
     public void Two_clients_writing_their_own_keys_in_the_same_frames_both_keep_their_last_values()
     {
-        using var host = new MapHost();
-        _ = QD.M;
-        using var peer = new RoomPeer(host.Game.Host, "guest-player-id");
-        peer.GameHostsPeerJoins();
+        var (host, peer) = Pair();
+        using var hostGone = host;
+        using var peerGone = peer;
         var mine = RoomService.CurrentRoom!;
         var theirs = peer.Client.CurrentRoom!;
         var guestAsSeenByMaster = mine.GetPlayer(peer.Client.LocalPlayer.ActorNumber)!;
@@ -42,10 +51,9 @@ public sealed class ConcurrentWritesRoomTests
     [Fact]
     public void Blackouts_on_two_roofs_written_at_once_both_stand()
     {
-        using var host = new MapHost();
-        _ = QD.M;
-        using var peer = new RoomPeer(host.Game.Host, "guest-player-id");
-        peer.GameHostsPeerJoins();
+        var (host, peer) = Pair();
+        using var hostGone = host;
+        using var peerGone = peer;
         var mine = RoomService.CurrentRoom!;
         var theirs = peer.Client.CurrentRoom!;
         mine.SetBlackOut("roof_a", 4f);

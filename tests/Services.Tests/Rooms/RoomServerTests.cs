@@ -46,6 +46,13 @@ public sealed class RoomServerTests
         int warnings = peers.ServerWarnings.Count();
         var room = g.CurrentRoom!;
         void Settle() => peers.For(0.15);
+        void GTakesTheRoleWhileTheMatchLoads()
+        {
+            m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L)));
+            Settle();
+            Assert.True(g.SetMasterClient(g.LocalPlayer));
+            peers.Until(() => g.IsMasterClient, "g is master");
+        }
         switch (row)
         {
             case "master-only key re-sent unchanged":
@@ -122,10 +129,7 @@ public sealed class RoomServerTests
                 Assert.Contains(peers.ServerWarnings, w => w.Contains("asked to make #2 the master client"));
                 break;
             case "self-made master closes a connection":
-                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L)));
-                Settle();
-                Assert.True(g.SetMasterClient(g.LocalPlayer));
-                peers.Until(() => g.IsMasterClient, "g is master");
+                GTakesTheRoleWhileTheMatchLoads();
                 Assert.True(g.CloseConnection(g.CurrentRoom!.GetPlayer(3)!));
                 Assert.True(g.CloseConnection(g.CurrentRoom!.GetPlayer(1)!));
                 Settle();
@@ -133,10 +137,7 @@ public sealed class RoomServerTests
                 Assert.Contains(peers.ServerWarnings, w => w.Contains("made itself master"));
                 break;
             case "self-made master hands on and the heir closes a connection":
-                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L)));
-                Settle();
-                Assert.True(g.SetMasterClient(g.LocalPlayer));
-                peers.Until(() => g.IsMasterClient, "g is master");
+                GTakesTheRoleWhileTheMatchLoads();
                 Assert.True(g.SetMasterClient(g.CurrentRoom!.GetPlayer(3)!));
                 peers.Until(() => h.IsMasterClient, "h is master");
                 Assert.True(h.CloseConnection(h.CurrentRoom!.GetPlayer(1)!));
