@@ -50,6 +50,7 @@ public class RoomServerBenchmarks
         for (int i = 0; i < Clients; i++)
         {
             var client = new RoomClient(new LiteNetRoomTransport(endPoint)) { NickName = "p" + i, SerializationRate = 3 };
+            client.RegisterNetworkTemplate("Prefabs/Stamp");
             _clients.Add(client);
             client.ConnectUsingSettings("bench");
             Until(() => client.InLobby);

@@ -95,7 +95,8 @@ public sealed partial class PlayerChara : IStateStreamObserver
     }
 
     /// <summary>Why a state cannot be taken whole, or null when it can: the layout for the chara's team, every
-    /// item's type, enums in range, the cell inside the map's frame or (0, 0), a start slot 0 to 99, bounded
+    /// item's type, enums in range, the cell inside the map's frame or (0, 0), a start slot 0 to 99 or -1 (not known
+    /// yet: an owner's first states go before its join sets it), bounded
     /// strings, a player's chara named by its owner's id and only room charas as bots.</summary>
     public string? ValidateState(IReadOnlyList<object?> items, RemoteCallInfo info)
     {
@@ -111,7 +112,7 @@ public sealed partial class PlayerChara : IStateStreamObserver
         if (!Enum.IsDefined((SpeedState)speed)) return $"speed state {speed}";
         if (!Enum.IsDefined((NpcAIType)ai)) return $"bot planner {ai}";
         if (!Enum.IsDefined((TreasureType)dead)) return $"dead item {dead}";
-        if (start is < 0 or > MaxStartIndex) return $"start slot {start}";
+        if (start is < -1 or > MaxStartIndex) return $"start slot {start}";
         if (!IsOnMapOrEmpty(x, y)) return $"cell ({x}, {y}) outside the map";
         if (!human) return null;
         if (!IsShortString(items[10])) return "the name is not a short string";

@@ -15,6 +15,7 @@ public static class GameEntry
     public static void Start(EngineHost host)
     {
         GameTemplates.RegisterAll(host.Resources);
+        Platform.Rooms.RoomService.UseNetworkTemplates(host, GameTemplates.NetworkTemplatePaths);
         GameScenes.RegisterAll(host.World);
         host.World.LoadScene(FirstScene);
     }

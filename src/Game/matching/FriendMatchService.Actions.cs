@@ -29,7 +29,9 @@ public sealed partial class FriendMatchService
         var local = RoomService.LocalPlayer;
         local.SetSkinId(player.SkinId);
         local.SetExp(player.Exp);
-        local.SetRank(QD.M.GetPlayerEvent(0).Rank);
+        var now = QD.M.GetPlayerEvent(0);
+        local.SetRank(now.Rank);
+        local.SetRankPn(now.Pn);
         local.SetPlayerName(player.PlayerName);
         SVC.Ana?.SaveLastMatchType(false);
     }

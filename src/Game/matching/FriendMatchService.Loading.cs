@@ -86,24 +86,21 @@ public sealed partial class FriendMatchService
     }
 
     // A host alone keeps the room findable for random players; a room others are in is shut so nobody else arrives
-    // after the attempt was given up.
+    // after the attempt was given up. The flags are written before cancel runs: every real cancel disconnects at
+    // once, which would leave no room to write them to. The disconnect delivers what was sent before it.
     private static void TimeOut(Action? cancel)
     {
+        bool inRoom = RoomService.InRoom && RoomService.CurrentRoom is not null;
+        if (inRoom)
+        {
+            var room = RoomService.CurrentRoom!;
+            var alone = room.PlayerCount == 1;
+            room.IsOpen = alone;
+            room.IsVisible = alone;
+        }
         QXUtil.SafeCall(cancel);
         var model = QD.M;
         PM.I.OpenPop<PopupCommon>(null)?.Init("", model.GetLocalizeWord("267"), "", model.GetLocalizeWord("8"), null, null);
-        if (!RoomService.InRoom || RoomService.CurrentRoom is not { } room) return;
-        var alone = room.PlayerCount == 1;
-        room.IsOpen = alone;
-        room.IsVisible = alone;
-        // Closing the connection in the same frame can drop the flag write still on its way; the service echoes the
-        // change to its writer, so the client leaves on that echo (or after a short wait when none comes).
-        Observable.EveryUpdate()
-            .Where(_ => RoomService.CurrentRoom is not { } r || r != room || (r.IsOpen == alone && r.IsVisible == alone))
-            .Take(1)
-            .TakeUntil(Observable.Timer(TimeSpan.FromSeconds(FlagEchoWaitSeconds)))
-            .Subscribe(_ => { }, _ => RoomService.Disconnect());
+        if (inRoom) RoomService.Disconnect();
     }
-
-    private const float FlagEchoWaitSeconds = 1f;
 }

@@ -98,7 +98,8 @@ public sealed class PlayerCell : Component
         if (textLv is not null) textLv.Value = "Lv." + model.GetPlayerLevel(info.exp).Id;
         if (textRank is not null)
         {
-            var title = QM.I.GetRankTitle(info.rank, model.GetPlayerEvent(0).Pn);
+            // The entry's own count: a room player's comes from the room, so every client shows the same class.
+            var title = QM.I.GetRankTitle(info.rank, info.pn);
             textRank.Value = model.GetLocalizeWord("260", [title.ToString()]);
         }
         iconOfficial?.SetActive(model.IsOfficial(info.player_id, info.ranking_image_id));

@@ -15,10 +15,12 @@ public sealed class PlayerList : Component
     /// <summary>One roster entry.</summary>
     public readonly record struct PlayerInfo(string name, string player_id, string ranking_image_id, int skin_id, int exp, int rank, int pn)
     {
-        /// <summary>The entry of a room player, from its properties; the player id is its nickname.</summary>
+        /// <summary>The entry of a room player, from its properties; the player id is its nickname. The participant
+        /// count is the one the player's rank was taken among (its "RankPn"), so its class reads the same on every
+        /// client; a player that wrote none gets this client's count of the current event.</summary>
         public static PlayerInfo Of(RoomPlayer player) => new(
             player.GetPlayerName() ?? "", player.NickName ?? "", player.GetRankingImageId() ?? "", player.GetSkinId(),
-            player.GetExp(), player.GetRank(), QD.M.GetPlayerEvent(0).Pn);
+            player.GetExp(), player.GetRank(), player.GetRankPn() is > 0 and var pn ? pn : QD.M.GetPlayerEvent(0).Pn);
     }
 
     /// <summary>The bot entries kept for the next refreshes, in order.</summary>

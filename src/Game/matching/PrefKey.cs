@@ -24,4 +24,8 @@ public enum PrefKey
     RoomJoinState = 18,
     GotContinuousRewardOnce = 19,
     SkinChangeId = 20,
+
+    /// <summary>Player key: the participant count the player's "Rank" is a place among, so every client draws the same
+    /// class title from it (each client's own count of the event differs).</summary>
+    RankPn = 21,
 }

@@ -4,7 +4,8 @@ namespace Game;
 
 // The half of the helpers that reads and writes the room service's room and player properties. Keys are the PrefKey
 // member names; a missing room, player, table or key reads as the type's default. A write changes the client's cached
-// table in place (the writer reads its new value at once) and then sends the whole table.
+// table in place (the writer reads its new value at once) and then sends only the key it writes: a whole table would
+// carry the writer's stale copy of every other key and undo what another client wrote at the same moment.
 public static partial class VorgathExtension
 {
     /// <summary>The room's value of <paramref name="key"/> as T, or T's default.</summary>
@@ -25,17 +26,18 @@ public static partial class VorgathExtension
     public static void SetProperty<T>(this RoomPlayer? player, PrefKey key, T value)
     {
         if (player is null) return;
-        player.CustomProperties[key.ToString()] = value;
-        player.SetCustomProperties(player.CustomProperties);
+        var name = key.ToString();
+        player.CustomProperties[name] = value;
+        player.SetCustomProperties(new Dictionary<string, object?> { [name] = value });
     }
 
     /// <summary>Writes a room key named by text (the lobby and waiting-room keys): the cached table is changed, then
-    /// sent whole. Nothing without a room.</summary>
+    /// that key is sent. Nothing without a room.</summary>
     public static void SetLiteralProperty(this Room? room, string key, object? value)
     {
         if (room is null) return;
         room.CustomProperties[key] = value;
-        room.SetCustomProperties(room.CustomProperties);
+        room.SetCustomProperties(new Dictionary<string, object?> { [key] = value });
     }
 
     /// <summary>Removes a room key named by text. The removal travels as such, since the service merges tables key by
@@ -44,7 +46,7 @@ public static partial class VorgathExtension
     {
         if (room is null) return;
         room.CustomProperties.Remove(key);
-        room.SetCustomProperties(room.CustomProperties, [key]);
+        room.SetCustomProperties(new Dictionary<string, object?>(), [key]);
     }
 
     public static long GetGameStartTime(this Room? room) => room.GetProperty<long>(PrefKey.GameStartTime);
@@ -84,7 +86,8 @@ public static partial class VorgathExtension
         return table.GetValueOrDefault(key);
     }
 
-    /// <summary>Sets roof <paramref name="key"/>'s seconds left and writes the whole table back; nothing without a room.</summary>
+    /// <summary>Sets roof <paramref name="key"/>'s seconds left and writes the whole blackout table back; nothing without
+    /// a room.</summary>
     public static void SetBlackOut(this Room? room, string key, float value)
     {
         if (room is null) return;
@@ -106,6 +109,8 @@ public static partial class VorgathExtension
     public static void SetExp(this RoomPlayer? player, int value) => player.SetProperty(PrefKey.Exp, value);
     public static int GetRank(this RoomPlayer? player) => player.GetProperty<int>(PrefKey.Rank);
     public static void SetRank(this RoomPlayer? player, int value) => player.SetProperty(PrefKey.Rank, value);
+    public static int GetRankPn(this RoomPlayer? player) => player.GetProperty<int>(PrefKey.RankPn);
+    public static void SetRankPn(this RoomPlayer? player, int value) => player.SetProperty(PrefKey.RankPn, value);
     public static AuraExt.Type GetAuraType(this RoomPlayer? player) => (AuraExt.Type)player.GetProperty<int>(PrefKey.AuraType);
     public static void SetAuraType(this RoomPlayer? player, AuraExt.Type value) => player.SetProperty(PrefKey.AuraType, (int)value);
     public static int GetStartIndex(this RoomPlayer? player) => player.GetProperty<int>(PrefKey.StartIndex);

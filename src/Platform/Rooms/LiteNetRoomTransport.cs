@@ -9,6 +9,9 @@ namespace Platform.Rooms;
 /// The online wire to a room server over LiteNetLib UDP. It is polled by the client's per-frame service, so every
 /// report reaches the client on the main thread. Requests go reliable and ordered, several to a packet; state
 /// streams that need not be reliable go unreliable and sequenced, packed into packets that fit one datagram.
+/// <para>A disconnect closes only once the server has had what was sent before it: it sends a farewell and keeps
+/// polling until the server's answer comes (every earlier request applied), or <see cref="FarewellPolls"/> polls
+/// pass, then closes. A connect in between closes at once.</para>
 /// </summary>
 public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 {
@@ -22,6 +25,9 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     private RoomMessageSink? _sink;
     private bool _connected;
     private bool _statisticsEnabled;
+    private bool _closing;
+    private bool _farewellHeard;
+    private int _closingPolls;
 
     public LiteNetRoomTransport(IPEndPoint server, RoomWireLimits? limits = null)
     {
@@ -61,8 +67,15 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     /// <summary>Milliseconds without a packet after which the connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>Polls (frames) a disconnect waits for the server's answer to its farewell before it closes anyway.</summary>
+    public int FarewellPolls { get; init; } = 120;
+
+    /// <summary>True from a disconnect until the connection is closed (the farewell's answer, or the wait ran out).</summary>
+    public bool IsClosing => _closing;
+
     public bool Connect(RoomMessageSink sink, string appVersion, string? nickName)
     {
+        if (_closing) FinishClosing();
         if (_net is not null) return false;
         var listener = new EventBasedNetListener();
         var net = new NetManager(listener) { AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UnconnectedMessagesEnabled = false,
@@ -91,24 +104,32 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 
     public void Disconnect()
     {
-        if (_net is not { } net) return;
-        var sink = _sink;
+        if (_net is null || _closing) return;
+        if (!Send(new RoomRequest.Farewell()))
+        {
+            FinishClosing();
+            return;
+        }
         Flush();
-        Close(net);
-        // The manager is gone with its events, so the closing report comes from here.
-        sink?.Post(new RoomMessage.Disconnected(DisconnectCause.DisconnectByClientLogic));
+        _closing = true;
+        _farewellHeard = false;
+        _closingPolls = 0;
     }
 
     public bool Send(RoomRequest request)
     {
-        if (_net is null || _peer is null || !_connected) return false;
+        if (_net is null || _peer is null || !_connected || _closing) return false;
         if (request is RoomRequest.State { Reliable: false } state) return QueueState(state);
         RoomWire.WriteRequest(_reliable, request);
         if (_reliable.Length >= _limits.MaxPacketBytes / 2) SendReliable();
         return true;
     }
 
-    public void Poll() => _net?.PollEvents();
+    public void Poll()
+    {
+        _net?.PollEvents();
+        if (_closing && (_farewellHeard || ++_closingPolls > FarewellPolls)) FinishClosing();
+    }
 
     public void Flush()
     {
@@ -154,6 +175,15 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         _unreliable.Reset();
     }
 
+    // Closes now and reports it: the manager goes with its events, so the closing report comes from here.
+    private void FinishClosing()
+    {
+        if (_net is not { } net) return;
+        var sink = _sink;
+        Close(net);
+        sink?.Post(new RoomMessage.Disconnected(DisconnectCause.DisconnectByClientLogic));
+    }
+
     private void Receive(RoomMessageSink sink, ReadOnlySpan<byte> packet)
     {
         var reports = new List<RoomMessage>();
@@ -167,7 +197,11 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
             Log.Warn($"A malformed packet from the room server was dropped: {e.Message}");
             return;
         }
-        foreach (var report in reports) sink.Post(report);
+        foreach (var report in reports)
+        {
+            if (report is RoomMessage.FarewellHeard) _farewellHeard = true;
+            else sink.Post(report);
+        }
     }
 
     private void Ended(RoomMessageSink sink, DisconnectInfo info)
@@ -200,6 +234,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         _peer = null;
         _sink = null;
         _connected = false;
+        _closing = false;
+        _farewellHeard = false;
         _reliable.Reset();
         _unreliable.Reset();
         net.Stop(sendDisconnectMessages: true);

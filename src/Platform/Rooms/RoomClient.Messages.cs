@@ -106,7 +106,9 @@ public sealed partial class RoomClient
                 if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) Release(streamed, m.Items, Info(room, m.SenderId));
                 break;
             case RoomMessage.ObjectCreated m when CurrentRoom is not null:
-                if (!_objects.ContainsKey(m.ViewId)) Make(m.ViewId, m.TemplatePath, m.OwnerActorNumber, awaitFirstState: m.FirstStateFollows);
+                if (!_networkTemplates.Contains(m.TemplatePath))
+                    Log.Warn($"Object {m.ViewId} from #{m.SenderId} names '{m.TemplatePath}', which is not a network template; not built.");
+                else if (!_objects.ContainsKey(m.ViewId)) Make(m.ViewId, m.TemplatePath, m.OwnerActorNumber, awaitFirstState: m.FirstStateFollows);
                 break;
             case RoomMessage.ObjectDestroyed m:
                 if (_objects.Remove(m.ViewId, out var gone)) SceneObject.Destroy(gone.SceneObject);

@@ -7,10 +7,24 @@ namespace Platform.Rooms;
 public sealed partial class RoomClient
 {
     private readonly Dictionary<int, NetworkObject> _objects = new();
+    private readonly HashSet<string> _networkTemplates = new(StringComparer.Ordinal);
     private int _lastViewId;
 
-    /// <summary>Finds the template of a network object by path, here and on every other client.</summary>
+    /// <summary>Finds the template of a network object by path, here and on every other client. It is asked only for
+    /// paths registered with <see cref="RegisterNetworkTemplate"/>.</summary>
     public Func<string, SceneObject?> TemplateResolver { get; set; } = static path => BuiltIn.Load<SceneObject>(path);
+
+    /// <summary>The template paths a network object may be made from, online here and at a peer's word.</summary>
+    public IReadOnlySet<string> NetworkTemplates => _networkTemplates;
+
+    /// <summary>Lets <paramref name="templatePath"/> be made as a network object. A peer's create message naming any
+    /// other path builds nothing (it is dropped with a warning), so a peer never makes this client build a template
+    /// the game did not mean to share. Offline objects need no registration.</summary>
+    public void RegisterNetworkTemplate(string templatePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(templatePath);
+        _networkTemplates.Add(templatePath);
+    }
 
     /// <summary>The live network objects by view id.</summary>
     public IReadOnlyDictionary<int, NetworkObject> NetworkObjects => _objects;
@@ -42,6 +56,12 @@ public sealed partial class RoomClient
         if (roomOwned && !IsMasterClient)
         {
             Log.Warn($"Room object '{templatePath}' asked for by a client that is not the master; not made.");
+            return null;
+        }
+        if (!_offlineMode && !_networkTemplates.Contains(templatePath))
+        {
+            // The other clients would refuse it: a copy only here would be a world nobody else sees.
+            Log.Warn($"Network object '{templatePath}' is not a registered network template; not made.");
             return null;
         }
         int viewId = NextViewId();

@@ -151,8 +151,9 @@ public sealed partial class RoomClient
     /// objects' states at <see cref="SerializationRate"/>. The host runs it once a frame.</summary>
     public void Service(float deltaSeconds)
     {
+        // Polled offline too: a connection ended just before offline mode began may still be delivering its last writes.
+        Transport?.Poll();
         var transport = _offlineMode ? null : Transport;
-        transport?.Poll();
         if (KeepsBackgroundTime(deltaSeconds)) return;
         while (IsMessageQueueRunning && _inbound.TryDequeue(out var item))
         {

@@ -26,6 +26,8 @@ public abstract record RoomMessage
 
     /// <summary>To the writer, after the changes and corrections its room write caused: every key that write named.</summary>
     public sealed record RoomPropertiesWritten(IReadOnlyCollection<string> Keys) : RoomMessage;
+    /// <summary>The answer to <see cref="RoomRequest.Farewell"/>: what the client sent before it has arrived.</summary>
+    public sealed record FarewellHeard : RoomMessage;
     public sealed record RoomFlagsChanged(bool? Open, bool? Visible) : RoomMessage;
     public sealed record PlayerPropertiesChanged(int ActorNumber, IReadOnlyDictionary<string, object?> Set, IReadOnlyCollection<string> Removed) : RoomMessage;
     public sealed record NickNameChanged(int ActorNumber, string? NickName) : RoomMessage;

@@ -24,4 +24,7 @@ public abstract record RoomRequest
     public sealed record DestroyObject(int ViewId) : RoomRequest;
     public sealed record SetMasterClient(int ActorNumber) : RoomRequest;
     public sealed record CloseConnection(int ActorNumber) : RoomRequest;
+    /// <summary>The last request before a client closes: the server answers <see cref="RoomMessage.FarewellHeard"/>
+    /// once every earlier request of the connection is applied.</summary>
+    public sealed record Farewell : RoomRequest;
 }

@@ -17,6 +17,7 @@ public static class RoomService
             var host = EngineHost.RequireCurrent();
             if (host.GetService<RoomClient>() is { } client) return client;
             client = new RoomClient(host.GetService<IRoomTransport>());
+            foreach (var path in host.GetService<NetworkTemplateList>()?.Paths ?? []) client.RegisterNetworkTemplate(path);
             host.SetService(client);
             host.AddFramePhase(FramePhase.AfterInput, () =>
             {
@@ -25,6 +26,18 @@ public static class RoomService
             });
             return client;
         }
+    }
+
+    /// <summary>Registers the template paths the host's client builds network objects from (see
+    /// <see cref="RoomClient.RegisterNetworkTemplate"/>), for the client made now or later. The game's entry calls it
+    /// once per host.</summary>
+    public static void UseNetworkTemplates(EngineHost host, IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var list = new NetworkTemplateList([.. paths]);
+        host.SetService(list);
+        if (host.GetService<RoomClient>() is { } client)
+            foreach (var path in list.Paths) client.RegisterNetworkTemplate(path);
     }
 
     public static bool OfflineMode { get => Client.OfflineMode; set => Client.OfflineMode = value; }
@@ -66,4 +79,7 @@ public static class RoomService
     public static SceneObject? InstantiateRoomObject(string templatePath) => Client.Instantiate(templatePath, roomOwned: true);
     public static void AddCallbackTarget(IRoomCallbacks listener) => Client.AddCallbackTarget(listener);
     public static void RemoveCallbackTarget(IRoomCallbacks listener) => Client.RemoveCallbackTarget(listener);
+
+    // Kept on the host, so a client made after the entry ran still gets the list.
+    private sealed record NetworkTemplateList(IReadOnlyList<string> Paths);
 }

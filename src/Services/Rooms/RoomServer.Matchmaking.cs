@@ -152,9 +152,10 @@ public sealed partial class RoomServer
         if (room.MasterActor == actor) SwitchMaster(room, room.Players.Keys.First());
     }
 
-    private void SwitchMaster(ServerRoom room, int actor)
+    private void SwitchMaster(ServerRoom room, int actor, bool selfMade = false)
     {
         room.MasterActor = actor;
+        room.MasterSelfMade = selfMade;
         SendTo(room.Players.Values, new RoomMessage.MasterClientSwitched(actor));
     }
 

@@ -14,6 +14,8 @@ public sealed partial class RoomServer
             case RoomRequest.JoinOrCreate m: JoinOrCreate(peer, m); return;
             case RoomRequest.Join m: Join(peer, m); return;
             case RoomRequest.JoinRandom m: JoinRandom(peer, m); return;
+            // Reliable and ordered: everything the peer sent before has been applied.
+            case RoomRequest.Farewell: Send(peer, new RoomMessage.FarewellHeard()); return;
         }
         // The rest act inside a room; one that arrives after its sender left is late, not wrong.
         if (peer.Room is not { } room) return;
@@ -52,6 +54,8 @@ public sealed partial class RoomServer
             case RoomRequest.CloseConnection m:
                 if (peer.Actor != room.MasterActor)
                     Warn($"{peer} asked to disconnect #{m.ActorNumber} but is not the master client; refused.");
+                else if (room.MasterSelfMade)
+                    Warn($"{peer} asked to disconnect #{m.ActorNumber} but made itself master; refused.");
                 else if (m.ActorNumber != peer.Actor && room.Players.TryGetValue(m.ActorNumber, out var target))
                     Close(target, DisconnectCause.DisconnectByMasterClient);
                 break;
@@ -119,8 +123,9 @@ public sealed partial class RoomServer
                 change.CorrectionRemovals.Add(key);
                 continue;
             }
-            table[key] = value;
-            change.Applied[key] = value;
+            var merged = MergedTable(current, value);
+            table[key] = merged;
+            change.Applied[key] = merged;
         }
         foreach (var key in removals)
         {
@@ -169,6 +174,7 @@ public sealed partial class RoomServer
         string? refusal =
             m.RoomOwned && peer.Actor != room.MasterActor ? "a room object, but is not the master client"
             : m.ViewId / ViewIdsPerActor != peer.Actor || m.ViewId % ViewIdsPerActor == 0 ? "an object with another's view id"
+            : _options.NetworkTemplates is { } allowed && !allowed.Contains(m.TemplatePath) ? "an object of a template outside the network list"
             : room.Objects.ContainsKey(m.ViewId) ? "an object whose view id is taken"
             : room.Objects.Count >= _options.MaxObjectsPerRoom ? $"more than {_options.MaxObjectsPerRoom} objects"
             : null;
@@ -199,14 +205,29 @@ public sealed partial class RoomServer
     {
         if (!room.Players.ContainsKey(actor) || actor == room.MasterActor) return;
         bool handsOn = peer.Actor == room.MasterActor;
-        // A guest may take the role itself while the master has not finished setting the room up (a stalled load).
-        bool takesOver = actor == peer.Actor && !_options.SetUpDoneKeys.All(k => room.Properties.TryGetValue(k, out var v) && v is true);
+        // A guest may take the role itself once the match loads and while the master has not finished setting the
+        // room up (a stalled load); in a waiting room the role stays with its master.
+        bool takesOver = actor == peer.Actor
+            && _options.MatchLoadingKeys.All(room.Properties.ContainsKey)
+            && !_options.SetUpDoneKeys.All(k => room.Properties.TryGetValue(k, out var v) && v is true);
         if (!handsOn && !takesOver)
         {
             Warn($"{peer} asked to make #{actor} the master client; refused.");
             return;
         }
-        SwitchMaster(room, actor);
+        // A role that was taken stays taken when handed on, so a seizer cannot launder it through a friend.
+        SwitchMaster(room, actor, selfMade: handsOn ? room.MasterSelfMade : true);
+    }
+
+    // A table of floats (the roofs' blackouts) is written entry by entry: two clients writing different entries at
+    // once both keep theirs, as two clients writing different keys do. Entries are never removed this way; a
+    // writer ends one by writing 0.
+    private static object? MergedTable(object? current, object? value)
+    {
+        if (value is not Dictionary<string, float> written || current is not Dictionary<string, float> had) return value;
+        var merged = new Dictionary<string, float>(had);
+        foreach (var (entry, seconds) in written) merged[entry] = seconds;
+        return merged;
     }
 
     private static bool SameValue(object? a, object? b) => (a, b) switch

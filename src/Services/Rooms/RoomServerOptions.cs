@@ -18,8 +18,16 @@ public sealed class RoomServerOptions
     /// <summary>Keys of another player's table the master client may write (the start slots it hands out).</summary>
     public IReadOnlySet<string> MasterWritablePlayerKeys { get; init; } = new HashSet<string> { "StartIndex" };
 
+    /// <summary>Template paths a peer may make network objects from; null takes any path (each client still builds
+    /// only what its game registered). A create naming another path is refused with a warning and reaches nobody.</summary>
+    public IReadOnlySet<string>? NetworkTemplates { get; init; }
+
     /// <summary>Room keys that, both true, end a player's right to make itself master (the room is set up).</summary>
     public IReadOnlyList<string> SetUpDoneKeys { get; init; } = ["IsInitedNPCs", "IsInitedMapObjects"];
+
+    /// <summary>Room keys (master only) that, all present, say the match is loading: before that no player may make
+    /// itself master. The waiting room's master writes "wmtig" when it goes to the match.</summary>
+    public IReadOnlyList<string> MatchLoadingKeys { get; init; } = ["wmtig"];
 
     /// <summary>Connected players the service takes; 0 is no limit. A connection beyond it is refused as
     /// "max CCU reached".</summary>

@@ -21,6 +21,10 @@ internal sealed class ServerRoom(string appVersion, string name, long serial)
 
     public int NextActor { get; set; } = 1;
     public int MasterActor { get; set; }
+
+    /// <summary>The master took the role itself (a stalled load's fallback), or had it from one who did: it steps the
+    /// match but may not send other players away.</summary>
+    public bool MasterSelfMade { get; set; }
     public Dictionary<int, NetObject> Objects { get; } = new();
 
     public bool IsFull => MaxPlayers > 0 && Players.Count >= MaxPlayers;

@@ -116,7 +116,7 @@ public sealed class CharaNetworkTests : IDisposable
     [InlineData("dead item 99")]
     [InlineData("bot planner -1")]
     [InlineData("a cell outside the map")]
-    [InlineData("start slot -1")]
+    [InlineData("start slot -2")]
     [InlineData("start slot 100")]
     [InlineData("a name of 65 characters")]
     [InlineData("another player's id")]
@@ -138,7 +138,7 @@ public sealed class CharaNetworkTests : IDisposable
             case "dead item 99": items[9] = 99; break;
             case "bot planner -1": items[8] = -1; break;
             case "a cell outside the map": items[2] = 500; break;
-            case "start slot -1": items[6] = -1; break;
+            case "start slot -2": items[6] = -2; break;
             case "start slot 100": items[6] = 100; break;
             case "a name of 65 characters": items[10] = new string('n', 65); break;
             case "another player's id": items[0] = "p1"; break;
@@ -149,6 +149,19 @@ public sealed class CharaNetworkTests : IDisposable
         State(PeerView, sender, items.ToArray());
         Assert.Equal((-1, (string?)null), (chara.StreamCount, chara.CharaName));
         Assert.True(chara.NextGoalGrid.IsSameGrid(new GridCell(3, 3)));
+    }
+
+    // Guards against dropping an honest owner's early states: a chara's start slot is -1 until its join or the
+    // stream sets it, so the first states of a new chara carry -1.
+    [Fact]
+    public void An_early_state_with_the_unknown_start_slot_is_taken()
+    {
+        var chara = Copy(PeerView, HumanOrGrask.Human, 3);
+        var items = PlayerState(6, 6);
+        items[6] = -1;
+        State(PeerView, 3, items);
+        Assert.Equal((12, "Pia", -1), (chara.StreamCount, chara.CharaName, chara.StartIndex));
+        Assert.DoesNotContain(_host.Game.Host.Log.Recent, e => e.Message.Contains("dropped", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public sealed class CharaRoomTests : IDisposable
         _map = _host.Load(MapPicture.Text(1, 1, MapPicture.Open(12, 10)));
         _peerTransport = new LiteNetRoomTransport(SharedServices.Instance.RoomServer.EndPoint);
         _peer = new RoomClient(_peerTransport) { NickName = "peer-player-id" };
+        GameTemplates.RegisterNetworkTemplates(_peer);
         Assert.True(_peer.ConnectUsingSettings(version));
         Until(() => _peer.InLobby, "the peer in the lobby");
         Assert.True(_peer.JoinRoom(room));
@@ -97,6 +98,9 @@ public sealed class CharaRoomTests : IDisposable
         var more = DateTime.UtcNow.AddSeconds(1);
         Until(() => DateTime.UtcNow > more, "more states");
         Assert.Single(kills);
+
+        // Honest traffic all the way: not one state or call of the peer was refused.
+        Assert.DoesNotContain(_host.Game.Host.Log.Recent, e => e.Message.Contains("dropped", StringComparison.Ordinal));
 
         _peer!.Disconnect();
         Until(() => !Exists(copy), "the copy gone with its player");

@@ -62,6 +62,7 @@ public sealed class GimmickRoomTests : IDisposable
         {
             var transport = new LiteNetRoomTransport(SharedServices.Instance.RoomServer.EndPoint);
             var client = new RoomClient(transport) { NickName = "guest" + i };
+            GameTemplates.RegisterNetworkTemplates(client);
             Assert.True(client.ConnectUsingSettings(version));
             var map = _host.Load(text);
             // Guests show only the room's gimmicks.
@@ -171,6 +172,9 @@ public sealed class GimmickRoomTests : IDisposable
         Assert.Equal(3, sawOpen.Count);
         Assert.Equal(CharaState.Hidden, hider.CurState);
         Assert.All(Maps, m => Assert.Equal((0, false), (Array.FindIndex(m.HideBoxes.Single().AnimObjs, o => o.ActiveSelf), m.HideBoxes.Single().IsAnimNow)));
+
+        // Honest traffic so far: not one state or call of the three clients was refused.
+        Assert.DoesNotContain(_host.Game.Host.Log.Recent, e => e.Message.Contains("dropped", StringComparison.Ordinal));
 
         // Guest B claims the door is closed and moved, as if it wrote the door's state.
         int view = _hostMap!.Doors.Single().photonView!.ViewId;

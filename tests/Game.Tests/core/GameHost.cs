@@ -41,6 +41,7 @@ internal sealed class GameHost : IDisposable
         var offset = utcOffset ?? TimeSpan.FromHours(9);
         QXTimeUtil.TimeZone = TimeZoneInfo.CreateCustomTimeZone("Test" + offset, offset, "Test", "Test");
         GameTemplates.RegisterAll(Host.Resources);
+        Platform.Rooms.RoomService.UseNetworkTemplates(Host, GameTemplates.NetworkTemplatePaths);
         SharedServices.PointGameAtIt();
         // The shipped campaigns would open over the title of every first start; tests that want campaigns publish
         // their own and point the game at them.

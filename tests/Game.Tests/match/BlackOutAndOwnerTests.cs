@@ -96,6 +96,7 @@ public sealed class BlackOutAndOwnerTests
             return obj;
         });
         var transport = host.JoinOnline(2, 1, 1, 3);
+        RoomService.Client.RegisterNetworkTemplate(path);
         var map = host.Load();
         var mine = RoomService.Instantiate(path)!;
         transport.Post(new RoomMessage.ObjectCreated(300_001, path, 3, 3));

@@ -28,8 +28,8 @@ public sealed class BlackOutRoomTests
         peer.GameHostsPeerJoins();
         var map = host.Load();
         var guestRoom = peer.Client.CurrentRoom!;
-        // The master's first frame makes the room's empty table. Every write sends the whole table, so a switch that
-        // crossed that write on the way would be lost: the guest switches once it has the table.
+        // The master's first frame makes the room's empty blackout table, sent as one key: a switch that crossed that
+        // write on the way would be lost, so the guest switches once it has the table.
         peer.Until(() => guestRoom.GetBlackOut() is not null, "the master's blackout table on the guest");
         // What the guest's switch writes.
         var blackOut = map.BlackOuts.Single();

@@ -26,6 +26,7 @@ internal sealed class GuestMap : IDisposable
             });
         _ = QD.M;
         Transport = Host.JoinOnline(2, 1, 1, 3);
+        foreach (var team in new[] { HumanOrGrask.Human, HumanOrGrask.Grask }) RoomService.Client.RegisterNetworkTemplate("Tests/Chara_" + team);
         Hub = MainManager.Instance!;
         Map = Host.Load();
         var controller = new SceneObject("Main").AddComponent<MainController>();

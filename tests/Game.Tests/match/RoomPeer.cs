@@ -20,6 +20,7 @@ internal sealed class RoomPeer : IDisposable
         ServerAddresses.ConfigureRoomServer(SharedServices.Instance.RoomServer.EndPoint);
         _transport = new LiteNetRoomTransport(SharedServices.Instance.RoomServer.EndPoint);
         Client = new RoomClient(_transport) { NickName = nickName };
+        GameTemplates.RegisterNetworkTemplates(Client);
     }
 
     public RoomClient Client { get; }

@@ -138,11 +138,13 @@ public sealed class FriendMatchLoadingTests
     }
 
     // After the time-out, closing the pop-up runs cancel, tells the player, and leaves: a host alone opens the room,
-    // a room with others is closed and hidden for those who stay.
+    // a room with others is closed and hidden for those who stay. The cancel is the real one, which disconnects at
+    // once: the flags must still reach the server (a guest giving up used to leave the room open and listed).
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void After_the_time_out_the_room_is_opened_when_alone_and_closed_otherwise(int players)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void After_the_time_out_the_room_is_opened_when_alone_and_closed_otherwise(int players, bool asGuest)
     {
         using var h = new AgentHost();
         PlaceAds();
@@ -150,15 +152,37 @@ public sealed class FriendMatchLoadingTests
         var connect = AgentHost.Start(service.Agent.Connect(h.Version));
         h.Until(() => connect.Settled, "connected");
         const string id = "friend_424242";
-        var create = AgentHost.Start(service.Agent.FriendMaching(id, true, service.FriendMatchRoomOption));
-        h.Until(() => create.Settled, "room made");
-        var guests = Enumerable.Range(1, players - 1).Select(i => h.Other("g" + i)).ToList();
-        foreach (var guest in guests) Assert.True(guest.JoinRoom(id));
+        var others = new List<RoomClient>();
+        if (asGuest)
+        {
+            var host = h.Other("host");
+            Assert.True(host.CreateRoom(id, service.FriendMatchRoomOption));
+            h.Until(() => host.InRoom, "the other host's room");
+            others.Add(host);
+            Assert.True(RoomService.JoinRoom(id));
+            h.Until(() => RoomService.InRoom, "the game in the room");
+        }
+        else
+        {
+            var create = AgentHost.Start(service.Agent.FriendMaching(id, true, service.FriendMatchRoomOption));
+            h.Until(() => create.Settled, "room made");
+        }
+        while (others.Count + 1 < players)
+        {
+            var guest = h.Other("g" + others.Count);
+            Assert.True(guest.JoinRoom(id));
+            others.Add(guest);
+        }
         h.Until(() => RoomService.PlayerList.Count == players, "guests joined");
 
         QD.M.ParameterDictionary["friend_interstitial_timeout"] = 1;
         var cancels = 0;
-        var popup = service.ShowInst<PopupInterstitial>(true, true, null, () => cancels++)!;
+        void Cancel()
+        {
+            cancels++;
+            service.RequestActionAfterDisconnect(null);
+        }
+        var popup = service.ShowInst<PopupInterstitial>(!asGuest, true, null, Cancel)!;
         h.Until(() => popup.IsFilled, "the slider full");
         h.For(1.2);
         popup.NoButton!.OnClick.Invoke();
@@ -166,7 +190,7 @@ public sealed class FriendMatchLoadingTests
 
         Assert.Equal(1, cancels);
         Assert.Single(TimeOutNotices());
-        foreach (var guest in guests)
-            h.Until(() => guest.CurrentRoom is { IsOpen: false, IsVisible: false, PlayerCount: 2 }, "the room closed for " + guest.NickName);
+        foreach (var other in others)
+            h.Until(() => other.CurrentRoom is { IsOpen: false, IsVisible: false, PlayerCount: 2 }, "the room closed for " + other.NickName);
     }
 }

@@ -51,9 +51,10 @@ public sealed class RoomPropertiesTests
     }
 
     [Fact]
-    public void A_guests_master_only_write_is_dropped_and_other_writes_send_the_whole_cached_table()
+    public void A_guests_master_only_write_is_dropped_and_other_writes_send_only_their_key()
     {
-        // Guards against a guest overwriting the master's match facts, and a writer sending only the changed key.
+        // Guards against a guest overwriting the master's match facts, and a writer re-sending its stale copy of keys
+        // it did not write (which undoes another client's write of them); the cached table still holds every key.
         using var r = new RoomsHost();
         r.JoinOnline(local: 2, master: 1, others: [1]);
         var room = r.Client.CurrentRoom!;
@@ -63,14 +64,15 @@ public sealed class RoomPropertiesTests
         room.SetBarrierLength(2);
         room.SetBarrierCenterX(14);
         var sent = r.Transport.Last<RoomRequest.SetRoomProperties>();
-        Assert.Equal(new Dictionary<string, object?> { ["BarrierLength"] = 2, ["BarrierCenterX"] = 14 }, sent.Set);
-        Assert.Equal(14, room.GetBarrierCenterX());
+        Assert.Equal(new Dictionary<string, object?> { ["BarrierCenterX"] = 14 }, sent.Set);
+        Assert.Equal((2, 14), (room.GetBarrierLength(), room.GetBarrierCenterX()));
         var me = r.Client.LocalPlayer;
         me.SetSkinId(4);
         me.SetExp(1200);
         var player = r.Transport.Last<RoomRequest.SetPlayerProperties>();
-        Assert.Equal((2, 2), (player.ActorNumber, player.Set.Count));
+        Assert.Equal((2, 1), (player.ActorNumber, player.Set.Count));
         Assert.Equal(1200, player.Set["Exp"]);
+        Assert.Equal(4, me.GetSkinId());
         room.SetLiteralProperty("wmtig", 5L);
         room.RemoveLiteralProperty("wmtig");
         var removal = r.Transport.Last<RoomRequest.SetRoomProperties>();

@@ -168,6 +168,26 @@ public sealed class RosterTests
     }
 
     [Fact]
+    public void A_players_class_comes_from_the_rank_and_count_it_wrote_to_the_room()
+    {
+        // Guards against two clients showing one player different classes: the title was drawn from the player's
+        // rank and this client's own participant count, which differs from client to client.
+        using var h = new RoomsHost();
+        JoinRoomOf(h, 2);
+        var other = RoomService.CurrentRoom!.GetPlayer(1)!;
+        other.CustomProperties[nameof(PrefKey.Rank)] = 88;
+        other.CustomProperties[nameof(PrefKey.RankPn)] = 100_000;
+        Assert.NotEqual(100_000, QD.M.GetPlayerEvent(0).Pn);
+        var list = Roster();
+        h.Host.Step();
+        list.Refresh(0);
+        var cell = Filled(list).First(c => c.textName!.Value == "<b>p1</b>");
+        var title = QM.I.GetRankTitle(88, 100_000);
+        Assert.Equal(RankTitle.Master, title);
+        Assert.Equal(QD.M.GetLocalizeWord("260", [title.ToString()]), cell.textRank!.Value);
+    }
+
+    [Fact]
     public void Meeting_an_official_account_in_the_waiting_room_sets_its_challenge()
     {
         // Guards the roster's challenge step: an official player who entered the waiting room sets the task's

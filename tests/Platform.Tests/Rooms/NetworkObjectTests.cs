@@ -54,6 +54,7 @@ public sealed class NetworkObjectTests
             template.AddComponent<Mover>();
             return template;
         });
+        h.Client.RegisterNetworkTemplate("Prefabs/Mover");
         return h;
     }
 

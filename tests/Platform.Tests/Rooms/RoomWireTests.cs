@@ -30,6 +30,7 @@ public sealed class RoomWireTests
         new RoomRequest.DestroyObject(100_003),
         new RoomRequest.SetMasterClient(2),
         new RoomRequest.CloseConnection(4),
+        new RoomRequest.Farewell(),
     };
 
     public static TheoryData<RoomMessage> Messages => new()
@@ -46,6 +47,7 @@ public sealed class RoomWireTests
         new RoomMessage.RoomPropertiesChanged(Table, ["x"]),
         new RoomMessage.RoomPropertiesChanged(Table, [], SenderId: 3),
         new RoomMessage.RoomPropertiesWritten(["BlackOut", "x"]),
+        new RoomMessage.FarewellHeard(),
         new RoomMessage.RoomFlagsChanged(true, null),
         new RoomMessage.PlayerPropertiesChanged(2, Table, []),
         new RoomMessage.NickNameChanged(2, "b"),

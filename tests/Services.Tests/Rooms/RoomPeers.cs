@@ -23,6 +23,7 @@ internal sealed class RoomPeers : IDisposable
             MaxPlayersOnline = o.MaxPlayersOnline,
             OperatorMaxPlayersOnline = o.OperatorMaxPlayersOnline,
             MaxObjectsPerRoom = o.MaxObjectsPerRoom,
+            NetworkTemplates = o.NetworkTemplates,
             Log = ServerLog.Enqueue,
         });
         Host.Resources.RegisterTemplate("Prefabs/Probe", static () =>
@@ -45,6 +46,7 @@ internal sealed class RoomPeers : IDisposable
     {
         var transport = new LiteNetRoomTransport(Server.EndPoint);
         var client = new RoomClient(transport) { NickName = nick };
+        client.RegisterNetworkTemplate("Prefabs/Probe");
         _clients.Add((client, transport));
         Assert.True(client.ConnectUsingSettings(version));
         Until(() => client.InLobby, $"{nick} in the lobby");

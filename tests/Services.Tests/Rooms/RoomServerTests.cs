@@ -30,7 +30,9 @@ public sealed class RoomServerTests
         "master-only key re-sent unchanged", "master-only key changed", "master-only key removed",
         "another's player table", "master writes StartIndex", "master writes another's skin",
         "guest closes a connection", "guest hands the master role on", "guest takes the role during set-up",
-        "guest takes the role after set-up", "guest makes a room object", "guest streams another's object",
+        "guest takes the role after set-up", "guest takes the role in the waiting room",
+        "self-made master closes a connection", "self-made master hands on and the heir closes a connection",
+        "real master closes a connection", "guest makes a room object", "guest streams another's object",
         "guest destroys another's object", "rename to a name in the room",
     };
 
@@ -44,6 +46,13 @@ public sealed class RoomServerTests
         int warnings = peers.ServerWarnings.Count();
         var room = g.CurrentRoom!;
         void Settle() => peers.For(0.15);
+        void GTakesTheRoleWhileTheMatchLoads()
+        {
+            m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L)));
+            Settle();
+            Assert.True(g.SetMasterClient(g.LocalPlayer));
+            peers.Until(() => g.IsMasterClient, "g is master");
+        }
         switch (row)
         {
             case "master-only key re-sent unchanged":
@@ -100,17 +109,44 @@ public sealed class RoomServerTests
                 Assert.Equal(1, h.CurrentRoom!.MasterClientId);
                 break;
             case "guest takes the role during set-up":
-                m.CurrentRoom!.SetCustomProperties(Table(("IsInitedNPCs", true)));
+                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L), ("IsInitedNPCs", true)));
                 Settle();
                 Assert.True(g.SetMasterClient(g.LocalPlayer));
                 peers.Until(() => h.CurrentRoom!.MasterClientId == 2 && g.IsMasterClient, "g is master");
                 break;
             case "guest takes the role after set-up":
-                m.CurrentRoom!.SetCustomProperties(Table(("IsInitedNPCs", true), ("IsInitedMapObjects", true)));
+                m.CurrentRoom!.SetCustomProperties(Table(("wmtig", 100L), ("IsInitedNPCs", true), ("IsInitedMapObjects", true)));
                 Settle();
                 Assert.True(g.SetMasterClient(g.LocalPlayer));
                 Settle();
                 Assert.Equal(1, h.CurrentRoom!.MasterClientId);
+                break;
+            case "guest takes the role in the waiting room":
+                // Nothing is set up in a waiting room, but the match has not begun loading: the role stays.
+                Assert.True(g.SetMasterClient(g.LocalPlayer));
+                Settle();
+                Assert.Equal((1, 1), (h.CurrentRoom!.MasterClientId, g.CurrentRoom!.MasterClientId));
+                Assert.Contains(peers.ServerWarnings, w => w.Contains("asked to make #2 the master client"));
+                break;
+            case "self-made master closes a connection":
+                GTakesTheRoleWhileTheMatchLoads();
+                Assert.True(g.CloseConnection(g.CurrentRoom!.GetPlayer(3)!));
+                Assert.True(g.CloseConnection(g.CurrentRoom!.GetPlayer(1)!));
+                Settle();
+                Assert.True(h.InRoom && m.InRoom);
+                Assert.Contains(peers.ServerWarnings, w => w.Contains("made itself master"));
+                break;
+            case "self-made master hands on and the heir closes a connection":
+                GTakesTheRoleWhileTheMatchLoads();
+                Assert.True(g.SetMasterClient(g.CurrentRoom!.GetPlayer(3)!));
+                peers.Until(() => h.IsMasterClient, "h is master");
+                Assert.True(h.CloseConnection(h.CurrentRoom!.GetPlayer(1)!));
+                Settle();
+                Assert.True(m.InRoom);
+                break;
+            case "real master closes a connection":
+                Assert.True(m.CloseConnection(m.CurrentRoom!.GetPlayer(3)!));
+                peers.Until(() => !h.InRoom && m.PlayerList.Count == 2, "h sent away");
                 break;
             case "guest makes a room object":
                 g.Transport!.Send(new RoomRequest.CreateObject(200_001, "Prefabs/Probe", RoomOwned: true));
@@ -345,6 +381,44 @@ public sealed class RoomServerTests
         Assert.True(late.NetworkObjects.ContainsKey(sharedView));
         Assert.True(late.IsMasterClient);
         Assert.True(late.NetworkObjects[sharedView].IsMine);
+    }
+
+    // Guards the server's own template list: a create naming a template outside it reaches nobody, even clients that
+    // would build it; one inside it reaches everyone.
+    [Fact]
+    public void A_server_given_a_template_list_relays_only_those_creates()
+    {
+        using var peers = new RoomPeers(new RoomServerOptions { NetworkTemplates = new HashSet<string> { "Prefabs/Probe" } });
+        var m = peers.Enter("m");
+        var g = peers.Enter("g");
+        m.RegisterNetworkTemplate("Prefabs/Other");
+        g.Transport!.Send(new RoomRequest.CreateObject(200_001, "Prefabs/Other", RoomOwned: false));
+        g.Transport!.Send(new RoomRequest.CreateObject(200_002, "Prefabs/Probe", RoomOwned: false));
+        peers.Until(() => m.NetworkObjects.ContainsKey(200_002), "the probe at m");
+        Assert.False(m.NetworkObjects.ContainsKey(200_001));
+        Assert.Contains(peers.ServerWarnings, w => w.Contains("outside the network list") && w.Contains("'Prefabs/Other'"));
+    }
+
+    // Guards against a disconnect closing before what was queued just before it left: a room write and a room flag
+    // sent in the same frame as the disconnect both reach the others, and the leaver hears its disconnect once.
+    [Fact]
+    public void Writes_sent_just_before_a_disconnect_arrive()
+    {
+        using var peers = new RoomPeers();
+        var m = peers.Enter("m");
+        var g = peers.Enter("g");
+        var heard = new Heard();
+        g.AddCallbackTarget(heard);
+        g.CurrentRoom!.SetCustomProperties(Table(("last", 7)));
+        g.CurrentRoom!.IsVisible = false;
+        g.Disconnect();
+        Assert.False(g.IsConnected);
+        peers.Until(() => m.PlayerList.Count == 1, "g gone from m's room");
+        Assert.Equal(7, m.CurrentRoom!.CustomProperties["last"]);
+        Assert.False(m.CurrentRoom!.IsVisible);
+        peers.Until(() => heard.Lines.Contains("disconnected DisconnectByClientLogic"), "g hears its disconnect");
+        peers.For(0.1);
+        Assert.Single(heard.Lines, l => l.StartsWith("disconnected", StringComparison.Ordinal));
     }
 
     // An empty room ends: it leaves the lobby list and can no longer be joined.

@@ -7,6 +7,7 @@ public static partial class RoomWire
         ConnectedToMaster = 1, JoinedLobby, RoomList, PlayerCount, JoinedRoom, OperationFailed, LeftRoom, PlayerEntered,
         PlayerLeft, RoomPropertiesChanged, RoomFlagsChanged, PlayerPropertiesChanged, NickNameChanged,
         MasterClientSwitched, Event, RemoteCall, State, ObjectCreated, ObjectDestroyed, Disconnected, RoomPropertiesWritten,
+        FarewellHeard,
     }
 
     public static void WriteMessage(WireWriter w, RoomMessage message)
@@ -134,6 +135,9 @@ public static partial class RoomWire
                 w.Byte((byte)MessageTag.Disconnected);
                 w.Byte((byte)m.Cause);
                 break;
+            case RoomMessage.FarewellHeard:
+                w.Byte((byte)MessageTag.FarewellHeard);
+                break;
             default:
                 throw new ArgumentException($"No wire form for {message.GetType().Name}.");
         }
@@ -198,6 +202,7 @@ public static partial class RoomWire
                 return new RoomMessage.RoomPropertiesChanged(set, removed, r.Int());
             }
             case MessageTag.RoomPropertiesWritten: return new RoomMessage.RoomPropertiesWritten(ReadStringsOrNull(ref r) ?? []);
+            case MessageTag.FarewellHeard: return new RoomMessage.FarewellHeard();
             case MessageTag.RoomFlagsChanged:
             {
                 var open = ReadFlag(ref r);

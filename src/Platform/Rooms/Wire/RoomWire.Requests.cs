@@ -6,6 +6,7 @@ public static partial class RoomWire
     {
         JoinLobby = 1, JoinOrCreate, Join, JoinRandom, Leave, SetRoomProperties, SetPlayerProperties, SetNickName,
         SetRoomFlags, RaiseEvent, RemoteCall, State, CreateObject, DestroyObject, SetMasterClient, CloseConnection,
+        Farewell,
     }
 
     public static void WriteRequest(WireWriter w, RoomRequest request)
@@ -102,6 +103,9 @@ public static partial class RoomWire
                 w.Byte((byte)RequestTag.CloseConnection);
                 w.Int(m.ActorNumber);
                 break;
+            case RoomRequest.Farewell:
+                w.Byte((byte)RequestTag.Farewell);
+                break;
             default:
                 throw new ArgumentException($"No wire form for {request.GetType().Name}.");
         }
@@ -188,6 +192,7 @@ public static partial class RoomWire
             case RequestTag.DestroyObject: return new RoomRequest.DestroyObject(r.Int());
             case RequestTag.SetMasterClient: return new RoomRequest.SetMasterClient(r.Int());
             case RequestTag.CloseConnection: return new RoomRequest.CloseConnection(r.Int());
+            case RequestTag.Farewell: return new RoomRequest.Farewell();
             case var tag: throw new InvalidDataException($"Unknown request tag {(byte)tag}.");
         }
     }
