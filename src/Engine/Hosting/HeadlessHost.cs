@@ -37,7 +37,9 @@ public sealed partial class HeadlessHost : EngineHost
     /// <summary>URLs opened and clipboard writes, recorded.</summary>
     public RecordingPlatform Recorder { get; } = new();
 
-    /// <summary>When true (default) an unexpected error fails the current step with an exception.</summary>
+    /// <summary>When true (default) an unexpected error fails the current step with an exception. The draw list is
+    /// then built in every frame, so a drawing error fails the step it happened in; otherwise it is built only when
+    /// read (<see cref="Graphics.DrawListRenderer"/>).</summary>
     public bool FailOnErrors { get; set; } = true;
 
     /// <summary>Allows one error-level log whose text contains <paramref name="fragment"/>.</summary>
@@ -50,6 +52,7 @@ public sealed partial class HeadlessHost : EngineHost
     public void Step(float dt = DefaultDelta)
     {
         ManualClock.Advance(dt);
+        if (Renderer is Graphics.DrawListRenderer drawList) drawList.BuildEveryFrame = FailOnErrors;
         RunFrame(dt);
         if (_keys.Count > 0) _keys.Clear();
         _typed = "";
