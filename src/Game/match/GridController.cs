@@ -55,6 +55,8 @@ public sealed partial class GridController : Component
     public List<CheckedObject> checks = [];
     public List<BossHand> BossHands = [];
     public List<PlayerChara> Humans = [];
+    private List<PlayerChara> _survivors = [];
+    private bool _playerListStale;
 
     /// <summary>The largest survivor count seen; only <see cref="Survivors"/> raises it.</summary>
     public int MaxHumanCount { get; private set; }
