@@ -15,6 +15,7 @@ public sealed partial class HeadlessHost : EngineHost
     public const float DefaultDelta = 1f / 60f;
 
     private readonly List<string> _failures = [];
+    private bool _failed;
     private readonly List<string> _expected = [];
     private Vector2 _pointer;
     private bool _held;
@@ -134,14 +135,19 @@ public sealed partial class HeadlessHost : EngineHost
             _expected.RemoveAt(i);
             return;
         }
-        if (FailOnErrors) lock (_failures) _failures.Add(entry.Message);
+        if (!FailOnErrors) return;
+        lock (_failures) _failures.Add(entry.Message);
+        Volatile.Write(ref _failed, true);
     }
 
     private void ThrowIfFailed()
     {
+        // Read without the lock first: a step that logged no error (nearly all of them) takes no lock.
+        if (!Volatile.Read(ref _failed)) return;
         string[] f;
         lock (_failures)
         {
+            _failed = false;
             if (_failures.Count == 0) return;
             f = _failures.ToArray();
             _failures.Clear();

@@ -101,13 +101,20 @@ public partial class MoveObject
         lengthY = y;
     }
 
-    // Fixes the window's place for the search that starts now.
+    // Empties the open list and fixes the window's place for the search that starts now.
     private void BeginSearch()
     {
         _openCount = _openedCount = 0;
+        FixSearchPlace();
+    }
+
+    // The window's place and the gimmicks' cells, which stay put while a search runs.
+    private void FixSearchPlace()
+    {
         var cur = CurGrid;
         _windowOffsetX = (lengthX + 1) / 2 - cur.x;
         _windowOffsetY = (lengthY + 1) / 2 - cur.y;
+        Map?.BeginWallSearch();
     }
 
     // WindowIndex with the place fixed by BeginSearch.
@@ -133,6 +140,7 @@ public partial class MoveObject
     /// nothing is open.</summary>
     public AstarNode SearchAstar(AstarNode first, GridCell goal)
     {
+        FixSearchPlace();
         SearchAstar(first, goal, PassesBarrier(), out var next);
         return next;
     }
@@ -145,7 +153,7 @@ public partial class MoveObject
     {
         var g = first.grid;
         // The test is on the node being expanded, not on its neighbours: a blocked goal is still opened and reached.
-        bool blocked = IsExistsWall(g) || (!passesBarrier && IsExistsBarrier(g));
+        bool blocked = Map is null || rectTransform is null || Map.IsExistsWallInSearch(g) || (!passesBarrier && IsExistsBarrier(g));
         if (!blocked)
         {
             Open(g.x - 1, g.y, first, goal);

@@ -57,6 +57,9 @@ public sealed partial class GridController : Component
     public List<PlayerChara> Humans = [];
     private List<PlayerChara> _survivors = [];
     private bool _playerListStale;
+    private int[]? _gimmickMarks;
+    private int _gimmickSearch;
+    private bool _searchMarked;
 
     /// <summary>The largest survivor count seen; only <see cref="Survivors"/> raises it.</summary>
     public int MaxHumanCount { get; private set; }
