@@ -15,16 +15,21 @@ public static class RoomService
         get
         {
             var host = EngineHost.RequireCurrent();
-            if (host.GetService<RoomClient>() is { } client) return client;
-            client = new RoomClient(host.GetService<IRoomTransport>());
-            host.SetService(client);
-            host.AddFramePhase(FramePhase.AfterInput, () =>
-            {
-                client.IsInBackground = host.IsPaused;
-                client.Service(host.Time.UnscaledDeltaTime);
-            });
-            return client;
+            return host.GetService<RoomClient>() ?? NewClient(host);
         }
+    }
+
+    // Apart from the getter, so the closure below is made once per host, not at every read.
+    private static RoomClient NewClient(EngineHost host)
+    {
+        var client = new RoomClient(host.GetService<IRoomTransport>());
+        host.SetService(client);
+        host.AddFramePhase(FramePhase.AfterInput, () =>
+        {
+            client.IsInBackground = host.IsPaused;
+            client.Service(host.Time.UnscaledDeltaTime);
+        });
+        return client;
     }
 
     public static bool OfflineMode { get => Client.OfflineMode; set => Client.OfflineMode = value; }
