@@ -83,6 +83,19 @@ public class MatchOpeningBenchmarks
         _host = null;
     }
 
+    /// <summary>Plays the first <paramref name="seconds"/> of one match outside the benchmark runner.</summary>
+    public static void PlayOnce(int seconds)
+    {
+        var bench = new MatchOpeningBenchmarks();
+        bench.Setup();
+        bench.NewMatch();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < seconds * 60; i++) bench._match!.Frame();
+        Console.WriteLine($"// {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        bench.EndMatch();
+        bench.Cleanup();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
