@@ -26,8 +26,8 @@ public class MatchFrameBenchmarks
         public OneCoreConfig()
         {
             int core = int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_CORE"), out var c) ? c : 1;
-            AddJob(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(15)
-                .WithInvocationCount(1).WithUnrollFactor(1));
+            AddJob(BenchJobs.InProcessIfAsked(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(2)
+                .WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1)));
         }
     }
 

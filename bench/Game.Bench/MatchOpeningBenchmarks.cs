@@ -8,8 +8,9 @@ using Services;
 namespace Game.Bench;
 
 /// <summary>
-/// The first 30 seconds of a seeded match as it plays, on one core: map 52 with the own chara and 99 bots from the end
-/// of the count-down, the monsters coming on the timetable, the deaths of the opening included. An invocation plays
+/// The first 30 seconds of a seeded match as it plays, on one core: map 52 with the own chara and 99 bots, the three
+/// monsters of the match come at once (as in <see cref="BenchMatch"/>) and chase from the end of their grace, so the
+/// opening's many deaths are in it. An invocation plays
 /// the 1,800 frames of a fresh match, so the mean is the average frame; each iteration also prints its longest frame
 /// and the gen-2 collections it saw. Targets: average under 0.8 ms, no frame above 4 ms, no gen-2 collection.
 /// The core is the environment's GAME_BENCH_CORE (default 1).
@@ -26,8 +27,8 @@ public class MatchOpeningBenchmarks
         public OneCoreConfig()
         {
             int core = int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_CORE"), out var c) ? c : 1;
-            AddJob(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(1).WithIterationCount(5)
-                .WithInvocationCount(1).WithUnrollFactor(1));
+            AddJob(BenchJobs.InProcessIfAsked(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(1)
+                .WithIterationCount(5).WithInvocationCount(1).WithUnrollFactor(1)));
         }
     }
 
@@ -51,7 +52,7 @@ public class MatchOpeningBenchmarks
     {
         var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
         GameTemplates.RegisterAll(host.Resources);
-        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52, monstersAtOnce: false);
+        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
