@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
 using Services;
 
@@ -21,15 +19,7 @@ public class MatchFrameBenchmarks
 {
     private const int Frames = 60;
 
-    private sealed class OneCoreConfig : ManualConfig
-    {
-        public OneCoreConfig()
-        {
-            int core = int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_CORE"), out var c) ? c : 1;
-            AddJob(BenchJobs.InProcessIfAsked(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(2)
-                .WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1)));
-        }
-    }
+    private sealed class OneCoreConfig() : BenchJobs.OneCoreConfig(warmups: 2, iterations: 15);
 
     private string _root = "";
     private LocalServices? _services;

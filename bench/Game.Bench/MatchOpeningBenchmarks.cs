@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
 using Services;
 
@@ -22,15 +20,7 @@ public class MatchOpeningBenchmarks
 {
     private const int Frames = 30 * 60;
 
-    private sealed class OneCoreConfig : ManualConfig
-    {
-        public OneCoreConfig()
-        {
-            int core = int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_CORE"), out var c) ? c : 1;
-            AddJob(BenchJobs.InProcessIfAsked(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(1)
-                .WithIterationCount(5).WithInvocationCount(1).WithUnrollFactor(1)));
-        }
-    }
+    private sealed class OneCoreConfig() : BenchJobs.OneCoreConfig(warmups: 1, iterations: 5);
 
     private string _root = "";
     private LocalServices? _services;

@@ -43,28 +43,10 @@ public sealed class RectTransform
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
-    public Vector3 LocalScale
-    {
-        get => _localScale;
-        set
-        {
-            if (_localScale.Equals(value)) return;
-            _localScale = value;
-            MarkDirty();
-        }
-    }
+    public Vector3 LocalScale { get => _localScale; set => Set(ref _localScale, value); }
 
     /// <summary>Rotation about z in degrees (counter-clockwise, +y up).</summary>
-    public float LocalRotationZ
-    {
-        get => _localRotationZ;
-        set
-        {
-            if (_localRotationZ.Equals(value)) return;
-            _localRotationZ = value;
-            MarkDirty();
-        }
-    }
+    public float LocalRotationZ { get => _localRotationZ; set => Set(ref _localRotationZ, value); }
 
     /// <summary>The parent's local rectangle (zero-sized at the origin for a root).</summary>
     public Rect ParentRect => Parent?.LocalRect ?? default;
