@@ -8,9 +8,8 @@ namespace Game.Bench;
 /// <summary>
 /// The first 30 seconds of a seeded match as it plays, on one core: map 52 with the own chara and 99 bots, the three
 /// monsters of the match come at once (as in <see cref="BenchMatch"/>) and chase from the end of their grace, so the
-/// opening's many deaths are in it. An invocation plays
-/// the 1,800 frames of a fresh match, so the mean is the average frame; each iteration also prints its longest frame
-/// and the gen-2 collections it saw. Targets: average under 0.8 ms, no frame above 4 ms, no gen-2 collection.
+/// opening's many deaths are in it. An invocation plays the 1,800 frames of a fresh match, so the mean is the average
+/// frame; each iteration also prints its longest frame and the gen-2 collections it saw. Targets: average under 0.8 ms, no frame above 4 ms, no gen-2 collection.
 /// The core is the environment's GAME_BENCH_CORE (default 1).
 /// </summary>
 [Config(typeof(OneCoreConfig))]
