@@ -21,7 +21,9 @@ internal sealed class BenchMatch
     private readonly Action<float> _frame;
 
     /// <param name="frame">Runs one host frame of the given length.</param>
-    public BenchMatch(ManualWallClock clock, Action<float> frame, LocalServices services, int mapId)
+    /// <param name="monstersAtOnce">False leaves the monsters to the timetable: the match stands at the end of the
+    /// count-down.</param>
+    public BenchMatch(ManualWallClock clock, Action<float> frame, LocalServices services, int mapId, bool monstersAtOnce = true)
     {
         _clock = clock;
         _frame = frame;
@@ -42,6 +44,7 @@ internal sealed class BenchMatch
         Engine.Core.MainThread.Post(() => QXSceneLoader.Load(GameScenes.Ingame));
         Until(() => QM.I.IsCompletedCountDown, 10_000, "the end of the count-down");
         Controller = Scenes.FindFirstActive<MainController>()!;
+        if (!monstersAtOnce) return;
         for (int i = 0; i < 3; i++) Controller.AddGraskRandomly();
         Controller.graskAddRemainTimeQueue.Clear();
         Until(() => Controller.Grasks.Count == 3 && Controller.Grasks.All(g => g.IsCoolTimeAppearOver), 1_000, "the monsters' grace");
@@ -49,6 +52,24 @@ internal sealed class BenchMatch
 
     public MainController Controller { get; }
     public GridController Map => Controller.Map!;
+
+    /// <summary>Brings the match to <paramref name="charas"/> humans: bots from the end of the list leave (their
+    /// objects destroyed), or copies of the bots join beside them, each on its original's cell.</summary>
+    public void SetHumanCount(int charas)
+    {
+        var bots = Map.Humans.Where(h => h.IsNPC).ToList();
+        int now = Map.Humans.Count;
+        for (int i = bots.Count - 1; i >= 0 && now > charas; i--, now--) SceneObject.Destroy(bots[i].SceneObject);
+        for (int i = 0; now < charas; i = (i + 1) % bots.Count, now++)
+        {
+            var copy = SceneObject.Instantiate(bots[i].SceneObject, Map.SceneObject).GetComponent<PlayerChara>()!;
+            copy.Map = Map;
+        }
+        Frame();
+        Map.RefreshPlayerList();
+        Frame();
+        if (Map.Humans.Count != charas) throw new InvalidOperationException($"{Map.Humans.Count} humans, not {charas}.");
+    }
 
     /// <summary>One frame of the match.</summary>
     public void Frame()

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
 using Services;
 
@@ -9,24 +7,19 @@ namespace Game.Bench;
 /// <summary>
 /// One headless match frame, on one core: map 52 with the own chara, the 99 bots the set-up makes (planning their
 /// roads) and the 3 monsters <see cref="MainController.AddGrask"/> makes, chasing once their grace is over. Each
-/// iteration builds a fresh seeded match; an invocation steps 60 host frames. Target: under 1 ms median per frame.
+/// iteration builds a fresh seeded match; an invocation steps 60 host frames. <see cref="Charas"/> brings the humans
+/// to that count first (bots leave, or copies of them join), to show the cost per chara. Targets: under 0.5 ms median
+/// per frame at 100, 0.8 ms at 200, linear between, and under 4 KB allocated a frame at 100.
 /// The core is the environment's GAME_BENCH_CORE (default 1).
 /// </summary>
 [Config(typeof(OneCoreConfig))]
 [MedianColumn]
+[MemoryDiagnoser]
 public class MatchFrameBenchmarks
 {
     private const int Frames = 60;
 
-    private sealed class OneCoreConfig : ManualConfig
-    {
-        public OneCoreConfig()
-        {
-            int core = int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_CORE"), out var c) ? c : 1;
-            AddJob(Job.Default.WithAffinity((nint)(1L << core)).WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(15)
-                .WithInvocationCount(1).WithUnrollFactor(1));
-        }
-    }
+    private sealed class OneCoreConfig() : BenchJobs.OneCoreConfig(warmups: 2, iterations: 15);
 
     private string _root = "";
     private LocalServices? _services;
@@ -41,12 +34,16 @@ public class MatchFrameBenchmarks
         _services = BenchServices.Start(_root);
     }
 
+    [Params(25, 50, 100, 200)]
+    public int Charas { get; set; } = 100;
+
     [IterationSetup]
     public void NewMatch()
     {
         var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
         GameTemplates.RegisterAll(host.Resources);
         _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52);
+        if (Charas != 100) _match.SetHumanCount(Charas);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Engine;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -15,14 +16,18 @@ namespace Game.Bench;
 /// on from there, one frame an invocation, with no frame-rate cap. Target: the 95th percentile under 16.7 ms (60
 /// frames a second).
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 600, invocationCount: 1)]
 [MedianColumn]
 [Config(typeof(P95Config))]
 public class MatchWindowBenchmarks
 {
     private sealed class P95Config : ManualConfig
     {
-        public P95Config() => AddColumn(StatisticColumn.P95);
+        public P95Config()
+        {
+            AddJob(BenchJobs.InProcessIfAsked(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(60)
+                .WithIterationCount(600).WithInvocationCount(1)));
+            AddColumn(StatisticColumn.P95);
+        }
     }
 
     private string _root = "";

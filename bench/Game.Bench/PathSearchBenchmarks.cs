@@ -8,7 +8,8 @@ namespace Game.Bench;
 /// <summary>The chase search (<see cref="MoveObject.GetNextGrid"/>) against QuikGraph's A* on the same grid: the free
 /// cells of map 52 with 4-neighbour edges of weight 1 and the Manhattan heuristic, over the same seeded (start, goal)
 /// pairs inside the chase window that ours reaches within its limit. QuikGraph's graph is built outside the
-/// measurement and its search stops once the goal vertex is finished. Target: ours ÷ QuikGraph ≤ 1.</summary>
+/// measurement and its search stops once the goal vertex is finished. Beside them a plain textbook A* on the same
+/// free cells (<see cref="TextbookAStar"/>), the floor. Targets: ours ÷ textbook ≤ 1, and 0 B allocated a search.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PathSearchBenchmarks
@@ -21,6 +22,7 @@ public class PathSearchBenchmarks
     private (GridCell Start, GridCell Goal)[] _pairs = [];
     private AdjacencyGraph<int, SEdge<int>>? _graph;
     private int _width;
+    private TextbookAStar? _textbook;
 
     [GlobalSetup]
     public void Setup()
@@ -48,6 +50,10 @@ public class PathSearchBenchmarks
             foreach (var n in new[] { new GridCell(c.x - 1, c.y), new GridCell(c.x + 1, c.y), new GridCell(c.x, c.y - 1), new GridCell(c.x, c.y + 1) })
                 if (!map.IsExistsWall(n)) _graph.AddEdge(new SEdge<int>(Id(c), Id(n)));
 
+        var freeCells = new bool[s.X * s.Y];
+        foreach (var c in free) freeCells[Id(c)] = true;
+        _textbook = new TextbookAStar(freeCells, _width);
+
         var random = new Random(26);
         var pairs = new List<(GridCell, GridCell)>();
         int halfX = _searcher.MapLengthX / 2 - 1, halfY = _searcher.MapLengthY / 2 - 1, differ = 0, tries = 0;
@@ -61,6 +67,7 @@ public class PathSearchBenchmarks
             if (length is null) continue;
             int quik = QuikRoadLength(start, goal);
             if (quik != length) differ++;
+            if (_textbook.RoadLength(Id(start), Id(goal)) != quik) throw new InvalidOperationException("The textbook A* and QuikGraph differ.");
             ours += length.Value;
             theirs += quik;
             pairs.Add((start, goal));
@@ -83,6 +90,15 @@ public class PathSearchBenchmarks
             searcher.InitGrid(start);
             sum += searcher.GetNextGrid(goal).x;
         }
+        return sum;
+    }
+
+    [Benchmark(OperationsPerInvoke = Pairs)]
+    public int Textbook()
+    {
+        int sum = 0;
+        var textbook = _textbook!;
+        foreach (var (start, goal) in _pairs) sum += textbook.RoadLength(Id(start), Id(goal));
         return sum;
     }
 

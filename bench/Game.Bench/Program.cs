@@ -13,6 +13,12 @@ public static class Program
             RoomServerBenchmarks.ServeOnly(int.Parse(port, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        // A plain run of a match's opening, for a profiler to attach to.
+        if (args is ["--opening", var seconds])
+        {
+            MatchOpeningBenchmarks.PlayOnce(int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

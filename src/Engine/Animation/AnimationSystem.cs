@@ -10,6 +10,7 @@ internal sealed class AnimationSystem
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _added = [];
     private readonly List<Animator> _animators = [];
+    private readonly List<Animator> _ticking = [];
     private readonly List<SkeletonGraphic> _skeletons = [];
 
     private AnimationSystem(EngineHost host) => _host = host;
@@ -59,12 +60,18 @@ internal sealed class AnimationSystem
             if (!alive) _tweens[i] = null!;
         }
         _tweens.RemoveAll(static t => t is null || !t.IsActive);
-        foreach (var a in _animators.ToArray())
+        // A kept list instead of a copy a frame: animators made or removed meanwhile count from the next frame.
+        _ticking.AddRange(_animators);
+        try
         {
-            if (!a.IsActiveAndEnabled) continue;
-            try { a.Update(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
-            catch (Exception e) { _host.Log.Exception(e, $"Animator on '{a.Name}'"); }
+            foreach (var a in _ticking)
+            {
+                if (!a.IsActiveAndEnabled) continue;
+                try { a.Update(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
+                catch (Exception e) { _host.Log.Exception(e, $"Animator on '{a.Name}'"); }
+            }
         }
+        finally { _ticking.Clear(); }
         foreach (var g in _skeletons.ToArray())
         {
             if (!g.IsActiveAndEnabled) continue;

@@ -146,17 +146,33 @@ public sealed class Animator : Component
         _prevTime = _time;
         FireEvents(s, prev, _time);
         if (_state != s || _pending is not null) { Sample(); return; }
-        foreach (var t in s.Transitions.Concat(_controller.AnyStateTransitions))
+        if (!TryTransition(s, s.Transitions)) TryTransition(s, _controller.AnyStateTransitions);
+        Sample();
+    }
+
+    // The first transition of the list that may be taken now is taken; true when one was. Loops rather than LINQ:
+    // every animator asks this every frame.
+    private bool TryTransition(AnimatorState s, List<AnimatorTransition> transitions)
+    {
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.To == s.Name && !s.Transitions.Contains(t)) continue;
             if (t.HasExitTime && _time / s.Length < t.ExitTime) continue;
-            if (!t.Conditions.All(c => GetBool(c.Parameter) == c.Value)) continue;
+            if (!ConditionsHold(t)) continue;
             if (t.Conditions.Count == 0 && !t.HasExitTime) continue;
-            if (_controller.GetState(t.To) is not { } next) continue;
+            if (_controller!.GetState(t.To) is not { } next) continue;
             Enter(next, 0);
-            break;
+            return true;
         }
-        Sample();
+        return false;
+    }
+
+    private bool ConditionsHold(AnimatorTransition t)
+    {
+        foreach (var (parameter, value) in t.Conditions)
+            if (GetBool(parameter) != value) return false;
+        return true;
     }
 
     private void Sample()
@@ -165,8 +181,10 @@ public sealed class Animator : Component
         float len = s.Length;
         float t = s.Loop ? (_time % len + len) % len : Math.Clamp(_time, 0, len);
         if (s.Loop && _time > 0 && t == 0 && _time >= len) t = 0;
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Target(track.Path);
             if (target is null) continue;
             try { track.Apply(target, t); }

@@ -5,13 +5,37 @@ namespace Engine.Graphics;
 /// <summary>
 /// The renderer of a host without a window: builds the frame's <see cref="DrawList"/> exactly as the window's
 /// renderer would, and keeps it for inspection. Window renderers derive their drawing from the same list.
+/// Nobody sees a headless frame unless they ask, so by default the list is built when <see cref="Latest"/> is first
+/// read after a frame, from the scene as it stands then; <see cref="BuildEveryFrame"/> builds it in every frame.
 /// </summary>
 public sealed class DrawListRenderer : IRenderer, IScreenshotter, IFrameCapture
 {
-    /// <summary>What the last frame drew.</summary>
-    public DrawList Latest { get; } = new();
+    private readonly DrawList _latest = new();
+    private EngineHost? _unbuilt;
 
-    public void Render(EngineHost host) => Build(host, Latest);
+    /// <summary>Builds the list at the render point of every frame (so a drawing error shows in its frame) instead
+    /// of at the first read.</summary>
+    public bool BuildEveryFrame { get; set; }
+
+    /// <summary>What the last frame drew (built now if this frame's list has not been read yet).</summary>
+    public DrawList Latest
+    {
+        get
+        {
+            if (_unbuilt is { } host)
+            {
+                _unbuilt = null;
+                Build(host, _latest);
+            }
+            return _latest;
+        }
+    }
+
+    public void Render(EngineHost host)
+    {
+        if (BuildEveryFrame) Build(host, _latest);
+        else _unbuilt = host;
+    }
 
     /// <summary>The last frame painted in software (text as blocks); null before the first frame.</summary>
     public Texture2D? CaptureTexture() => Latest.ScreenWidth > 0 ? SoftwareRasterizer.Render(Latest) : null;

@@ -15,6 +15,7 @@ public sealed partial class HeadlessHost : EngineHost
     public const float DefaultDelta = 1f / 60f;
 
     private readonly List<string> _failures = [];
+    private bool _failed;
     private readonly List<string> _expected = [];
     private Vector2 _pointer;
     private bool _held;
@@ -37,7 +38,9 @@ public sealed partial class HeadlessHost : EngineHost
     /// <summary>URLs opened and clipboard writes, recorded.</summary>
     public RecordingPlatform Recorder { get; } = new();
 
-    /// <summary>When true (default) an unexpected error fails the current step with an exception.</summary>
+    /// <summary>When true (default) an unexpected error fails the current step with an exception. The draw list is
+    /// then built in every frame, so a drawing error fails the step it happened in; otherwise it is built only when
+    /// read (<see cref="Graphics.DrawListRenderer"/>).</summary>
     public bool FailOnErrors { get; set; } = true;
 
     /// <summary>Allows one error-level log whose text contains <paramref name="fragment"/>.</summary>
@@ -50,6 +53,7 @@ public sealed partial class HeadlessHost : EngineHost
     public void Step(float dt = DefaultDelta)
     {
         ManualClock.Advance(dt);
+        if (Renderer is Graphics.DrawListRenderer drawList) drawList.BuildEveryFrame = FailOnErrors;
         RunFrame(dt);
         if (_keys.Count > 0) _keys.Clear();
         _typed = "";
@@ -131,14 +135,19 @@ public sealed partial class HeadlessHost : EngineHost
             _expected.RemoveAt(i);
             return;
         }
-        if (FailOnErrors) lock (_failures) _failures.Add(entry.Message);
+        if (!FailOnErrors) return;
+        lock (_failures) _failures.Add(entry.Message);
+        Volatile.Write(ref _failed, true);
     }
 
     private void ThrowIfFailed()
     {
+        // Read without the lock first: a step that logged no error (nearly all of them) takes no lock.
+        if (!Volatile.Read(ref _failed)) return;
         string[] f;
         lock (_failures)
         {
+            _failed = false;
             if (_failures.Count == 0) return;
             f = _failures.ToArray();
             _failures.Clear();

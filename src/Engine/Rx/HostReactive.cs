@@ -83,6 +83,7 @@ public sealed class HostFrameProvider(EngineHost host) : FrameProvider
 public sealed class HostTimeProvider(EngineHost host) : TimeProvider
 {
     private readonly List<HostTimer> _timers = [];
+    private readonly List<HostTimer> _firing = [];
     private readonly object _gate = new();
 
     public override long TimestampFrequency => 1_000_000;
@@ -103,18 +104,24 @@ public sealed class HostTimeProvider(EngineHost host) : TimeProvider
 
     internal void Fire()
     {
-        HostTimer[] batch;
+        // The timers of this frame go into a list kept for the purpose (every chara keeps a timer, so a copy a frame
+        // would be garbage every frame); timers made by a callback wait for the next frame.
+        var batch = _firing;
         lock (_gate)
         {
             if (_timers.Count == 0) return;
-            batch = _timers.ToArray();
+            batch.AddRange(_timers);
         }
-        foreach (var t in batch)
+        try
         {
-            if (!t.IsDue(Now)) continue;
-            try { t.Run(Now); }
-            catch (Exception e) { host.ReportHookException(e, "a reactive timer"); }
+            foreach (var t in batch)
+            {
+                if (!t.IsDue(Now)) continue;
+                try { t.Run(Now); }
+                catch (Exception e) { host.ReportHookException(e, "a reactive timer"); }
+            }
         }
+        finally { batch.Clear(); }
         lock (_gate) _timers.RemoveAll(static t => t.IsDisposed);
     }
 

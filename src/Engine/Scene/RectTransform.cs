@@ -10,22 +10,43 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class RectTransform
 {
+    private Vector2 _anchorMin = Vector2.Half;
+    private Vector2 _anchorMax = Vector2.Half;
+    private Vector2 _pivot = Vector2.Half;
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotationZ;
     private float _z;
+
+    // The derived placement, valid while _dirty is false. A dirty transform has only dirty descendants (a clean one
+    // was cleaned after its parent), so marking stops at the first transform that is already dirty.
+    private bool _dirty = true;
+    private bool _inverseValid;
+    private Rect _localRect;
+    private Vector2 _anchorReference;
+    private Affine2 _localMatrix;
+    private Affine2 _localToWorld;
+    private Affine2 _worldToLocal;
+    private float _worldZ;
+    private Vector3 _lossyScale;
+    private float _worldRotationZ;
 
     internal RectTransform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
     public RectTransform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector2 AnchorMin { get; set; } = Vector2.Half;
-    public Vector2 AnchorMax { get; set; } = Vector2.Half;
-    public Vector2 Pivot { get; set; } = Vector2.Half;
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    public Vector3 LocalScale { get => _localScale; set => Set(ref _localScale, value); }
 
     /// <summary>Rotation about z in degrees (counter-clockwise, +y up).</summary>
-    public float LocalRotationZ { get; set; }
+    public float LocalRotationZ { get => _localRotationZ; set => Set(ref _localRotationZ, value); }
 
     /// <summary>The parent's local rectangle (zero-sized at the origin for a root).</summary>
     public Rect ParentRect => Parent?.LocalRect ?? default;
@@ -35,8 +56,8 @@ public sealed class RectTransform
     {
         get
         {
-            Vector2 size = Size;
-            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+            Clean();
+            return _localRect;
         }
     }
 
@@ -45,8 +66,8 @@ public sealed class RectTransform
     {
         get
         {
-            Rect pr = ParentRect;
-            return new Vector2(pr.Width * (AnchorMax.X - AnchorMin.X) + SizeDelta.X, pr.Height * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y);
+            Clean();
+            return new Vector2(_localRect.Width, _localRect.Height);
         }
     }
 
@@ -57,29 +78,20 @@ public sealed class RectTransform
         SizeDelta = new Vector2(size.X - pr.Width * (AnchorMax.X - AnchorMin.X), size.Y - pr.Height * (AnchorMax.Y - AnchorMin.Y));
     }
 
-    private Vector2 AnchorReference
-    {
-        get
-        {
-            Rect pr = ParentRect;
-            float ax = AnchorMin.X + (AnchorMax.X - AnchorMin.X) * Pivot.X;
-            float ay = AnchorMin.Y + (AnchorMax.Y - AnchorMin.Y) * Pivot.Y;
-            return new Vector2(pr.X + pr.Width * ax, pr.Y + pr.Height * ay);
-        }
-    }
-
     /// <summary>Position of the pivot in the parent's space.</summary>
     public Vector3 LocalPosition
     {
         get
         {
-            Vector2 p = AnchorReference + AnchoredPosition;
+            Clean();
+            Vector2 p = _anchorReference + _anchoredPosition;
             return new Vector3(p.X, p.Y, _z);
         }
         set
         {
-            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
-            _z = value.Z;
+            Clean();
+            AnchoredPosition = new Vector2(value.X, value.Y) - _anchorReference;
+            Set(ref _z, value.Z);
         }
     }
 
@@ -88,40 +100,58 @@ public sealed class RectTransform
     {
         get
         {
-            Vector3 lp = LocalPosition;
-            return Affine2.TRS(new Vector2(lp.X, lp.Y), LocalRotationZ, new Vector2(LocalScale.X, LocalScale.Y));
+            Clean();
+            return _localMatrix;
         }
     }
 
-    /// <summary>Local space → world space.</summary>
+    /// <summary>Local space → world space. Kept until this transform or one of its ancestors changes.</summary>
     public Affine2 LocalToWorld
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = Parent; p is not null; p = p.Parent) m = p.LocalMatrix.Then(m);
-            return m;
+            Clean();
+            return _localToWorld;
         }
     }
 
-    public Affine2 WorldToLocal => LocalToWorld.Inverse();
+    public Affine2 WorldToLocal
+    {
+        get
+        {
+            Clean();
+            if (!_inverseValid)
+            {
+                _worldToLocal = _localToWorld.Inverse();
+                _inverseValid = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     /// <summary>World position of the pivot (z is the sum of local z values).</summary>
     public Vector3 Position
     {
         get
         {
-            float z = _z;
-            for (var p = Parent; p is not null; p = p.Parent) z += p._z;
-            Vector2 w = Parent is null ? (Vector2)LocalPosition : Parent.LocalToWorld.Apply(LocalPosition);
-            return new Vector3(w.X, w.Y, z);
+            Clean();
+            return new Vector3(_localToWorld.Tx, _localToWorld.Ty, _worldZ);
         }
         set
         {
-            float pz = 0;
-            for (var p = Parent; p is not null; p = p.Parent) pz += p._z;
-            Vector2 local = Parent is null ? (Vector2)value : Parent.WorldToLocal.Apply(value);
+            var parent = Parent;
+            float pz = parent is null ? 0 : parent.WorldZ;
+            Vector2 local = parent is null ? (Vector2)value : parent.WorldToLocal.Apply(value);
             LocalPosition = new Vector3(local.X, local.Y, value.Z - pz);
+        }
+    }
+
+    private float WorldZ
+    {
+        get
+        {
+            Clean();
+            return _worldZ;
         }
     }
 
@@ -130,9 +160,8 @@ public sealed class RectTransform
     {
         get
         {
-            Vector3 s = LocalScale;
-            for (var p = Parent; p is not null; p = p.Parent) s = Vector3.Scale(s, p.LocalScale);
-            return s;
+            Clean();
+            return _lossyScale;
         }
     }
 
@@ -140,14 +169,63 @@ public sealed class RectTransform
     {
         get
         {
-            float r = LocalRotationZ;
-            for (var p = Parent; p is not null; p = p.Parent) r += p.LocalRotationZ;
-            return r;
+            Clean();
+            return _worldRotationZ;
         }
     }
 
     public Vector2 TransformPoint(Vector2 local) => LocalToWorld.Apply(local);
     public Vector2 InverseTransformPoint(Vector2 world) => WorldToLocal.Apply(world);
+
+    /// <summary>Marks this placement and every descendant's as stale: called by every setter and when the object
+    /// changes parent.</summary>
+    internal void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        _inverseValid = false;
+        var children = SceneObject.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+    }
+
+    private void Set<T>(ref T field, T value) where T : struct, IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        MarkDirty();
+    }
+
+    // Recomputes the derived placement from the parent's (cleaned first), so a read costs one step, not a walk to
+    // the root.
+    private void Clean()
+    {
+        if (!_dirty) return;
+        var parent = Parent;
+        parent?.Clean();
+        Rect pr = parent?._localRect ?? default;
+        var size = new Vector2(pr.Width * (_anchorMax.X - _anchorMin.X) + _sizeDelta.X, pr.Height * (_anchorMax.Y - _anchorMin.Y) + _sizeDelta.Y);
+        _localRect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        float ax = _anchorMin.X + (_anchorMax.X - _anchorMin.X) * _pivot.X;
+        float ay = _anchorMin.Y + (_anchorMax.Y - _anchorMin.Y) * _pivot.Y;
+        _anchorReference = new Vector2(pr.X + pr.Width * ax, pr.Y + pr.Height * ay);
+        _localMatrix = Affine2.TRS(_anchorReference + _anchoredPosition, _localRotationZ, new Vector2(_localScale.X, _localScale.Y));
+        if (parent is null)
+        {
+            _localToWorld = _localMatrix;
+            _worldZ = _z;
+            _lossyScale = _localScale;
+            _worldRotationZ = _localRotationZ;
+        }
+        else
+        {
+            _localToWorld = parent._localToWorld.Then(_localMatrix);
+            _worldZ = _z + parent._worldZ;
+            _lossyScale = Vector3.Scale(_localScale, parent._lossyScale);
+            _worldRotationZ = _localRotationZ + parent._worldRotationZ;
+        }
+        _inverseValid = false;
+        _dirty = false;
+    }
 
     /// <summary>The four world corners of the rectangle: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] GetWorldCorners()
@@ -177,7 +255,7 @@ public sealed class RectTransform
     internal void CopyFrom(RectTransform o)
     {
         AnchorMin = o.AnchorMin; AnchorMax = o.AnchorMax; Pivot = o.Pivot;
-        AnchoredPosition = o.AnchoredPosition; SizeDelta = o.SizeDelta; _z = o._z;
+        AnchoredPosition = o.AnchoredPosition; SizeDelta = o.SizeDelta; Set(ref _z, o._z);
         LocalScale = o.LocalScale; LocalRotationZ = o.LocalRotationZ;
     }
 }

@@ -13,8 +13,20 @@ public sealed partial class SceneObject
 {
     private string _name;
     private bool _activeSelf = true;
-    internal SceneObject? ParentObject;
+    private SceneObject? _parentObject;
     internal readonly List<SceneObject> ChildList = [];
+
+    // A new parent changes the world placement of the object and all below it.
+    internal SceneObject? ParentObject
+    {
+        get => _parentObject;
+        set
+        {
+            if (_parentObject == value) return;
+            _parentObject = value;
+            Transform.MarkDirty();
+        }
+    }
     internal readonly List<Component> ComponentList = [];
     internal World? World;
     internal LoadedScene? OwnerScene;

@@ -9,11 +9,11 @@ public sealed class BarrierTimer : CharaOverlay
     public Image? progress;
     public override void UpdateMe()
     {
-        base.UpdateMe();
         bool active = Exists(label) && Exists(progress) && Exists(chara) && !chara!.IsDead && QM.I.IsCompletedCountDown
             && (chara.IsVisible || chara.IsMe()) && chara.IsStandingOnBarrier;
         if (SceneObject.ActiveSelf != active) SceneObject.SetActive(active);
         if (!active) return;
+        Place();
         float limit = chara!.TimeLimitOnBarrier;
         label!.Value = ((int)Math.Ceiling(limit - chara.BarrierTime)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         progress!.FillAmount = limit > 0 ? chara.BarrierTime / limit : 1;

@@ -40,8 +40,8 @@ public sealed class CharaName : CharaOverlay
 
     public override void UpdateMe()
     {
-        base.UpdateMe();
         UpdateVisible();
+        if (SceneObject.ActiveSelf) Place();
         UpdateWidth();
         ResizeOnce(chara, "ingame_name_ypos_l", 2.83f);
     }

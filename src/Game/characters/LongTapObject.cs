@@ -70,6 +70,9 @@ public class LongTapObject : BasePhotonObject
     /// <summary>The cells the object blocks.</summary>
     public virtual GridCell[] GetWalls() => [CurGrid];
 
+    /// <summary>Marks on <paramref name="map"/> every cell <see cref="IsExists"/> holds for, for a path search.</summary>
+    internal virtual void MarkBlockedCells(GridController map) => map.MarkBlocked(CurGrid);
+
     /// <summary>Shows or hides every sprite that still exists; false when nothing changed.</summary>
     public bool SetRendererActive(bool isActive)
     {

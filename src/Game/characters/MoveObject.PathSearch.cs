@@ -1,7 +1,7 @@
 namespace Game;
 
-// The A* search every moving object carries: a fixed window of nodes centred on the object's own cell, kept and
-// cleared in place between searches, with a cap on the expansions of one search. A node once opened keeps its first
+// The A* search every moving object carries: a fixed window of nodes centred on the object's own cell, kept between
+// searches (a node written in an earlier search counts as never visited), with a cap on the expansions of one search. A node once opened keeps its first
 // parent (no re-parenting): the roads monsters and bots walk come from that rule.
 public partial class MoveObject
 {
@@ -40,6 +40,14 @@ public partial class MoveObject
     /// <summary>The node window, row by row: node (i, j) at [j × lengthX + i].</summary>
     private AstarNode[]? astarMap;
 
+    // The search that last wrote each node of the window: a node of an older search reads as never visited, so a new
+    // search starts without clearing the window.
+    private int[] _astarStamp = [];
+    private int _astarSearch;
+
+    // The window's column and row of cell (0, 0) during a search, fixed at its start (the object does not move then).
+    private int _windowOffsetX, _windowOffsetY;
+
     /// <summary>The open nodes, ordered as the list scan chooses them: lowest f, then fewest steps, then earliest
     /// opened. An open node's values never change, so a heap keyed once on opening chooses exactly as a scan would.
     /// It is a binary min-heap of window indices keyed by (f, c, opening order), in plain fields: a copied chara gets
@@ -60,27 +68,61 @@ public partial class MoveObject
     {
         int i = WindowIndex(x, y);
         if (i < 0) return new AstarNode(new GridCell(x, y, Direction.Down), 2, 9999, 9999, NoParent);
-        return astarMap![i];
+        return _astarStamp[i] == _astarSearch ? astarMap![i] : default;
     }
 
     /// <summary>Writes the node of cell (x, y); outside the window nothing is written.</summary>
     public void UpdateAstarMap(int x, int y, AstarNode node)
     {
         int i = WindowIndex(x, y);
-        if (i >= 0) astarMap![i] = node;
+        if (i < 0) return;
+        astarMap![i] = node;
+        _astarStamp[i] = _astarSearch;
     }
 
-    /// <summary>Prepares an x by y window: the same dimensions are cleared in place, others replace the grid.</summary>
+    /// <summary>Prepares an x by y window with every node unvisited: the same dimensions keep the grid and start a
+    /// new search stamp, others replace it.</summary>
     public void ResetAstarMap(int x, int y)
     {
-        if (astarMap is not null && lengthX == x && lengthY == y)
+        if (astarMap is not null && lengthX == x && lengthY == y && _astarSearch < int.MaxValue)
         {
-            Array.Clear(astarMap);
+            _astarSearch++;
             return;
         }
-        astarMap = new AstarNode[Math.Max(0, x) * Math.Max(0, y)];
+        int size = Math.Max(0, x) * Math.Max(0, y);
+        if (astarMap is null || astarMap.Length != size)
+        {
+            astarMap = new AstarNode[size];
+            _astarStamp = new int[size];
+        }
+        else Array.Clear(_astarStamp);
+        _astarSearch = 1;
         lengthX = x;
         lengthY = y;
+    }
+
+    // Empties the open list and fixes the window's place for the search that starts now.
+    private void BeginSearch()
+    {
+        _openCount = _openedCount = 0;
+        FixSearchPlace();
+    }
+
+    // The window's place and the gimmicks' cells, which stay put while a search runs.
+    private void FixSearchPlace()
+    {
+        var cur = CurGrid;
+        _windowOffsetX = (lengthX + 1) / 2 - cur.x;
+        _windowOffsetY = (lengthY + 1) / 2 - cur.y;
+        Map?.BeginWallSearch();
+    }
+
+    // WindowIndex with the place fixed by BeginSearch.
+    private int SearchIndex(int x, int y)
+    {
+        int i = x + _windowOffsetX, j = y + _windowOffsetY;
+        if ((uint)i >= (uint)lengthX || (uint)j >= (uint)lengthY) return -1;
+        return j * lengthX + i;
     }
 
     // The index of cell (x, y) in the window centred on the current cell, or −1 outside it.
@@ -98,6 +140,7 @@ public partial class MoveObject
     /// nothing is open.</summary>
     public AstarNode SearchAstar(AstarNode first, GridCell goal)
     {
+        FixSearchPlace();
         SearchAstar(first, goal, PassesBarrier(), out var next);
         return next;
     }
@@ -110,7 +153,7 @@ public partial class MoveObject
     {
         var g = first.grid;
         // The test is on the node being expanded, not on its neighbours: a blocked goal is still opened and reached.
-        bool blocked = IsExistsWall(g) || (!passesBarrier && IsExistsBarrier(g));
+        bool blocked = Map is null || rectTransform is null || Map.IsExistsWallInSearch(g) || (!passesBarrier && IsExistsBarrier(g));
         if (!blocked)
         {
             Open(g.x - 1, g.y, first, goal);
@@ -119,7 +162,12 @@ public partial class MoveObject
             Open(g.x, g.y + 1, first, goal);
         }
         first.status = 2;
-        UpdateAstarMap(g.x, g.y, first);
+        int at = SearchIndex(g.x, g.y);
+        if (at >= 0)
+        {
+            astarMap![at] = first;
+            _astarStamp[at] = _astarSearch;
+        }
         while (OpenTryPeek(out int index))
         {
             ref var node = ref astarMap![index];
@@ -136,18 +184,21 @@ public partial class MoveObject
             }
             break;
         }
-        next = GetAstarNode(0, 0);
+        int origin = SearchIndex(0, 0);
+        next = origin < 0 ? new AstarNode(new GridCell(0, 0, Direction.Down), 2, 9999, 9999, NoParent)
+            : _astarStamp[origin] == _astarSearch ? astarMap![origin] : default;
         return false;
     }
 
     private void Open(int x, int y, in AstarNode from, GridCell goal)
     {
-        int i = WindowIndex(x, y);
+        int i = SearchIndex(x, y);
         if (i < 0) return;
         ref var node = ref astarMap![i];
-        if (node.status != 0) return;
+        if (_astarStamp[i] == _astarSearch && node.status != 0) return;
         int h = Math.Abs(x - goal.x) + Math.Abs(y - goal.y);
         node = new AstarNode(new GridCell(x, y, Direction.Down), 1, from.c + 1, h, from.grid);
+        _astarStamp[i] = _astarSearch;
         OpenPush(i, node.c + h, node.c);
     }
 
@@ -157,7 +208,7 @@ public partial class MoveObject
     public GridCell GetNextGrid(GridCell goal)
     {
         ResetAstarMap(MapLengthX, MapLengthY);
-        _openCount = _openedCount = 0;
+        BeginSearch();
         var position = rectTransform?.AnchoredPosition ?? CurGrid.ConvertToPosition();
         var start = new GridCell(position.X, position.Y, Direction.Down);
         if (start.IsSameGrid(goal))
@@ -198,7 +249,7 @@ public partial class MoveObject
     public GridCell[]? SearchRoadAstar(GridCell goal, GridCell curGrid)
     {
         ResetAstarMap(searchRange, searchRange);
-        _openCount = _openedCount = 0;
+        BeginSearch();
         if (curGrid.IsSameGrid(goal)) return null;
         var node = new AstarNode(new GridCell(curGrid.x, curGrid.y, Direction.Down), 1, 0, Manhattan(curGrid, goal), NoParent);
         UpdateAstarMap(curGrid.x, curGrid.y, node);

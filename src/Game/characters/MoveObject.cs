@@ -79,6 +79,8 @@ public partial class MoveObject : LongTapObject
     public string? RankingImageId { get; set; }
 
     private GraskEntity _grask = new(0);
+    // Asked for several times a frame by every human's speed; nobody writes to it.
+    private GraskEntity? _defaultGrask;
 
     public float timeUntilLogout = 30;
 
@@ -118,14 +120,14 @@ public partial class MoveObject : LongTapObject
     }
 
     /// <summary>The monster row that gives the speed, chase and ignore times and the dash ability. A player id that is
-    /// not a number (humans and bots) gives a fresh default row each time; a row with a positive id is kept.</summary>
+    /// not a number (humans and bots) gives a default row, made once and only read; a row with a positive id is kept.</summary>
     public GraskEntity Entity
     {
         get
         {
             if (_grask.Id > 0) return _grask;
             if (!int.TryParse(PlayerId, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
-                return new GraskEntity();
+                return _defaultGrask ??= new GraskEntity();
             _grask = QD.M.GetGrask(id);
             return _grask;
         }

@@ -48,11 +48,12 @@ public sealed class PassiveStatusIcon : CharaOverlay
 
     public override void UpdateMe()
     {
-        base.UpdateMe();
-        UpdatePosition();
         bool active = Exists(chara) && Exists(icon) && !chara!.IsDead && !chara.IsHidden && chara.IsVisible
             && chara.PassiveStatus is { ActiveStatusCount: > 0 };
         if (SceneObject.ActiveSelf != active) SceneObject.SetActive(active);
+        // The offset worked out below is used from the next frame on, once the name plate has its width.
+        if (active) Place();
+        UpdatePosition();
         if (Exists(chara) && chara!.PassiveStatus is { } model)
         {
             switchIconTiemr -= GameTime.DeltaTime;

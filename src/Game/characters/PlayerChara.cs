@@ -109,6 +109,11 @@ public sealed partial class PlayerChara : MoveObject
     public float TimeLimitOnBarrier =>
         PassiveStatus?.HasStatus(PassiveStatusType.ToleranceToBarrier) == true ? _timeLimitOnBarrierGasmask : _timeLimitOnBarrierNormal;
 
+    // A chara that leaves the hierarchy leaves the map's registries at their next rebuild.
+    protected override void OnDisable() => Map?.ForgetPlayerList();
+
+    protected override void OnDestroy() => Map?.ForgetPlayerList();
+
     protected override void OnCreate()
     {
         base.OnCreate();

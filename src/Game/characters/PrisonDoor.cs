@@ -55,6 +55,12 @@ public sealed partial class PrisonDoor : LongTapObject
     public override bool IsExists(GridCell target) =>
         IsExistsConsole(target) || (CurGrid.IsSameGrid(target) && CurState == State.Close);
 
+    internal override void MarkBlockedCells(GridController map)
+    {
+        foreach (var g in consoleGrids) map.MarkBlocked(g);
+        if (CurState == State.Close) map.MarkBlocked(CurGrid);
+    }
+
     public bool IsExistsConsole(GridCell target) => target.IsInGrids(consoleGrids);
 
     public bool IsExistsFloors(GridCell target) => target.IsInGrids(floorGrids);

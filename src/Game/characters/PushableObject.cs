@@ -56,7 +56,19 @@ public sealed partial class PushableObject : MoveObject, IStateStreamObserver
         return cells;
     }
 
-    public override bool IsExists(GridCell target) => target.IsInGrids(GetWalls());
+    internal override void MarkBlockedCells(GridController map)
+    {
+        map.MarkBlocked(CurGrid);
+        for (int k = 1, half = (int)MathF.Floor(width * 0.5f); k <= half; k++)
+        {
+            map.MarkBlocked(new GridCell(CurGrid.x - k, CurGrid.y));
+            map.MarkBlocked(new GridCell(CurGrid.x + k, CurGrid.y));
+        }
+    }
+
+    // The cells of GetWalls, tested without making them: the path search asks this for every cell it expands.
+    public override bool IsExists(GridCell target) =>
+        target.y == CurGrid.y && Math.Abs((long)target.x - CurGrid.x) <= Math.Max(0, (int)MathF.Floor(width * 0.5f));
 
     /// <summary>The push by <paramref name="c"/> along its facing. Only the cell next to the shelf's own cell is tested,
     /// so a wide shelf pushed up or down is not tested beside its side cells. A blocked push does nothing; otherwise the

@@ -26,13 +26,13 @@ public sealed class SpeakBalloon : CharaOverlay
 
     public override void UpdateMe()
     {
-        base.UpdateMe();
         if (Exists(chara))
         {
             if (chara!.IsSignalNow && chara.IsVisible) Show();
             // A signal not shown in this frame is dropped.
             chara.IsSignalNow = false;
         }
+        if (SceneObject.ActiveSelf) Place();
         ResizeOnce(chara, "ingame_balloon_ypos_l", 3.8f);
     }
 

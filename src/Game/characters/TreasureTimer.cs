@@ -26,8 +26,8 @@ public sealed class TreasureTimer : UIController_Overlay
 
     public override void UpdateMe()
     {
-        base.UpdateMe();
         bool open = Exists(treasure) && treasure!.CurState == TreasureBox.State.Open;
+        if (open && treasure!.IsVisible) Place();
         if (open)
         {
             float time = treasure!.RemainTime;

@@ -32,7 +32,11 @@ public class UIController_Overlay : Component
 
     public bool IsInited() => myRectTfm is not null && targetTfm is not null;
 
-    public virtual void UpdateMe()
+    public virtual void UpdateMe() => Place();
+
+    /// <summary>Stands the widget at the camera's screen point of its target plus the offset. Widgets that can hide
+    /// call it only while shown: a hidden one's placement is never seen.</summary>
+    protected void Place()
     {
         if (!IsInited() || QM.I.CameraMain is not { } camera) return;
         var p = camera.WorldToScreenPoint(targetTfm!.Position + offset);

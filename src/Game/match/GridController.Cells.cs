@@ -19,6 +19,42 @@ public sealed partial class GridController
         return false;
     }
 
+    /// <summary>Marks the gimmicks' cells for a path search that starts now: nothing moves while a search runs, so
+    /// <see cref="IsExistsWallInSearch"/> then answers as <see cref="IsExistsWall"/> does with one look at the cell
+    /// instead of a scan of every gimmick.</summary>
+    internal void BeginWallSearch()
+    {
+        int w = mapSize.X, h = mapSize.Y;
+        _searchMarked = w > 0 && h > 0 && QM.I is not { IsBossStage: true, IsResultShown: true };
+        if (!_searchMarked) return;
+        if (_gimmickMarks is null || _gimmickMarks.Length != w * h) _gimmickMarks = new int[w * h];
+        if (_gimmickSearch == int.MaxValue)
+        {
+            Array.Clear(_gimmickMarks);
+            _gimmickSearch = 0;
+        }
+        _gimmickSearch++;
+        foreach (var p in Pushables) p.MarkBlockedCells(this);
+        foreach (var d in Doors) d.MarkBlockedCells(this);
+        foreach (var t in Treasures) t.MarkBlockedCells(this);
+        foreach (var b in HideBoxes) b.MarkBlockedCells(this);
+    }
+
+    /// <summary>A gimmick blocks <paramref name="g"/> in the search being begun; cells outside the frame are walls anyway.</summary>
+    internal void MarkBlocked(GridCell g)
+    {
+        int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y, h = mapSize.Y;
+        if ((uint)a < (uint)mapSize.X && (uint)b < (uint)h) _gimmickMarks![a * h + b] = _gimmickSearch;
+    }
+
+    /// <summary><see cref="IsExistsWall"/> during the search last begun with <see cref="BeginWallSearch"/>.</summary>
+    internal bool IsExistsWallInSearch(GridCell g)
+    {
+        if (!_searchMarked) return IsExistsWall(g);
+        if (IsExistsWallTile(g)) return true;
+        return _gimmickMarks![(g.x - mapOrigin.X) * mapSize.Y + (g.y - mapOrigin.Y)] == _gimmickSearch;
+    }
+
     /// <summary>Blocked by the tilemaps alone: a wall tile, no ground, or outside the frame. Walls and floor do not
     /// change during a match, so every answer is kept.</summary>
     public bool IsExistsWallTile(GridCell g)

@@ -20,6 +20,7 @@ public sealed partial class GridController
     /// <summary>Rebuilds both registries from every active chara below the map, in hierarchy order.</summary>
     public void RefreshPlayerList()
     {
+        _playerListStale = false;
         var humans = new List<PlayerChara>();
         var grasks = new List<PlayerChara>();
         foreach (var chara in SceneObject.GetComponentsInChildren<PlayerChara>())
@@ -31,16 +32,46 @@ public sealed partial class GridController
         Grasks = grasks;
     }
 
+    /// <summary>Registers a chara that has just been placed as the map's last child: the registries stay in
+    /// hierarchy order by appending it, so a join costs no walk of the map. After a registered chara has left the
+    /// hierarchy (or an unplaced one joins) the registries are rebuilt as <see cref="RefreshPlayerList"/> does.</summary>
+    private void RegisterJoined(PlayerChara chara)
+    {
+        var list = chara.Team == HumanOrGrask.Human ? Humans : chara.Team == HumanOrGrask.Grask ? Grasks : null;
+        var children = SceneObject.Children;
+        bool placedLast = children.Count > 0 && ReferenceEquals(children[^1], chara.SceneObject) && chara.SceneObject.ActiveInHierarchy
+            && !chara.IsDestroying;
+        if (_playerListStale || !placedLast || list is null)
+        {
+            RefreshPlayerList();
+            return;
+        }
+        if (list.Count == 0 || !ReferenceEquals(list[^1], chara)) list.Add(chara);
+    }
+
+    /// <summary>A registered chara was disabled or destroyed: the next join rebuilds the registries.</summary>
+    internal void ForgetPlayerList() => _playerListStale = true;
+
     /// <summary>The humans that are alive; with 9 or fewer registered, logged-out ones do not count. Every read raises
-    /// <see cref="MaxHumanCount"/>.</summary>
+    /// <see cref="MaxHumanCount"/>. The list is kept while nobody in it dies or leaves, so a read in a frame where
+    /// nothing changed allocates nothing; a changed one comes as a new list, so one read earlier stays as it was.</summary>
     public List<PlayerChara> Survivors
     {
         get
         {
             bool fewHumans = Humans.Count <= 9;
-            var list = Humans.Where(h => !h.IsDead && !(fewHumans && h.IsLogout)).ToList();
-            if (list.Count > MaxHumanCount) MaxHumanCount = list.Count;
-            return list;
+            int kept = 0;
+            bool same = true;
+            foreach (var h in Humans)
+            {
+                if (h.IsDead || (fewHumans && h.IsLogout)) continue;
+                if (kept >= _survivors.Count || !ReferenceEquals(_survivors[kept], h)) { same = false; break; }
+                kept++;
+            }
+            if (!same || kept != _survivors.Count)
+                _survivors = Humans.Where(h => !h.IsDead && !(fewHumans && h.IsLogout)).ToList();
+            if (_survivors.Count > MaxHumanCount) MaxHumanCount = _survivors.Count;
+            return _survivors;
         }
     }
 

@@ -137,7 +137,7 @@ public sealed partial class GridController
             chara.MoveWarp(start);
             chara.NextGoalGrid = start;
         }
-        RefreshPlayerList();
+        RegisterJoined(chara);
     }
 
     /// <summary>A monster's entrance: it stands on its start cell, shrunk to nothing for 5 frames, then grows back and

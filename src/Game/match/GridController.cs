@@ -55,6 +55,11 @@ public sealed partial class GridController : Component
     public List<CheckedObject> checks = [];
     public List<BossHand> BossHands = [];
     public List<PlayerChara> Humans = [];
+    private List<PlayerChara> _survivors = [];
+    private bool _playerListStale;
+    private int[]? _gimmickMarks;
+    private int _gimmickSearch;
+    private bool _searchMarked;
 
     /// <summary>The largest survivor count seen; only <see cref="Survivors"/> raises it.</summary>
     public int MaxHumanCount { get; private set; }

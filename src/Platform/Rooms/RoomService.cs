@@ -15,17 +15,22 @@ public static class RoomService
         get
         {
             var host = EngineHost.RequireCurrent();
-            if (host.GetService<RoomClient>() is { } client) return client;
-            client = new RoomClient(host.GetService<IRoomTransport>());
-            foreach (var path in host.GetService<NetworkTemplateList>()?.Paths ?? []) client.RegisterNetworkTemplate(path);
-            host.SetService(client);
-            host.AddFramePhase(FramePhase.AfterInput, () =>
-            {
-                client.IsInBackground = host.IsPaused;
-                client.Service(host.Time.UnscaledDeltaTime);
-            });
-            return client;
+            return host.GetService<RoomClient>() ?? NewClient(host);
         }
+    }
+
+    // Apart from the getter, so the closure below is made once per host, not at every read.
+    private static RoomClient NewClient(EngineHost host)
+    {
+        var client = new RoomClient(host.GetService<IRoomTransport>());
+        foreach (var path in host.GetService<NetworkTemplateList>()?.Paths ?? []) client.RegisterNetworkTemplate(path);
+        host.SetService(client);
+        host.AddFramePhase(FramePhase.AfterInput, () =>
+        {
+            client.IsInBackground = host.IsPaused;
+            client.Service(host.Time.UnscaledDeltaTime);
+        });
+        return client;
     }
 
     /// <summary>Registers the template paths the host's client builds network objects from (see

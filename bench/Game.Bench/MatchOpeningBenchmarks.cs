@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Services;
+
+namespace Game.Bench;
+
+/// <summary>
+/// The first 30 seconds of a seeded match as it plays, on one core: map 52 with the own chara and 99 bots, the three
+/// monsters of the match come at once (as in <see cref="BenchMatch"/>) and chase from the end of their grace, so the
+/// opening's many deaths are in it. An invocation plays the 1,800 frames of a fresh match, so the mean is the average
+/// frame; each iteration also prints its longest frame and the gen-2 collections it saw. Targets: average under 0.8 ms, no frame above 4 ms, no gen-2 collection.
+/// The core is the environment's GAME_BENCH_CORE (default 1).
+/// </summary>
+[Config(typeof(OneCoreConfig))]
+[MedianColumn]
+[MemoryDiagnoser]
+public class MatchOpeningBenchmarks
+{
+    private const int Frames = 30 * 60;
+
+    private sealed class OneCoreConfig() : BenchJobs.OneCoreConfig(warmups: 1, iterations: 5);
+
+    private string _root = "";
+    private LocalServices? _services;
+    private HeadlessHost? _host;
+    private BenchMatch? _match;
+    private double _longest;
+    private int _gen2;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Path.Combine(Path.GetTempPath(), "game-bench-opening-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_root);
+        _services = BenchServices.Start(_root);
+    }
+
+    [IterationSetup]
+    public void NewMatch()
+    {
+        var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
+        GameTemplates.RegisterAll(host.Resources);
+        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Opening()
+    {
+        long longest = 0;
+        int gen2 = GC.CollectionCount(2);
+        for (int i = 0; i < Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _match!.Frame();
+            long took = Stopwatch.GetTimestamp() - start;
+            if (took > longest) longest = took;
+        }
+        _gen2 = GC.CollectionCount(2) - gen2;
+        _longest = longest * 1000.0 / Stopwatch.Frequency;
+    }
+
+    [IterationCleanup]
+    public void EndMatch()
+    {
+        if (_match is not null && _longest > 0)
+            Console.WriteLine($"// opening: longest frame {_longest:F3} ms, gen-2 collections {_gen2}, alive {_match.Map.Survivors.Count}");
+        _longest = 0;
+        _host?.Dispose();
+        _host = null;
+    }
+
+    /// <summary>Plays the first <paramref name="seconds"/> of one match outside the benchmark runner.</summary>
+    public static void PlayOnce(int seconds)
+    {
+        var bench = new MatchOpeningBenchmarks();
+        bench.Setup();
+        bench.NewMatch();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < seconds * 60; i++) bench._match!.Frame();
+        Console.WriteLine($"// {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        bench.EndMatch();
+        bench.Cleanup();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _services?.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+}
