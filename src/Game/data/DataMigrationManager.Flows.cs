@@ -62,8 +62,8 @@ public sealed partial class DataMigrationManager
 
     /// <summary>
     /// The receive flow with the two codes as typed: id check, use-count check and expiry lookup, then the copy is
-    /// downloaded and checked, the service is asked to count the use, and only once it has the copy is put in place
-    /// of the database and the player record and integrity token are taken from it. Two devices can both pass the
+    /// downloaded and checked, the service is asked to count the use, and only once it has counted it is the copy put
+    /// in place of the database and the player record and integrity token taken from it. Two devices can both pass the
     /// checks before either is counted; the service counts one use at a time, so the device it refuses reports
     /// ErrorCountOver, and one whose count request fails reports ErrorAPI, both with the database as it was. A failed
     /// download or a copy that is no sound save of this deployment reports ErrorAPI with nothing counted.

@@ -83,7 +83,8 @@ public sealed partial class DataMigrationManager
     private void RequestUpdateMigrationCount(string migrationId, string userId, Action<MigrationResult> CB)
     {
         var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["_id"] = migrationId, ["userId"] = userId });
-        StartStep(PostRequest(DataMigrationData.ApiUrl + DataMigrationData.PostMigrate, body, request => CB(StatusResult(request, MigrationResult.ErrorCountOver))));
+        StartStep(PostRequest(DataMigrationData.ApiUrl + DataMigrationData.PostMigrate, body,
+            request => CB(StatusResult(request, MigrationResult.ErrorCountOver))));
     }
 
     /// <summary>A POST of <paramref name="bodyJsonString"/> as JSON, without a time-out of its own (a dead connection
