@@ -62,10 +62,11 @@ public sealed partial class DataMigrationManager
 
     /// <summary>
     /// The receive flow with the two codes as typed: id check, use-count check and expiry lookup, then the copy is
-    /// downloaded, checked and put in place of the database, the player record and integrity token are taken from
-    /// it, and the service is told the id is used. The database is replaced only once all three checks passed and
-    /// the copy is a sound save of this deployment; a failed download or a copy that is not reports ErrorAPI and
-    /// leaves the database as it was.
+    /// downloaded and checked, the service is asked to count the use, and only once it has counted it is the copy put
+    /// in place of the database and the player record and integrity token taken from it. Two devices can both pass the
+    /// checks before either is counted; the service counts one use at a time, so the device it refuses reports
+    /// ErrorCountOver, and one whose count request fails reports ErrorAPI, both with the database as it was. A failed
+    /// download or a copy that is no sound save of this deployment reports ErrorAPI with nothing counted.
     /// </summary>
     public void Migrate(string UserId, string MigId, Action<MigrationResult>? CB)
     {
@@ -183,43 +184,61 @@ public sealed partial class DataMigrationManager
         {
             // The scene was left meanwhile: nobody waits for this copy, and nothing replaces the save.
             if (!Exists(this)) return;
-            if (!ReplaceDatabase(bytes))
+            if (StageDatabase(bytes) is not { } incoming)
             {
                 NoticeResult(MigrationResult.ErrorAPI);
                 return;
             }
-            ResetPlayerData();
-            RequestUpdateMigrationCount(migrationId, userId, NoticeResult);
+            // The use is counted before the save is replaced: a device the service refuses keeps its own data.
+            RequestUpdateMigrationCount(migrationId, userId, counted =>
+            {
+                if (!IsSuccess(counted) || !CommitDatabase(incoming))
+                {
+                    DeleteQuietly(incoming);
+                    NoticeResult(IsSuccess(counted) ? MigrationResult.ErrorAPI : counted);
+                    return;
+                }
+                ResetPlayerData();
+                NoticeResult(MigrationResult.Success);
+            });
         }, () =>
         {
             if (Exists(this)) NoticeResult(MigrationResult.ErrorAPI);
         });
     }
 
-    /// <summary>Writes the received copy beside the database, checks it and renames it over the database; false
-    /// (the database unchanged) when the copy does not pass.</summary>
-    private static bool ReplaceDatabase(byte[] bytes)
+    /// <summary>Writes the received copy beside the database and checks it; its path, or null (nothing left behind)
+    /// when the copy does not pass.</summary>
+    private static string? StageDatabase(byte[] bytes)
     {
         var context = QD.I.Context;
-        var target = context.DatabasePath;
-        var incoming = target + ".incoming";
+        var incoming = context.DatabasePath + ".incoming";
         try
         {
             File.WriteAllBytes(incoming, bytes);
             var why = ReceivedDatabase.Check(incoming, context.DatabaseKey());
-            if (why is not null)
-            {
-                Log.Warn($"Data migration: the received copy is refused: {why}.");
-                DeleteQuietly(incoming);
-                return false;
-            }
-            File.Move(incoming, target, overwrite: true);
-            return true;
+            if (why is null) return incoming;
+            Log.Warn($"Data migration: the received copy is refused: {why}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or KeyFileException)
         {
+            Log.Warn($"Data migration: the received copy cannot be checked ({e.GetType().Name}).");
+        }
+        DeleteQuietly(incoming);
+        return null;
+    }
+
+    /// <summary>Renames the checked copy over the database; false (the database unchanged) when it cannot.</summary>
+    private static bool CommitDatabase(string incoming)
+    {
+        try
+        {
+            File.Move(incoming, QD.I.Context.DatabasePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             Log.Warn($"Data migration: the received copy cannot be put in place ({e.GetType().Name}).");
-            DeleteQuietly(incoming);
             return false;
         }
     }

@@ -56,16 +56,7 @@ public sealed partial class DataMigrationManager
     {
         var request = WebRequest.Get(DataMigrationData.ApiUrl + DataMigrationData.GetId + PairQuery(migrationId, userId));
         request.TimeoutSeconds = CheckTimeoutSeconds;
-        request.Completed += _ =>
-        {
-            if (!TryField(request, "status", JsonValueKind.String, out var field)
-                || !int.TryParse(field.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int status))
-            {
-                CB(MigrationResult.ErrorAPI);
-                return;
-            }
-            CB(status == 0 ? MigrationResult.Success : MigrationResult.ErrorInvalidId);
-        };
+        request.Completed += _ => CB(StatusResult(request, MigrationResult.ErrorInvalidId));
         request.Send(this);
     }
 
@@ -87,24 +78,41 @@ public sealed partial class DataMigrationManager
         request.Send(this);
     }
 
-    /// <summary>Tells the service the id has been used; the reply is not examined.</summary>
+    /// <summary>Asks the service to count one use of the pair: Success when it did ("status" 0), ErrorCountOver when
+    /// it refused (another device took the last use, or the id expired meanwhile), ErrorAPI when the request failed.</summary>
     private void RequestUpdateMigrationCount(string migrationId, string userId, Action<MigrationResult> CB)
     {
         var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["_id"] = migrationId, ["userId"] = userId });
-        StartStep(Post(DataMigrationData.ApiUrl + DataMigrationData.PostMigrate, body, _ => CB(MigrationResult.Success)));
+        StartStep(PostRequest(DataMigrationData.ApiUrl + DataMigrationData.PostMigrate, body,
+            request => CB(StatusResult(request, MigrationResult.ErrorCountOver))));
     }
 
     /// <summary>A POST of <paramref name="bodyJsonString"/> as JSON, without a time-out of its own (a dead connection
     /// still ends it); <paramref name="CB"/> gets the downloaded text whatever the outcome.</summary>
-    public IEnumerator Post(string url, string bodyJsonString, Action<string> CB)
+    public IEnumerator Post(string url, string bodyJsonString, Action<string> CB) =>
+        PostRequest(url, bodyJsonString, request =>
+        {
+            if (!request.IsSuccess) Log.Warn($"Data migration: a request failed ({request.Error}).");
+            CB(request.Text);
+        });
+
+    /// <summary>The POST step behind <see cref="Post"/>, handing on the finished request itself.</summary>
+    private IEnumerator PostRequest(string url, string bodyJsonString, Action<WebRequest> CB)
     {
         var request = WebRequest.Post(url, bodyJsonString, "application/json");
         request.TimeoutSeconds = 0;
         request.Send(this);
         yield return request;
-        if (!request.IsSuccess) Log.Warn($"Data migration: a request failed ({request.Error}).");
-        CB(request.Text);
+        CB(request);
     }
+
+    /// <summary>Success for a reply whose "status" is 0, <paramref name="otherwise"/> for another number, ErrorAPI
+    /// for a failed request or a reply without a numeric status.</summary>
+    private static MigrationResult StatusResult(WebRequest request, MigrationResult otherwise) =>
+        !TryField(request, "status", JsonValueKind.String, out var field)
+        || !int.TryParse(field.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int status)
+            ? MigrationResult.ErrorAPI
+            : status == 0 ? MigrationResult.Success : otherwise;
 
     private static string PairQuery(string migrationId, string userId) =>
         "?_id=" + QXUtil.GetUrlEncodedText(migrationId) + "&userId=" + QXUtil.GetUrlEncodedText(userId);

@@ -98,12 +98,54 @@ internal sealed class MigrationServices : IDisposable
         Scenario.Dispose();
     }
 
+    /// <summary>
+    /// A pass-through in front of these services: every request is forwarded as it came and its answer handed back,
+    /// except that <paramref name="onConsume"/> (on the listener's thread) answers each use-count request: it gets a
+    /// function that forwards the request and returns the service's answer, and returns the bytes to send, or null to
+    /// cut the connection.
+    /// </summary>
+    public HostileService Gate(Func<Func<byte[]>, byte[]?> onConsume) => new((request, body) =>
+    {
+        byte[] Forward()
+        {
+            using var content = new ByteArrayContent(body);
+            content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+            var reply = request.Method == "POST"
+                ? _client.PostAsync(request.PathAndQuery.TrimStart('/'), content).GetAwaiter().GetResult()
+                : _client.GetAsync(request.PathAndQuery.TrimStart('/')).GetAwaiter().GetResult();
+            return reply.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+        }
+        return request.PathAndQuery.StartsWith("/api/v2/appData/migrate", StringComparison.Ordinal) ? onConsume(Forward) : Forward();
+    });
+
+    /// <summary>Counts one use of the pair straight at the service, as another device does; true when it was counted.</summary>
+    public bool ConsumeAtService(string id, string userId)
+    {
+        var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["_id"] = id, ["userId"] = userId });
+        var reply = _client.PostAsync("api/v2/appData/migrate", new StringContent(body, Encoding.UTF8, "application/json")).GetAwaiter().GetResult();
+        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult() == "{\"status\":\"0\"}";
+    }
+
+    /// <summary>The id check and use-count check straight at the service, as another device makes them; true when both pass.</summary>
+    public bool ChecksPassAtService(string id, string userId)
+    {
+        string query = "?_id=" + Uri.EscapeDataString(id) + "&userId=" + Uri.EscapeDataString(userId);
+        string Get(string path) => _client.GetStringAsync(path + query).GetAwaiter().GetResult();
+        return Get("api/v2/appData/id/") == "{\"status\":\"0\"}" && Get("api/v2/appData/validate/") == "{\"validate\":true}";
+    }
+
     internal sealed class HostileService : IDisposable
     {
         private readonly HttpListener _listener = new();
 
         /// <param name="answer">The body for a request's path; called on the listener's thread.</param>
-        public HostileService(Func<string, byte[]> answer)
+        public HostileService(Func<string, byte[]> answer) : this((request, _) => answer(request.AbsolutePath))
+        {
+        }
+
+        /// <param name="answer">The body for a request (its method and address, and its body), or null to cut the
+        /// connection; called on the listener's thread.</param>
+        public HostileService(Func<(string Method, string PathAndQuery, string AbsolutePath), byte[], byte[]?> answer)
         {
             var address = Dead();
             _listener.Prefixes.Add(address.AbsoluteUri);
@@ -116,7 +158,15 @@ internal sealed class MigrationServices : IDisposable
                     HttpListenerContext context;
                     try { context = await _listener.GetContextAsync(); }
                     catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-                    var bytes = answer(context.Request.Url!.AbsolutePath);
+                    using var received = new MemoryStream();
+                    context.Request.InputStream.CopyTo(received);
+                    var url = context.Request.Url!;
+                    var bytes = answer((context.Request.HttpMethod, url.PathAndQuery, url.AbsolutePath), received.ToArray());
+                    if (bytes is null)
+                    {
+                        context.Response.Abort();
+                        continue;
+                    }
                     context.Response.OutputStream.Write(bytes);
                     context.Response.Close();
                     Interlocked.Increment(ref _answered);

@@ -168,6 +168,58 @@ public sealed class MigrationTests
         }
     }
 
+    /// <summary>How the other device's use and this device's use reach the service once both passed the checks and
+    /// hold the copy: which comes first, or this device's use request breaks.</summary>
+    public enum ConsumeRace { ThisDeviceFirst, OtherDeviceFirst, ThisDevicesRequestFails }
+
+    [Theory]
+    [InlineData(ConsumeRace.ThisDeviceFirst, MigrationResult.Success)]
+    [InlineData(ConsumeRace.OtherDeviceFirst, MigrationResult.ErrorCountOver)]
+    [InlineData(ConsumeRace.ThisDevicesRequestFails, MigrationResult.ErrorAPI)]
+    public void Of_two_devices_taking_one_id_at_once_only_the_one_counted_replaces_its_save(ConsumeRace race, MigrationResult expected)
+    {
+        // Guards the use count of a single-use id: two devices both pass the checks and download the copy before
+        // either is counted; the device the service refuses (or whose count request fails) must keep its own save,
+        // not take the copy and report success.
+        using var services = new MigrationServices();
+        services.Settings.SetNumber(Services.Data.ServiceSettings.MigrationAllowedUsesKey, 1);
+        using var b = new MigrationDevice(services.BaseAddress);
+        b.Own(7);
+        var id = services.IssueAtService("USERAAAA");
+        services.Store(id, Copy);
+        var before = File.ReadAllBytes(b.DatabasePath);
+        bool? otherCounted = null;
+        bool bothPassed = false;
+        using var gate = services.Gate(forward =>
+        {
+            // This device has passed its checks and holds the copy; so has the other one.
+            bothPassed = services.ChecksPassAtService(id, "USERAAAA");
+            if (race == ConsumeRace.OtherDeviceFirst) otherCounted = services.ConsumeAtService(id, "USERAAAA");
+            var answer = race == ConsumeRace.ThisDevicesRequestFails ? null : forward();
+            otherCounted ??= services.ConsumeAtService(id, "USERAAAA");
+            return answer;
+        });
+        MigrationDevice.UseServices(gate.Address, services.BaseAddress);
+
+        Assert.Equal(expected, b.Run(cb => DataMigrationManager.Instance!.Migrate("USERAAAA", id, cb)));
+
+        // Exactly one of the two was counted, and only a counted device holds the copy.
+        Assert.True(bothPassed, "the other device did not pass the checks before the use was counted");
+        Assert.Equal(race != ConsumeRace.ThisDeviceFirst, otherCounted);
+        Assert.False(services.ChecksPassAtService(id, "USERAAAA"));
+        Assert.False(File.Exists(b.DatabasePath + ".incoming"));
+        if (expected == MigrationResult.Success)
+        {
+            Assert.Equal("x", Convert.ToString(b.H.Rows(PlayerEntity.TableName).Rows[0]["player_name"]));
+            Assert.True(QM.I.IsDataMigrate && !b.Model.IsMasterCash);
+            return;
+        }
+        Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(b.DatabasePath)), "the refused device's database changed");
+        Assert.True(b.Model.IsMasterCash && !QM.I.IsDataMigrate);
+        Assert.Contains(7, b.OwnedSkins);
+        Assert.Contains(7, b.StoredSkins);
+    }
+
     [Theory]
     [InlineData("", "", "")]
     [InlineData("USER", "", "203")]
