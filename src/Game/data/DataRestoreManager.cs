@@ -115,7 +115,12 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
                 QXUtil.SafeCall(fail);
                 return;
             }
-            ExecRestore(backup.Skins, backup.Words);
+            // A refused save has put memory back and told the player: the restore did not happen.
+            if (!ExecRestore(backup.Skins, backup.Words))
+            {
+                QXUtil.SafeCall(fail);
+                return;
+            }
             QXUtil.SafeCall(success);
         }, () => QXUtil.SafeCall(fail));
     }
@@ -224,8 +229,9 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
     }
 
     /// <summary>Grants the backed-up skins the player lacks (not marked new; ids the master data lacks are
-    /// skipped), then opens the backed-up words not yet unlocked (saved with the next save of the player data).</summary>
-    private static void ExecRestore(int[] skinIds, int[] wordIds)
+    /// skipped), then opens the backed-up words not yet unlocked, and saves skins and words together. False when the
+    /// save was refused (nothing restored then).</summary>
+    private static bool ExecRestore(int[] skinIds, int[] wordIds)
     {
         var model = QD.M;
         if (SVC.Skin is { } skins)
@@ -236,7 +242,6 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
                 var skin = skins.CreateNewPlayerSkin(id);
                 skin.IsNew = false;
                 skins.AddPlayerSkin(skin);
-                model.SavePlayerSkinList();
             }
         }
         var open = PlayerEmotionWordIds;
@@ -247,5 +252,6 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
             word.IsOpen = true;
             model.SetPlayerWord(word, false);
         }
+        return model.SavePlayerData();
     }
 }
