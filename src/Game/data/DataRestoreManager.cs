@@ -179,12 +179,20 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
             return;
         }
         var name = GetRestoreDataFileName() is { Length: > 0 } stored ? stored : QD.M.PlayerEntity.GeneratedPlayerId + FileSuffix;
+        // The name holds the player id, which a received migration brings from another device: it names a file in
+        // the persistent folder itself, or none.
+        if (Path.GetFileName(name) != name || name is "." or "..")
+        {
+            Log.Warn("Backup: the backup file's name would leave the persistent folder; nothing is written.");
+            QXUtil.SafeCall(fail);
+            return;
+        }
         var file = Path.Combine(App.PersistentDataPath, name);
         try
         {
             File.WriteAllBytes(file, Encode(text));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or KeyFileException)
+        catch (Exception e) when (QXUtil.IsFileFailure(e) || e is KeyFileException)
         {
             Log.Warn($"Backup: the backup file cannot be written ({e.GetType().Name}).");
             QXUtil.SafeCall(fail);
@@ -220,7 +228,7 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
         {
             File.Delete(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (QXUtil.IsFileFailure(e))
         {
             // The next upload overwrites it.
         }

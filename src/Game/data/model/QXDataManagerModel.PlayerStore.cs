@@ -38,26 +38,31 @@ public sealed partial class QXDataManagerModel
 
     /// <summary>
     /// The whole save except the migration row, the analytics row and the analytics map, in one database
-    /// transaction: either every list of the save is written or none is. True when it was committed; false when
-    /// nothing was written (no player access objects yet, a migration awaiting its reload, or a refused write, which
-    /// rolls back all). After a refused write memory is read back from the database, so it holds what the database
-    /// holds (nothing granted that is not stored, nothing spent that is), and the player is told the save failed.
+    /// transaction: either every list of the save is written or none is. False only when the database refused a
+    /// write, which rolls back all: memory is then read back from the database, so it holds what the database holds
+    /// (nothing granted that is not stored, nothing spent that is), and the player is told the save failed. Before
+    /// the player access objects are set up, or while a migration awaits its reload, nothing is written and memory
+    /// keeps what it holds (true).
     /// </summary>
     public bool SavePlayerData() => SavePlayerData(tellPlayer: true);
 
     /// <summary>As <see cref="SavePlayerData()"/>; without <paramref name="tellPlayer"/> a refused save shows no
     /// alert, for a caller that tells the player in words of its own.</summary>
-    internal bool SavePlayerData(bool tellPlayer)
+    internal bool SavePlayerData(bool tellPlayer) => Save(tellPlayer) != SaveOutcome.Refused;
+
+    private enum SaveOutcome { NotOpen, Written, Refused }
+
+    private SaveOutcome Save(bool tellPlayer)
     {
         var d = DataManager;
-        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return false;
-        if (AbstractDAO.RunInOneTransaction(d.Context, WritePlayerData)) return true;
+        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return SaveOutcome.NotOpen;
+        if (AbstractDAO.RunInOneTransaction(d.Context, WritePlayerData)) return SaveOutcome.Written;
         // Inside a larger transaction the outermost save rolls memory back once everything has been undone.
-        if (d.Context.IsInTransaction) return false;
+        if (d.Context.IsInTransaction) return SaveOutcome.Refused;
         Log.Error("Player save refused: nothing of it was written; memory is read back from the database.");
         ReloadPlayerData(d);
         if (tellPlayer) d.Context.Post(() => d.Context.ShowAlert(SaveFailedTitle(), SaveFailedBody(), null));
-        return false;
+        return SaveOutcome.Refused;
     }
 
     /// <summary>Every write of the player save, each list after the record; false as soon as one is refused (the
@@ -97,8 +102,9 @@ public sealed partial class QXDataManagerModel
         !IsAwaitingMigrationReload && DataManager?.PlayerPurchaseReceiptDAO is { } dao && dao.UpdateDataByEntityList(PlayerPurchaseReceiptList);
 
     /// <summary>The paid draw's save, which tells the player in its own words: <see cref="SavePlayerData()"/>
-    /// (one transaction, memory read back on a refusal) without the save alert.</summary>
-    public bool SavePlayerDataInOneTransaction() => SavePlayerData(tellPlayer: false);
+    /// (one transaction, memory read back on a refusal) without the save alert. True only when the save was
+    /// committed: a journal row may be finished only by a save that is on disk.</summary>
+    public bool SavePlayerDataInOneTransaction() => Save(tellPlayer: false) == SaveOutcome.Written;
 
     public bool SavePlayerEventList() => SaveRenumbered(DataManager?.PlayerEventDAO, PlayerEventList, static (e, id) => e.Id = id);
 
