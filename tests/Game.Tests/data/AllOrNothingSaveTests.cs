@@ -163,7 +163,7 @@ public sealed class AllOrNothingSaveTests
                 if (kind != "ball gacha")
                     Assert.Equal(GlobalWord.SaveFailedTitle, QM.I.CurrentAlert?.Title?.Value);
                 // Memory is what the database holds: once the table takes writes again, an ordinary save adds nothing.
-                Allow(h, refused);
+                Allow(h);
                 Assert.True(h.Model.SavePlayerData());
             }
             snapshot = GachaBoot.Snapshot();
@@ -261,7 +261,7 @@ public sealed class AllOrNothingSaveTests
         $"CREATE TRIGGER refuse_insert BEFORE INSERT ON \"{table}\" BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
         $"CREATE TRIGGER refuse_update BEFORE UPDATE ON \"{table}\" BEGIN SELECT RAISE(ABORT, 'refused'); END;");
 
-    private static void Allow(DataHost h, string table) =>
+    internal static void Allow(DataHost h) =>
         Exec(h, "DROP TRIGGER refuse_insert; DROP TRIGGER refuse_update;");
 
     private static void Exec(DataHost h, string sql)
