@@ -178,6 +178,42 @@ public sealed class AllOrNothingSaveTests
         finally { Directory.Delete(snapshot, recursive: true); }
     }
 
+    [Fact]
+    public void Drawn_skins_a_save_left_without_their_history_twin_are_granted_again_at_the_next_start()
+    {
+        // Guards the step the game keeps on purpose: a history whose skins are not owned (what a save written table
+        // by table left after a crash) is closed by the start's re-grant from the history, and saved by the next save.
+        string snapshot;
+        using (var h = GachaBoot.Boot())
+        {
+            Seed(h.Model);
+            Assert.Equal(ResultType.Ok, SVC.Gacha!.ExecuteDrawGacha(2));
+            var drawn = h.Model.PlayerGachaHistoryList!.Select(e => e.ItemParam).ToHashSet();
+            Exec(h, "DELETE FROM player_skin_entity;");
+            snapshot = GachaBoot.Snapshot();
+            Assert.NotEmpty(drawn);
+        }
+        try
+        {
+            string again;
+            using (var restarted = GachaBoot.Boot(folderFrom: snapshot))
+            {
+                var history = restarted.Model.PlayerGachaHistoryList!.Select(e => e.ItemParam).ToHashSet();
+                Assert.Superset(history, restarted.Model.PlayerSkinList!.Select(s => s.SkinId).ToHashSet());
+                Assert.True(restarted.Model.SavePlayerData());
+                again = GachaBoot.Snapshot();
+            }
+            try
+            {
+                using var third = GachaBoot.Boot(folderFrom: again);
+                var print = Print(third);
+                AssertOwnsHistory(print);
+            }
+            finally { Directory.Delete(again, recursive: true); }
+        }
+        finally { Directory.Delete(snapshot, recursive: true); }
+    }
+
     /// <summary>The accepted save's effects, each read back from the restarted database.</summary>
     private static void AssertAllThere(string kind, List<string> before, List<string> after)
     {
