@@ -4,6 +4,7 @@ using Game.Tests.Data.Master;
 using Game.Tests.Gacha;
 using SQLitePCL;
 using static Game.GachaService;
+using static Game.Tests.Gacha.GachaDrawTests;
 
 namespace Game.Tests.Data;
 
@@ -30,9 +31,9 @@ public sealed class AllOrNothingSaveTests
         m.GachaTermList = [new GachaTermEntity { Id = 1, CoinGachaId = 1, PurchaseGachaId = 1, TicketGachaId = 1, StartDate = "", EndDate = "" }];
         m.GachaPriceList =
         [
-            Price(1, ConsumeType.Coin, 1, 300, 0),
-            Price(2, ConsumeType.Coin, 10, 2700, 1),
-            Price(8, ConsumeType.GraskBall, 10, 0, 1),
+            Price(1, ConsumeType.Coin, 1, -1, 300, guarantee: 0),
+            Price(2, ConsumeType.Coin, 10, -1, 2700, guarantee: 1),
+            Price(8, ConsumeType.GraskBall, 10, -1, 0, guarantee: 1),
         ];
         m.GraskBallGachaTermList = [new GraskBallGachaTermEntity { Id = 1, StartDate = "", EndDate = "" }];
         m.GraskBallGachaExpList = [new GraskBallGachaExpEntity { Id = 1, TermId = 1, Lv = 1, Capacity = 10, GachaId = 5 }];
@@ -43,15 +44,6 @@ public sealed class AllOrNothingSaveTests
             new ChallengeDetailEntity { Id = 2, ChallengeId = 1, Task = (int)TaskChallenge.CoinGacha, Goal = 1, RewardType = RewardType.Coin, RewardValue = 40 },
         ];
     }
-
-    private static GachaDetailEntity Detail(int id, int gacha, string type, int param, int percent, int guarantee) =>
-        new() { Id = id, GachaId = gacha, ItemType = type, ItemParam = param, Percent = percent, GuarenteePercent = guarantee };
-
-    private static GachaPriceEntity Price(int id, ConsumeType type, int count, int cost, int guarantee) => new()
-    {
-        Id = id, ConsumeType = (int)type, GetItemCount = count, DrawLimitCount = -1, GuarenteeCount = guarantee,
-        CostValueEn = cost, CostValueKo = cost, CostValueZhTw = cost, CostValueZhCn = cost,
-    };
 
     /// <summary>A save in every table the refusals name: coins and balls, one owned skin with its history row, an open
     /// word and the two challenge records, done and not yet received.</summary>
@@ -95,6 +87,17 @@ public sealed class AllOrNothingSaveTests
             h.Model.PlayerEntity.Exp = 0;
             h.Manager.GiveSilentGiftLevel();
             return h.Model.PlayerSkinList!.Exists(s => s.SkinId == 21);
+        }),
+        new("special chance", h =>
+        {
+            var service = SVC.SpecialChance!;
+            service.RandomSource = new Home.SpecialChanceTests.FixedRandom(0);
+            var offer = service.GetEnableCampaign()!;
+            h.Host.StepSeconds(1f, 0.05f);
+            bool? paid = null;
+            service.ShowCampaignAd(offer, () => paid = true, () => paid = false);
+            h.Host.StepSeconds(6f, 0.05f);
+            return paid!.Value;
         }),
         new("match result", h =>
         {
@@ -242,6 +245,9 @@ public sealed class AllOrNothingSaveTests
                 break;
             case "level-up gift":
                 Assert.Contains(skins, s => Cell(s, "skin_id") == "21");
+                break;
+            case "special chance":
+                Assert.True(Coins(after) > Coins(before));
                 break;
             case "match result":
                 Assert.Equal((Coins(before) + 60, Value(before, "exp") + 120), (Coins(after), Value(after, "exp")));

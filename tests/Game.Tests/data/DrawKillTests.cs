@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Engine.Core;
 using Game;
 using Game.Tests.Gacha;
 using SQLitePCL;
@@ -31,30 +29,12 @@ public sealed class DrawKillTests
         // Guards the draw's save against a real crash: a game process killed while the ten-draw writes its tables
         // (before its first, after the record, after the history, ..., before its last) or right after the draw; the database file as the kill left it
         // holds the coins with none of the draw, or the coins spent with every drawn skin and history row.
-        var marker = Path.Combine(Path.GetTempPath(), "draw-kill-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(typeof(DrawKillTests).Assembly.Location);
-        start.Environment[StopVariable] = stopAtWrite.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        start.Environment[MarkerVariable] = marker;
         string? childFolder = null;
         string? copy = null;
         try
         {
-            using (var child = Process.Start(start)!)
-            {
-                // Drained so that the child's log never fills the pipe and stalls it.
-                _ = child.StandardOutput.ReadToEndAsync();
-                var deadline = DateTime.UtcNow.AddSeconds(120);
-                while (!File.Exists(marker))
-                {
-                    if (child.HasExited) Assert.Fail($"The child ended (code {child.ExitCode}) before its stop: {child.StandardError.ReadToEnd()}");
-                    if (DateTime.UtcNow > deadline) Assert.Fail("The child never reached its stop.");
-                    Thread.Sleep(20);
-                }
-                child.Kill(entireProcessTree: true);
-                child.WaitForExit();
-            }
-            childFolder = File.ReadAllText(marker).Trim();
+            childFolder = PurchaseKillTests.KillChildAtItsStop(StopVariable,
+                stopAtWrite.ToString(System.Globalization.CultureInfo.InvariantCulture), MarkerVariable);
             copy = Directory.CreateTempSubdirectory("draw-killed-").FullName;
             Core.GameManagerBootTests.CopyFolder(childFolder, copy);
 
@@ -72,7 +52,6 @@ public sealed class DrawKillTests
         }
         finally
         {
-            File.Delete(marker);
             foreach (var dir in new[] { copy, childFolder is null ? null : Path.GetDirectoryName(childFolder) })
                 if (dir is not null && Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
@@ -126,13 +105,7 @@ public sealed class DrawKillTests
                 if (!h.Model.SavePlayerData()) Environment.Exit(5);
                 h.Host.Step(2);
 
-                void Halt()
-                {
-                    File.WriteAllText(marker + ".tmp", App.PersistentDataPath);
-                    File.Move(marker + ".tmp", marker);
-                    // Waits here, in the middle of the save, until the parent kills the process.
-                    Thread.Sleep(Timeout.Infinite);
-                }
+                void Halt() => PurchaseKillTests.HaltHere(marker);
 
                 // Every guarded write opens by asking its context for the model: the count of those asks is where
                 // the save stands.
