@@ -146,7 +146,7 @@ public sealed class AllOrNothingSaveTests
             before = Print(h);
             if (refused is not null)
             {
-                Refuse(h, refused);
+                Refuse(refused);
                 h.Host.ExpectError("step failed");
                 h.Host.ExpectError("insertData失敗");
                 h.Host.ExpectError("Player save refused");
@@ -166,7 +166,7 @@ public sealed class AllOrNothingSaveTests
                 if (kind != "ball gacha")
                     Assert.Equal(GlobalWord.SaveFailedTitle, QM.I.CurrentAlert?.Title?.Value);
                 // Memory is what the database holds: once the table takes writes again, an ordinary save adds nothing.
-                Allow(h);
+                Allow();
                 Assert.True(h.Model.SavePlayerData());
             }
             snapshot = GachaBoot.Snapshot();
@@ -192,7 +192,7 @@ public sealed class AllOrNothingSaveTests
             Seed(h.Model);
             Assert.Equal(ResultType.Ok, SVC.Gacha!.ExecuteDrawGacha(2));
             var drawn = h.Model.PlayerGachaHistoryList!.Select(e => e.ItemParam).ToHashSet();
-            Exec(h, "DELETE FROM player_skin_entity;");
+            Exec("DELETE FROM player_skin_entity;");
             snapshot = GachaBoot.Snapshot();
             Assert.NotEmpty(drawn);
         }
@@ -298,20 +298,20 @@ public sealed class AllOrNothingSaveTests
     internal static List<string> Lines(List<string> print, string table) =>
         [.. print.Where(l => l.StartsWith(table + ":", StringComparison.Ordinal)).Select(l => l[(table.Length + 1)..])];
 
-    /// <summary>Makes the database refuse every insert and update of <paramref name="table"/>.</summary>
-    internal static void Refuse(DataHost h, string table) => Exec(h,
+    /// <summary>Makes the game's database refuse every insert and update of <paramref name="table"/>.</summary>
+    internal static void Refuse(string table) => Exec(
         $"CREATE TRIGGER refuse_insert BEFORE INSERT ON \"{table}\" BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
         $"CREATE TRIGGER refuse_update BEFORE UPDATE ON \"{table}\" BEGIN SELECT RAISE(ABORT, 'refused'); END;");
 
-    internal static void Allow(DataHost h) =>
-        Exec(h, "DROP TRIGGER refuse_insert; DROP TRIGGER refuse_update;");
+    internal static void Allow() => Exec("DROP TRIGGER refuse_insert; DROP TRIGGER refuse_update;");
 
-    private static void Exec(DataHost h, string sql)
+    /// <summary>Runs <paramref name="sql"/> on the game's database, on a connection of its own.</summary>
+    private static void Exec(string sql)
     {
-        Assert.Equal(0, raw.sqlite3_open(h.DatabasePath, out var db));
+        Assert.Equal(0, raw.sqlite3_open(AbstractDAO.Define.DatabasePath, out var db));
         try
         {
-            Assert.Equal(0, raw.sqlite3_key(db, System.Text.Encoding.UTF8.GetBytes(EasySaveUtility.GetDBKey(Path.GetDirectoryName(h.DatabasePath)!))));
+            Assert.Equal(0, raw.sqlite3_key(db, System.Text.Encoding.UTF8.GetBytes(EasySaveUtility.GetDBKey(Engine.Core.App.PersistentDataPath))));
             Assert.Equal(0, raw.sqlite3_exec(db, sql));
         }
         finally

@@ -233,7 +233,7 @@ public sealed class PurchaseTests
                     case "draw's save refused by the database":
                         // The failed save leaves memory as the database holds it: a later ordinary save must not
                         // write the draw's grants beside the journal row the restore is still to deliver.
-                        Data.AllOrNothingSaveTests.Refuse(h, PlayerEntity.TableName);
+                        Data.AllOrNothingSaveTests.Refuse(PlayerEntity.TableName);
                         h.Host.ExpectError("step failed");
                         h.Host.ExpectError("Player save refused");
                         h.Host.ExpectError("delivered draw could not be saved");
@@ -242,7 +242,7 @@ public sealed class PurchaseTests
                         Assert.Equal(GachaService.ResultType.SaveFailed, refused.Result);
                         Assert.Single(Store.PendingPurchases);
                         Assert.Equal(0, h.Model.PlayerGachaHistoryList!.Count(e => e.Type == GachaService.ConsumeType.Purchase));
-                        Data.AllOrNothingSaveTests.Allow(h);
+                        Data.AllOrNothingSaveTests.Allow();
                         Assert.True(h.Model.SavePlayerData());
                         Assert.Equal(0, PaidHistory(h));
                         snapshot = GachaBoot.Snapshot();
