@@ -21,6 +21,12 @@ public static partial class QXUtil
     public static void SafeCall<T1, T2, T3>(Action<T1, T2, T3>? callback, T1 arg1, T2 arg2, T3 arg3) =>
         callback?.Invoke(arg1, arg2, arg3);
 
+    /// <summary>True for what the file system throws at a failed write, a bad name included (a NUL or other character
+    /// the platform refuses, a name too long or of an unsupported form): a name that came from outside is a write
+    /// failure like any other, never an error that escapes.</summary>
+    public static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
     /// <summary>True when the array is absent or any element is absent or already destroyed.</summary>
     public static bool ContainsNullComponent(Component?[]? components)
     {

@@ -15,14 +15,15 @@ public abstract partial class AbstractDAO
     /// <summary>
     /// Runs <paramref name="writes"/> with every access object of <paramref name="context"/> on one connection inside
     /// one transaction: their own begins and commits are left out, and a failure of any of them rolls back all of
-    /// them when the transaction ends. True when everything was committed. Inside another such call the writes
-    /// join the outer transaction. Main thread only.
+    /// them when the transaction ends, as does <paramref name="writes"/> answering false (a write it saw refused).
+    /// True when everything was committed. Inside another such call the writes join the outer transaction. Main
+    /// thread only.
     /// </summary>
-    internal static bool RunInOneTransaction(DataLayerContext context, Action writes)
+    internal static bool RunInOneTransaction(DataLayerContext context, Func<bool> writes)
     {
         if (context.Shared is { } outer)
         {
-            writes();
+            if (!writes()) outer.Failed = true;
             return !outer.Failed;
         }
         var opener = new BaseDAO { TableName = "transaction", Context = context };
@@ -38,7 +39,7 @@ public abstract partial class AbstractDAO
         context.Shared = shared;
         try
         {
-            writes();
+            if (!writes()) shared.Failed = true;
         }
         catch
         {

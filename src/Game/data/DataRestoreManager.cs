@@ -115,7 +115,12 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
                 QXUtil.SafeCall(fail);
                 return;
             }
-            ExecRestore(backup.Skins, backup.Words);
+            // A refused save has put memory back and told the player: the restore did not happen.
+            if (!ExecRestore(backup.Skins, backup.Words))
+            {
+                QXUtil.SafeCall(fail);
+                return;
+            }
             QXUtil.SafeCall(success);
         }, () => QXUtil.SafeCall(fail));
     }
@@ -174,12 +179,20 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
             return;
         }
         var name = GetRestoreDataFileName() is { Length: > 0 } stored ? stored : QD.M.PlayerEntity.GeneratedPlayerId + FileSuffix;
+        // The name holds the player id, which a received migration brings from another device: it names a file in
+        // the persistent folder itself, or none.
+        if (Path.GetFileName(name) != name || name is "." or "..")
+        {
+            Log.Warn("Backup: the backup file's name would leave the persistent folder; nothing is written.");
+            QXUtil.SafeCall(fail);
+            return;
+        }
         var file = Path.Combine(App.PersistentDataPath, name);
         try
         {
             File.WriteAllBytes(file, Encode(text));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or KeyFileException)
+        catch (Exception e) when (QXUtil.IsFileFailure(e) || e is KeyFileException)
         {
             Log.Warn($"Backup: the backup file cannot be written ({e.GetType().Name}).");
             QXUtil.SafeCall(fail);
@@ -215,7 +228,7 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
         {
             File.Delete(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (QXUtil.IsFileFailure(e))
         {
             // The next upload overwrites it.
         }
@@ -224,8 +237,9 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
     }
 
     /// <summary>Grants the backed-up skins the player lacks (not marked new; ids the master data lacks are
-    /// skipped), then opens the backed-up words not yet unlocked (saved with the next save of the player data).</summary>
-    private static void ExecRestore(int[] skinIds, int[] wordIds)
+    /// skipped), then opens the backed-up words not yet unlocked, and saves skins and words together. False when the
+    /// save was refused (nothing restored then).</summary>
+    private static bool ExecRestore(int[] skinIds, int[] wordIds)
     {
         var model = QD.M;
         if (SVC.Skin is { } skins)
@@ -236,7 +250,6 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
                 var skin = skins.CreateNewPlayerSkin(id);
                 skin.IsNew = false;
                 skins.AddPlayerSkin(skin);
-                model.SavePlayerSkinList();
             }
         }
         var open = PlayerEmotionWordIds;
@@ -247,5 +260,6 @@ public sealed partial class DataRestoreManager : QXSingletonSceneUnit<DataRestor
             word.IsOpen = true;
             model.SetPlayerWord(word, false);
         }
+        return model.SavePlayerData();
     }
 }

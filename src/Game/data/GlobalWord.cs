@@ -13,6 +13,10 @@ public static class GlobalWord
     public static readonly string FailBlockedAdBannerMassage = "A network error occurred";
     public static readonly string FailBlockedAdInterstitialMassage = "No network connection";
 
+    /// <summary>The alert of a player save the database refused, when the localised words are missing.</summary>
+    public static readonly string SaveFailedTitle = "Could not save";
+    public static readonly string SaveFailedWord = "Your progress could not be saved: nothing of it was spent or granted.\nPlease try again.";
+
     /// <summary>The alert shown when the save database cannot be opened or read at start; its OK quits.</summary>
     public static readonly string UnreadableSaveDataWord = "The save data on this device cannot be read.\nThe app will close.";
 

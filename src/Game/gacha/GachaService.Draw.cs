@@ -48,8 +48,12 @@ public sealed partial class GachaService
         AddGachaHistories(price, gachaId, GachaResults.ConvertAll(e => (e.ItemParam, ItemType.Skin)));
         if (price.DrawLimitCount > 0) IncrementGachaDrawCount(priceId);
         Consume(type, cost);
-        if (type == ConsumeType.Purchase && SVC.Purchase is { DeliveringReceipt: not null } purchases) purchases.SaveDeliveredDraw();
-        else QD.M.SavePlayerData();
+        // One transaction for coins, tickets, history, limits and skins; a refused save has put memory back to
+        // what the database holds, so the draw has not happened.
+        bool saved = type == ConsumeType.Purchase && SVC.Purchase is { DeliveringReceipt: not null } purchases
+            ? purchases.SaveDeliveredDraw()
+            : QD.M.SavePlayerData();
+        if (!saved) return Undone(ResultType.SaveFailed);
         SVC.Ana?.SendGachaTotalCount(priceId);
         // Every item drawn counts, paid and ticket draws too; the next save writes the progress.
         for (int i = 0; i < price.GetItemCount; i++) QD.M.AddChallengeProgress(TaskChallenge.CoinGacha, 1, false);
@@ -121,10 +125,24 @@ public sealed partial class GachaService
         }
         AddGachaHistories(price, gachaId, log);
         Consume((ConsumeType)price.ConsumeType, price.CostValue);
-        model.SavePlayerData();
+        // The ball gacha screen's failure alert says the balls were not used, which a refused save makes true.
+        if (!model.SavePlayerData(tellPlayer: false))
+        {
+            Undone(ResultType.SaveFailed);
+            QXUtil.SafeCall(Failure);
+            return false;
+        }
         SVC.Ana?.SendGachaTotalCount(priceId);
         QXUtil.SafeCall(Success);
         return true;
+    }
+
+    /// <summary>A draw whose save was refused shows nothing: its picks and skin rows are forgotten.</summary>
+    private ResultType Undone(ResultType result)
+    {
+        GachaResults.Clear();
+        GachaResultSkins.Clear();
+        return result;
     }
 
     /// <summary>True for a member's name or any decimal number (a number that names no member gives null: nothing

@@ -27,5 +27,9 @@ public sealed partial class GachaService
         InvalidGachaType = 2,
         InvalidGachaItem = 3,
         Ok = 4,
+
+        /// <summary>The database refused the draw's save: nothing was spent, granted or written, and the player was
+        /// told (for a paid draw, by the top screen: the purchase stays open for the restore).</summary>
+        SaveFailed = 5,
     }
 }

@@ -164,14 +164,15 @@ public sealed partial class PurchaseService
     }
 
     /// <summary>Called by the paid draw instead of its save: the row is finished and saved with the draw's items in
-    /// one transaction.</summary>
-    internal void SaveDeliveredDraw()
+    /// one transaction. False when the save was refused: memory is back to the database's open row then.</summary>
+    internal bool SaveDeliveredDraw()
     {
         var row = DeliveringReceipt!;
         row.IsDeleted = true;
         row.UpdatedAt = QXTimeUtil.GetNow();
         _deliverySaved = QD.M.SavePlayerDataInOneTransaction();
         if (!_deliverySaved) Log.Error("Purchase: the delivered draw could not be saved; the store keeps the purchase for a restore.");
+        return _deliverySaved;
     }
 
     private void Finish(Action? callback)

@@ -100,7 +100,9 @@ public sealed partial class HomeScreen
     public void ShowCompensationPopIfNeeded(Action next)
     {
         var comps = QD.M.GetEnableCompensations();
-        if (comps.Count == 0 || PM.I.OpenPop<PopupApology>(null) is not { } apology)
+        // A group whose save was refused waits for the next start instead of being offered over and over now.
+        if (comps.Count == 0 || _refusedCompensations.Contains(comps[0].CompensationId)
+            || PM.I.OpenPop<PopupApology>(null) is not { } apology)
         {
             QXUtil.SafeCall(next);
             return;
@@ -135,12 +137,17 @@ public sealed partial class HomeScreen
     private void GrantCompensations(List<CompensationEntity> comps)
     {
         var model = QD.M;
-        if (comps.Count == 0 || model.GetPlayerCompensation(comps[0].CompensationId).IsReceived) return;
+        if (comps.Count == 0 || model.GetPlayerCompensation(comps[0].CompensationId).IsReceived
+            || _refusedCompensations.Contains(comps[0].CompensationId)) return;
         foreach (var row in comps) model.ReceiveReward(row.Type, row.value, false);
         MarkCompensationReceived(comps[0].CompensationId, save: false);
-        model.SavePlayerData();
+        // Gifts and the received mark are one save; refused, memory is back to the stored save (nothing granted).
+        if (!model.SavePlayerData()) _refusedCompensations.Add(comps[0].CompensationId);
         RefreshUI();
     }
+
+    /// <summary>Groups whose grant the database refused in this run.</summary>
+    private readonly HashSet<int> _refusedCompensations = [];
 
     private static void MarkCompensationReceived(int compensationId, bool save)
     {

@@ -89,8 +89,10 @@ public sealed partial class HomeScreen
                 pop.Init(reward);
             }
             else IsEventPopShownNow = false;
-            ApplyReward(reward.Type1, reward.Param1);
-            ApplyReward(reward.Type2, reward.Param2);
+            // Both rewards and the rewarded mark are one save: a refusal leaves the season's rewards to come again.
+            GrantReward(reward.Type1, reward.Param1);
+            GrantReward(reward.Type2, reward.Param2);
+            model.SavePlayerData();
             model.PlayerEntity.AuraType = QM.I.GetAuraType(record.Rank);
             RefreshUI();
             return;
@@ -132,18 +134,24 @@ public sealed partial class HomeScreen
         pop.Init(model.GetEvent(0));
         pop.Show(() =>
         {
+            // The reset and the event list are one save (the reset's own save writes the whole player save).
             QD.M.ResetPlayerChallengeReceiveState(CategoryChallenge.Season);
-            QD.M.SavePlayerEventList();
         });
     }
 
     /// <summary>A season reward: nothing, a skin, or (every other kind, balls and words included) coins; then saves.</summary>
     public void ApplyReward(RewardType type, int value)
     {
+        if (GrantReward(type, value)) QD.M.SavePlayerData();
+    }
+
+    /// <summary>As <see cref="ApplyReward"/> without the save; false for <see cref="RewardType.None"/>.</summary>
+    private static bool GrantReward(RewardType type, int value)
+    {
         var model = QD.M;
         switch (type)
         {
-            case RewardType.None: return;
+            case RewardType.None: return false;
             case RewardType.Skin:
                 if (SVC.Skin is { } skins) skins.AddPlayerSkin(skins.CreateNewPlayerSkin(value));
                 break;
@@ -151,7 +159,7 @@ public sealed partial class HomeScreen
                 model.PlayerEntity.Coin += value;
                 break;
         }
-        model.SavePlayerData();
+        return true;
     }
 
     private void AfterNewSeason()

@@ -111,11 +111,11 @@ public sealed class ImageDownloader : Component
             File.Move(temporary, path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (QXUtil.IsFileFailure(e))
         {
             Log.Warn($"Image downloader: '{path}' could not be written: {e.Message}");
             try { File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            catch (Exception cleanup) when (QXUtil.IsFileFailure(cleanup))
             {
                 // Nothing more can be done; the stray part file is never read.
             }

@@ -170,9 +170,8 @@ public partial class LoginBonusScreen : OutgameBaseScreen
         if (curState != State.Next) return;
         curState = State.DefaultToToday;
         var model = QD.M;
-        model.SavePlayerEntity();
-        model.SavePlayerWordList();
-        model.SavePlayerLoginBonusList();
+        // The day's reward and its received mark are one save: a refusal leaves the day to be received again.
+        model.SavePlayerData();
         if (model.GetLoadTypeLoginBonusIfEnable(OutgameLoadType.ToHome) == OutgameLoadType.ToSpecialLoginBonus1)
         {
             if (this is SpecialLoginBonusScreen1) SM?.TransitionTo<SpecialLoginBonusScreen2>();

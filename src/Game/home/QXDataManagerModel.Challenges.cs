@@ -120,9 +120,10 @@ public sealed partial class QXDataManagerModel
     /// <summary>
     /// Takes one detail's reward: the record is marked received, a detail of a current daily, season or special
     /// challenge counts one completion of that kind (tested in that order), and the reward is granted. With
-    /// <paramref name="withSave"/> the challenge list and the reward's table are written.
+    /// <paramref name="withSave"/> the receipt and the reward are written in one save (false when it was refused:
+    /// memory is then back to the stored save, the reward not granted).
     /// </summary>
-    public void ReceiveChallenge(ChallengeDetailEntity cd, bool withSave)
+    public bool ReceiveChallenge(ChallengeDetailEntity cd, bool withSave)
     {
         var record = GetPlayerChallenge(cd.Id);
         record.IsReceived = true;
@@ -131,19 +132,17 @@ public sealed partial class QXDataManagerModel
         else if (cd.ChallengeId == GetChallenge(CategoryChallenge.Season).Id) AddChallengeProgress(TaskChallenge.CompSeason, 0, 1, false);
         else if (cd.ChallengeId == GetChallenge(CategoryChallenge.Special1).Id) AddChallengeProgress(TaskChallenge.CompSpecial1, 0, 1, false);
         else if (cd.ChallengeId == GetChallenge(CategoryChallenge.Special2).Id) AddChallengeProgress(TaskChallenge.CompSpecial2, 0, 1, false);
-        if (withSave) SavePlayerChallengeList();
-        ReceiveReward(cd.RewardType, cd.RewardValue, withSave);
+        ReceiveReward(cd.RewardType, cd.RewardValue, false);
+        return !withSave || SavePlayerData();
     }
 
     /// <summary>Receives every detail of the list in order, then writes the player record, the challenges, the words
-    /// and the skins once each. Details that the completion counts make receivable are not part of the batch.</summary>
-    public void ReceiveAllChallenge(List<ChallengeDetailEntity> detailList)
+    /// and the skins in one save (false when it was refused: nothing of the batch is then granted). Details that the
+    /// completion counts make receivable are not part of the batch.</summary>
+    public bool ReceiveAllChallenge(List<ChallengeDetailEntity> detailList)
     {
         foreach (var detail in detailList) ReceiveChallenge(detail, false);
-        SavePlayerEntity();
-        SavePlayerChallengeList();
-        SavePlayerWordList();
-        SavePlayerSkinList();
+        return SavePlayerData();
     }
 
     // ---- resets ----
@@ -163,7 +162,7 @@ public sealed partial class QXDataManagerModel
 
     /// <summary>
     /// Clears progress and receipt of every record whose challenge is of that category, then writes the player
-    /// record and the challenge list. The challenge is looked up among unlocked rows only, so a challenge outside
+    /// record and the challenge list in one save. The challenge is looked up among unlocked rows only, so a challenge outside
     /// its window counts as daily here: a daily reset clears it too, a season reset spares it.
     /// </summary>
     public void ResetPlayerChallengeReceiveState(CategoryChallenge category)
@@ -179,7 +178,6 @@ public sealed partial class QXDataManagerModel
                 SetPlayerChallenge(record);
             }
         }
-        SavePlayerEntity();
-        SavePlayerChallengeList();
+        SavePlayerData();
     }
 }

@@ -36,6 +36,12 @@ public sealed partial class SpecialChanceService
     /// the list.</summary>
     public void AddPlayerSpecialChance(PlayerSpecialChanceEntity record)
     {
+        PutPlayerSpecialChance(record);
+        QD.M.SaveSpecialChanceList();
+    }
+
+    private static void PutPlayerSpecialChance(PlayerSpecialChanceEntity record)
+    {
         var list = QD.M.PlayerSpecialChanceList ??= [];
         bool replaced = false;
         for (int i = 0; i < list.Count; i++)
@@ -45,7 +51,6 @@ public sealed partial class SpecialChanceService
             replaced = true;
         }
         if (!replaced) list.Add(record);
-        QD.M.SaveSpecialChanceList();
     }
 
     /// <summary>The offer to show now, or none: the unlocked, available offers by priority (equal priorities in
@@ -104,11 +109,18 @@ public sealed partial class SpecialChanceService
         }
         void Paid()
         {
-            GiveReward(sc.Reward, sc.RewardValue);
+            // The reward and its count are one save: a reward kept without its count could be received again.
+            Grant(sc.Reward, sc.RewardValue);
             var record = GetPlayerSpecialChanceById(sc.Id);
             if (record is not null) record.CountReceived += 1;
             else record = CreatePlayerSpecialChance(sc.Id, 1, 1);
-            AddPlayerSpecialChance(record);
+            PutPlayerSpecialChance(record);
+            if (!QD.M.SavePlayerData())
+            {
+                // Refused: memory is back to the stored save and the player was told; nothing was granted.
+                QXUtil.SafeCall(fail);
+                return;
+            }
             QXUtil.SafeCall(success);
         }
         void Failed() => QXUtil.SafeCall(fail);
@@ -120,9 +132,14 @@ public sealed partial class SpecialChanceService
     /// Balls are added as they are, with no cap.</summary>
     public void GiveReward(RewardType type, int val)
     {
+        Grant(type, val);
+        QD.M.SavePlayerEntity();
+    }
+
+    private static void Grant(RewardType type, int val)
+    {
         var player = QD.M.PlayerEntity;
         if (type == RewardType.Ball) player.GraskBall += val;
         else if (type == RewardType.Coin) player.Coin += val;
-        QD.M.SavePlayerEntity();
     }
 }

@@ -257,6 +257,8 @@ public sealed class ResultController : Component
         switch (level.RewardType)
         {
             case RewardType.Skin when SVC.Skin is { } skins:
+                // One save with the rest of the result in memory; a level skin a refused save left out is granted
+                // again at the next start.
                 skins.AddPlayerSkin(skins.CreateNewPlayerSkin(level.RewardParam));
                 model.SavePlayerData();
                 break;

@@ -109,7 +109,10 @@ public static partial class AssetBundleUtil
         catch
         {
             try { File.Delete(working); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (QXUtil.IsFileFailure(e))
+            {
+                // The failure that matters is rethrown; a working copy left behind is never read.
+            }
             throw;
         }
     }

@@ -46,7 +46,7 @@ public abstract class FileQueueDownloader : Component, IAssetBundleDownloader
             AssetBundleUtil.WriteWhole(path, bytes);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (QXUtil.IsFileFailure(e))
         {
             reportFailure();
             return false;

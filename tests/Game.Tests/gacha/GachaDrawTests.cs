@@ -38,13 +38,13 @@ public sealed class GachaDrawTests
         m.GraskBallGachaExpList = [new GraskBallGachaExpEntity { Id = 1, TermId = 1, Lv = 1, Capacity = 10, GachaId = 5 }];
     }
 
-    private static GachaDetailEntity Detail(int id, int gacha, string type, int param, int percent, int guarantee) =>
+    internal static GachaDetailEntity Detail(int id, int gacha, string type, int param, int percent, int guarantee) =>
         new() { Id = id, GachaId = gacha, ItemType = type, ItemParam = param, Percent = percent, GuarenteePercent = guarantee };
 
     private static GachaTermEntity Term(int id, int coin, int paid, string start = "", string end = "") =>
         new() { Id = id, CoinGachaId = coin, PurchaseGachaId = paid, TicketGachaId = coin, StartDate = start, EndDate = end };
 
-    private static GachaPriceEntity Price(int id, ConsumeType type, int count, int limit, int cost, int guarantee) => new()
+    internal static GachaPriceEntity Price(int id, ConsumeType type, int count, int limit, int cost, int guarantee) => new()
     {
         Id = id, ConsumeType = (int)type, GetItemCount = count, DrawLimitCount = limit, GuarenteeCount = guarantee,
         CostValueEn = cost, CostValueKo = cost * 2, CostValueZhTw = cost, CostValueZhCn = cost,

@@ -191,6 +191,7 @@ public sealed class PurchaseTests
         { "after the store's delivery", 1 },
         { "after the draw's save", 1 },
         { "draw refused by its master data", 1 },
+        { "draw's save refused by the database", 1 },
     };
 
     [Theory]
@@ -226,6 +227,23 @@ public sealed class PurchaseTests
                         Tap(h, s => s.BuyButton);
                         Assert.Equal(GachaService.ResultType.InvalidGachaItem, buy.Result);
                         Assert.Single(Store.PendingPurchases);
+                        Assert.Equal(0, PaidHistory(h));
+                        snapshot = GachaBoot.Snapshot();
+                        break;
+                    case "draw's save refused by the database":
+                        // The failed save leaves memory as the database holds it: a later ordinary save must not
+                        // write the draw's grants beside the journal row the restore is still to deliver.
+                        Data.AllOrNothingSaveTests.Refuse(PlayerEntity.TableName);
+                        h.Host.ExpectError("step failed");
+                        h.Host.ExpectError("Player save refused");
+                        h.Host.ExpectError("delivered draw could not be saved");
+                        var refused = StartPurchase(SinglePrice);
+                        Tap(h, s => s.BuyButton);
+                        Assert.Equal(GachaService.ResultType.SaveFailed, refused.Result);
+                        Assert.Single(Store.PendingPurchases);
+                        Assert.Equal(0, h.Model.PlayerGachaHistoryList!.Count(e => e.Type == GachaService.ConsumeType.Purchase));
+                        Data.AllOrNothingSaveTests.Allow();
+                        Assert.True(h.Model.SavePlayerData());
                         Assert.Equal(0, PaidHistory(h));
                         snapshot = GachaBoot.Snapshot();
                         break;

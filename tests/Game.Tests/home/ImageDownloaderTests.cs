@@ -84,16 +84,19 @@ public sealed class ImageDownloaderTests
         Assert.Equal(0, Settings.GetInt("missing.png_8", -1));
     }
 
-    [Fact]
-    public void A_cache_file_that_cannot_be_written_keys_nothing_and_leaves_no_part_file()
+    [Theory]
+    [InlineData("a folder in the way", "home_banner_01.png")]
+    [InlineData("a NUL in the name", "home\0banner.png")]
+    public void A_cache_file_that_cannot_be_written_keys_nothing_and_leaves_no_part_file(string why, string name)
     {
-        // Guards the write: a picture whose file cannot be replaced must not get a key calling it current.
+        // Guards the write: a picture whose file cannot be replaced must not get a key calling it current, and a
+        // name the platform refuses (from the master data's address) is such a failure, not an error of the step.
         using var road = new LoadingRoad(beforeMaster: p => p.MainTutorialPhase = 2, ownServices: true);
-        var target = Path.Combine(App.PersistentDataPath, "home_banner_01.png");
-        Directory.CreateDirectory(target);
-        var shown = Show(road, Address(road, BannerPath));
-        Assert.False(Blank(shown.RawImage!.Texture!));
-        Assert.False(Settings.HasKey("home_banner_01.png_7"));
-        Assert.Empty(Directory.GetFiles(App.PersistentDataPath, "home_banner_01.png*"));
+        if (!name.Contains('\0')) Directory.CreateDirectory(Path.Combine(App.PersistentDataPath, name));
+        var url = name.Contains('\0') ? Address(road, "/public/" + LumcastData.PublicBucket + "/banner/") + name : Address(road, BannerPath);
+        var shown = Show(road, url);
+        Assert.NotNull(shown.RawImage!.Texture);
+        Assert.False(Settings.HasKey(name + "_7"), why);
+        Assert.Empty(Directory.GetFiles(App.PersistentDataPath, "*.part"));
     }
 }

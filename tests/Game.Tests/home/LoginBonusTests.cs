@@ -177,6 +177,30 @@ public sealed class LoginBonusTests : IDisposable
     }
 
     [Fact]
+    public void A_day_whose_save_is_refused_is_granted_nowhere_said_so_and_received_again()
+    {
+        // Guards the leaving save: the day's coins, its word and its received mark are written together; a refused
+        // write leaves none of them, in the database or in memory, the player is told, and the day comes again.
+        WithoutSpecials();
+        var coins = M.PlayerEntity.Coin;
+        var screen = OpenDue()!;
+        Assert.Equal(1, screen.curLoginDetail!.Index);
+        Data.AllOrNothingSaveTests.Refuse(PlayerEntity.TableName);
+        _road.Host.ExpectError("step failed");
+        _road.Host.ExpectError("Player save refused");
+        ReceiveAndLeave(screen);
+        Assert.Equal(GlobalWord.SaveFailedTitle, QM.I.CurrentAlert?.Title?.Value);
+        Assert.Equal((coins, coins), (M.PlayerEntity.Coin, _road.StoredPlayer("coin")));
+        Assert.Equal(0, M.GetPlayerLoginBonus(Normal).CountReceived);
+
+        Data.AllOrNothingSaveTests.Allow();
+        var again = OpenDue()!;
+        Assert.Equal(1, again.curLoginDetail!.Index);
+        ReceiveAndLeave(again);
+        Assert.Equal((coins + 50, coins + 50), (M.PlayerEntity.Coin, _road.StoredPlayer("coin")));
+    }
+
+    [Fact]
     public void Taps_during_the_opening_and_the_stamp_do_nothing_and_a_pause_then_keeps_the_day_with_its_reward()
     {
         // Guards the opening: taps before today's card is in neither skip nor leave; a pause save during it writes

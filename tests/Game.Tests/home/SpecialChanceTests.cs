@@ -8,7 +8,7 @@ namespace Game.Tests.Home;
 public sealed class SpecialChanceTests
 {
     /// <summary>A random source that answers every draw with <see cref="Value"/> and counts the draws.</summary>
-    private sealed class FixedRandom(int value) : Random
+    internal sealed class FixedRandom(int value) : Random
     {
         public int Draws;
         public int Value = value;

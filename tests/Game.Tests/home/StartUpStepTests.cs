@@ -213,7 +213,7 @@ public sealed class StartUpStepTests
         Assert.Equal(row == "a stored id is skipped" ? "1" : ignored, Settings.GetString(HomeScreen.IgnoreNewsKey));
     }
 
-    public static TheoryData<string> CompensationRows => ["text only", "coins and balls", "120 rows", "quick OK"];
+    public static TheoryData<string> CompensationRows => ["text only", "coins and balls", "120 rows", "quick OK", "save refused"];
 
     [Theory]
     [MemberData(nameof(CompensationRows))]
@@ -232,6 +232,14 @@ public sealed class StartUpStepTests
             _ => [Gift(1, 62, RewardType.Coin, 100), Gift(2, 62, RewardType.Ball, 7)],
         };
         int coins = player.Coin, balls = player.GraskBall;
+        if (row == "save refused")
+        {
+            // The gifts and the received mark are one save: refused, neither is kept, the player is told, and the
+            // group waits for the next start instead of being offered again at once.
+            Data.AllOrNothingSaveTests.Refuse(PlayerEntity.TableName);
+            s.M.Host.ExpectError("step failed");
+            s.M.Host.ExpectError("Player save refused");
+        }
         s.Start(s.Home.ShowCompensationPopIfNeeded);
         var apology = s.Wait<PopupApology>();
         Assert.Equal("We apologise.", apology.Description!.Value);
@@ -262,11 +270,26 @@ public sealed class StartUpStepTests
             Assert.Equal(row == "120 rows" ? 100 : 2, names.Count);
             Assert.Equal(row == "120 rows" ? "Coins: 120" : "Monster Balls: 7", names[0]);
             Assert.Equal(row == "120 rows" ? "Coins: 21" : "Coins: 100", names[^1]);
+            if (row == "save refused")
+            {
+                // The grant ran when the list had shown; its refusal is said over the list, which waits under it.
+                var alert = QM.I.CurrentAlert!;
+                Assert.Equal(GlobalWord.SaveFailedTitle, alert.Title!.Value);
+                s.M.Tap(alert.OkButton!);
+                s.M.Run(1f);
+            }
             s.M.Tap(list.OkButton!);
         }
         s.M.Run(1f);
         Assert.Equal(1, s.Calls);
         Assert.Equal(0, s.Open<PopupApology>());
+        if (row == "save refused")
+        {
+            Data.AllOrNothingSaveTests.Allow();
+            Assert.Equal((coins, balls, (long)coins), (player.Coin, player.GraskBall, s.M.Road.Stored("coin")));
+            Assert.False(model.GetPlayerCompensation(62).IsReceived);
+            return;
+        }
         int granted = row == "120 rows" ? 120 * 121 / 2 : 100;
         Assert.Equal(coins + granted, player.Coin);
         Assert.Equal(balls + (row == "120 rows" ? 0 : 7), player.GraskBall);

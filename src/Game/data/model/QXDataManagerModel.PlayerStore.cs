@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game;
 
 // The player-state store: keyed lookups that always give a record (the stored one, or a new one that is in no list
@@ -34,25 +36,53 @@ public sealed partial class QXDataManagerModel
     /// received save. Player-data and list saves do nothing meanwhile.</summary>
     public bool IsAwaitingMigrationReload { get; set; }
 
-    /// <summary>The whole save except the migration row, the analytics row and the analytics map; nothing at all
-    /// before the player access objects are set up. Each list is its own write.</summary>
-    public void SavePlayerData()
+    /// <summary>
+    /// The whole save except the migration row, the analytics row and the analytics map, in one database
+    /// transaction: either every list of the save is written or none is. False only when the database refused a
+    /// write, which rolls back all: memory is then read back from the database, so it holds what the database holds
+    /// (nothing granted that is not stored, nothing spent that is), and the player is told the save failed. Before
+    /// the player access objects are set up, or while a migration awaits its reload, nothing is written and memory
+    /// keeps what it holds (true).
+    /// </summary>
+    public bool SavePlayerData() => SavePlayerData(tellPlayer: true);
+
+    /// <summary>As <see cref="SavePlayerData()"/>; without <paramref name="tellPlayer"/> a refused save shows no
+    /// alert, for a caller that tells the player in words of its own.</summary>
+    internal bool SavePlayerData(bool tellPlayer) => Save(tellPlayer) != SaveOutcome.Refused;
+
+    private enum SaveOutcome { NotOpen, Written, Refused }
+
+    private SaveOutcome Save(bool tellPlayer)
     {
         var d = DataManager;
-        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return;
-        d.PlayerDAO!.UpdateDataByEntity(1, PlayerEntity);
-        d.PlayerGachaHistoryDAO!.UpdateDataByEntityList(PlayerGachaHistoryList);
-        d.PlayerCompensationDAO!.UpdateDataByEntityList(PlayerCompensationList);
-        d.PlayerLimitedGachaCountDAO!.UpdateDataByEntityList(PlayerLimitedGachaCountList);
-        SavePlayerEventList();
-        SavePlayerGraskList();
-        SavePlayerWordList();
-        SavePlayerLoginBonusList();
-        SavePlayerSkinList();
-        SavePlayerChallengeList();
-        SavePlayerPurchaseReceiptEntityList();
-        SavePrayerInfoNewsEntityList();
-        SaveSpecialChanceList();
+        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return SaveOutcome.NotOpen;
+        if (AbstractDAO.RunInOneTransaction(d.Context, WritePlayerData)) return SaveOutcome.Written;
+        // Inside a larger transaction the outermost save rolls memory back once everything has been undone.
+        if (d.Context.IsInTransaction) return SaveOutcome.Refused;
+        Log.Error("Player save refused: nothing of it was written; memory is read back from the database.");
+        ReloadPlayerData(d);
+        if (tellPlayer) d.Context.Post(() => d.Context.ShowAlert(SaveFailedTitle(), SaveFailedBody(), null));
+        return SaveOutcome.Refused;
+    }
+
+    /// <summary>Every write of the player save, each list after the record; false as soon as one is refused (the
+    /// rest would be rolled back with it).</summary>
+    private bool WritePlayerData()
+    {
+        var d = DataManager!;
+        return d.PlayerDAO!.UpdateDataByEntity(1, PlayerEntity) == 0
+            && d.PlayerGachaHistoryDAO!.UpdateDataByEntityList(PlayerGachaHistoryList)
+            && d.PlayerCompensationDAO!.UpdateDataByEntityList(PlayerCompensationList)
+            && d.PlayerLimitedGachaCountDAO!.UpdateDataByEntityList(PlayerLimitedGachaCountList)
+            && SavePlayerEventList()
+            && SavePlayerGraskList()
+            && SavePlayerWordList()
+            && SavePlayerLoginBonusList()
+            && SavePlayerSkinList()
+            && SavePlayerChallengeList()
+            && SavePlayerPurchaseReceiptEntityList()
+            && SavePrayerInfoNewsEntityList()
+            && SaveSpecialChanceList();
     }
 
     public void SavePlayerEntity() => DataManager?.PlayerDAO?.UpdateDataByEntity(1, PlayerEntity);
@@ -71,40 +101,36 @@ public sealed partial class QXDataManagerModel
     public bool SavePlayerPurchaseReceiptEntityList() =>
         !IsAwaitingMigrationReload && DataManager?.PlayerPurchaseReceiptDAO is { } dao && dao.UpdateDataByEntityList(PlayerPurchaseReceiptList);
 
-    /// <summary>
-    /// <see cref="SavePlayerData"/> in one database transaction: either every list of the save is written or none
-    /// is. False when nothing was written (no player access objects yet, or a failed write, which rolls back all).
-    /// </summary>
-    public bool SavePlayerDataInOneTransaction()
+    /// <summary>The paid draw's save, which tells the player in its own words: <see cref="SavePlayerData()"/>
+    /// (one transaction, memory read back on a refusal) without the save alert. True only when the save was
+    /// committed: a journal row may be finished only by a save that is on disk.</summary>
+    public bool SavePlayerDataInOneTransaction() => Save(tellPlayer: false) == SaveOutcome.Written;
+
+    public bool SavePlayerEventList() => SaveRenumbered(DataManager?.PlayerEventDAO, PlayerEventList, static (e, id) => e.Id = id);
+
+    public bool SavePlayerGraskList() => SaveRenumbered(DataManager?.PlayerGraskDAO, PlayerGraskList, static (e, id) => e.Id = id);
+
+    public bool SavePlayerWordList() => SaveRenumbered(DataManager?.PlayerWordDAO, PlayerWordList, static (e, id) => e.Id = id);
+
+    public bool SavePlayerLoginBonusList() => SaveRenumbered(DataManager?.PlayerLoginBonusDAO, PlayerLoginBonusList, static (e, id) => e.Id = id);
+
+    public bool SavePlayerSkinList() => SaveRenumbered(DataManager?.PlayerSkinDAO, PlayerSkinList, static (e, id) => e.Id = id);
+
+    public bool SavePlayerChallengeList() => SaveRenumbered(DataManager?.PlayerChallengeDAO, PlayerChallengeList, static (e, id) => e.Id = id);
+
+    public bool SavePrayerInfoNewsEntityList() => SaveRenumbered(DataManager?.PrayerInfoNewsDAO, PrayerInfoNewsList, static (e, id) => e.Id = id);
+
+    public bool SaveSpecialChanceList() => SaveRenumbered(DataManager?.PlayerSpecialChanceEntityDAO, PlayerSpecialChanceList, static (e, id) => e.Id = id);
+
+    public bool SavePlayerCompensation() => SaveRenumbered(DataManager?.PlayerCompensationDAO, PlayerCompensationList, static (e, id) => e.Id = id);
+
+    /// <summary>Renumbers and writes the list; false when it was not written (no access object, a migration awaiting
+    /// its reload, or a refused write).</summary>
+    private bool SaveRenumbered<T>(PlayerDAO? dao, List<T>? list, Action<T, int> setId) where T : QXEntityMaster, IStoredRow<T>
     {
-        var d = DataManager;
-        if (d is null || !d.IsPlayerDAOInitialized() || IsAwaitingMigrationReload) return false;
-        return AbstractDAO.RunInOneTransaction(d.Context, SavePlayerData);
-    }
-
-    public void SavePlayerEventList() => SaveRenumbered(DataManager?.PlayerEventDAO, PlayerEventList, static (e, id) => e.Id = id);
-
-    public void SavePlayerGraskList() => SaveRenumbered(DataManager?.PlayerGraskDAO, PlayerGraskList, static (e, id) => e.Id = id);
-
-    public void SavePlayerWordList() => SaveRenumbered(DataManager?.PlayerWordDAO, PlayerWordList, static (e, id) => e.Id = id);
-
-    public void SavePlayerLoginBonusList() => SaveRenumbered(DataManager?.PlayerLoginBonusDAO, PlayerLoginBonusList, static (e, id) => e.Id = id);
-
-    public void SavePlayerSkinList() => SaveRenumbered(DataManager?.PlayerSkinDAO, PlayerSkinList, static (e, id) => e.Id = id);
-
-    public void SavePlayerChallengeList() => SaveRenumbered(DataManager?.PlayerChallengeDAO, PlayerChallengeList, static (e, id) => e.Id = id);
-
-    public void SavePrayerInfoNewsEntityList() => SaveRenumbered(DataManager?.PrayerInfoNewsDAO, PrayerInfoNewsList, static (e, id) => e.Id = id);
-
-    public void SaveSpecialChanceList() => SaveRenumbered(DataManager?.PlayerSpecialChanceEntityDAO, PlayerSpecialChanceList, static (e, id) => e.Id = id);
-
-    public void SavePlayerCompensation() => SaveRenumbered(DataManager?.PlayerCompensationDAO, PlayerCompensationList, static (e, id) => e.Id = id);
-
-    private void SaveRenumbered<T>(PlayerDAO? dao, List<T>? list, Action<T, int> setId) where T : QXEntityMaster, IStoredRow<T>
-    {
-        if (dao is null || IsAwaitingMigrationReload) return;
+        if (dao is null || IsAwaitingMigrationReload) return false;
         Renumber(list, setId);
-        dao.UpdateDataByEntityList(list);
+        return dao.UpdateDataByEntityList(list);
     }
 
     /// <summary>Record i of the list (from 0) gets id i + 1.</summary>
