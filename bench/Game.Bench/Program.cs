@@ -13,6 +13,12 @@ public static class Program
             RoomServerBenchmarks.ServeOnly(int.Parse(port, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        // The cold-boot benchmark starts this executable again for each boot.
+        if (args is ["--boot-to", var goal, var folder])
+        {
+            Environment.ExitCode = ColdBootBenchmarks.BootTo(goal, folder);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
