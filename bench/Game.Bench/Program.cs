@@ -13,6 +13,11 @@ public static class Program
             RoomServerBenchmarks.ServeOnly(int.Parse(port, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        if (args is ["--bare-relay", var barePort])
+        {
+            BareRelay.ServeOnly(int.Parse(barePort, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         // The cold-boot benchmark starts this executable again for each boot.
         if (args is ["--boot-to", var goal, var folder])
         {
