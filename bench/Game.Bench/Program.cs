@@ -19,6 +19,17 @@ public static class Program
             MatchOpeningBenchmarks.PlayOnce(int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        if (args is ["--bare-relay", var barePort])
+        {
+            BareRelay.ServeOnly(int.Parse(barePort, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        // The cold-boot benchmark starts this executable again for each boot.
+        if (args is ["--boot-to", var goal, var folder])
+        {
+            Environment.ExitCode = ColdBootBenchmarks.BootTo(goal, folder);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -12,7 +12,9 @@ namespace Game.Bench;
 /// The room server under a friend match's load: 20 clients in one room, the master streaming 100 characters and
 /// every client its own, each at 3 states a second. The server runs in a child process, so its CPU time is its own.
 /// Each invocation is one second of play; the cleanup prints the server's share of one core and the 99th
-/// percentile of a state's loopback delivery time (sender's write to a receiver's read).
+/// percentile of a state's loopback delivery time (sender's write to a receiver's read), beside the same figures
+/// of a bare LiteNetLib relay carrying the same traffic in the same loop (<see cref="BareRelay"/>, its floor) and
+/// ours over the floor's. <see cref="Rooms"/> such rooms run side by side on the one server (the scale run).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class RoomServerBenchmarks
@@ -20,24 +22,28 @@ public class RoomServerBenchmarks
     private const int Clients = 20;
     private const int Bots = 100;
     private Process? _server;
+    private Process? _bareServer;
+    private readonly List<BareRelay> _bare = [];
+    private readonly List<double> _bareDelays = [];
+    private TimeSpan _bareCpuAtStart;
     private HeadlessHost? _host;
     private readonly List<RoomClient> _clients = [];
     private readonly List<double> _delays = [];
     private TimeSpan _cpuAtStart;
     private long _startedAt;
 
+    /// <summary>Rooms of 20 clients each on the one server.</summary>
+    [Params(1, 10, 50)]
+    public int Rooms { get; set; } = 1;
+
     [GlobalSetup]
     public void Setup()
     {
         int port = FreeUdpPort();
-        // The benchmark runs in a generated host; this assembly's own entry serves the room server.
-        var assembly = typeof(RoomServerBenchmarks).Assembly.Location;
-        _server = Process.Start(new ProcessStartInfo("dotnet", $"\"{assembly}\" --room-server {port}")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        _server.StandardOutput.ReadLine(); // "listening"
+        _server = Child("--room-server", port);
+        int barePort = FreeUdpPort();
+        _bareServer = Child("--bare-relay", barePort);
+        for (int r = 0; r < Rooms; r++) _bare.Add(new BareRelay(barePort, "room-" + r, Clients, _bareDelays));
         _host = new HeadlessHost { FailOnErrors = false };
         _host.Resources.RegisterTemplate("Prefabs/Stamp", static () =>
         {
@@ -47,24 +53,34 @@ public class RoomServerBenchmarks
         });
         Stamp.Delays = _delays;
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
-        for (int i = 0; i < Clients; i++)
+        for (int r = 0; r < Rooms; r++)
         {
-            var client = new RoomClient(new LiteNetRoomTransport(endPoint)) { NickName = "p" + i, SerializationRate = 3 };
-            client.RegisterNetworkTemplate("Prefabs/Stamp");
-            _clients.Add(client);
-            client.ConnectUsingSettings("bench");
-            Until(() => client.InLobby);
-            client.JoinOrCreateRoom("friend_000001", new RoomOptions { MaxPlayers = 20 });
-            Until(() => client.InRoom);
+            var room = new List<RoomClient>();
+            for (int i = 0; i < Clients; i++)
+            {
+                var client = new RoomClient(new LiteNetRoomTransport(endPoint)) { NickName = "p" + i, SerializationRate = 3 };
+                client.RegisterNetworkTemplate("Prefabs/Stamp");
+                room.Add(client);
+                client.ConnectUsingSettings("bench");
+            }
+            _clients.AddRange(room);
+            Until(() => room.All(c => c.InLobby));
+            // The first creates the room; the others join it.
+            room[0].JoinOrCreateRoom($"friend_{r:D6}", new RoomOptions { MaxPlayers = 20 });
+            Until(() => room[0].InRoom);
+            foreach (var c in room.Skip(1)) c.JoinOrCreateRoom($"friend_{r:D6}", new RoomOptions { MaxPlayers = 20 });
+            Until(() => room.All(c => c.InRoom && c.PlayerList.Count == Clients));
+            for (int i = 0; i < Bots; i++) room[0].Instantiate("Prefabs/Stamp", roomOwned: true);
+            foreach (var c in room) c.Instantiate("Prefabs/Stamp");
         }
-        Until(() => _clients.All(c => c.PlayerList.Count == Clients));
-        for (int i = 0; i < Bots; i++) _clients[0].Instantiate("Prefabs/Stamp", roomOwned: true);
-        foreach (var c in _clients) c.Instantiate("Prefabs/Stamp");
-        Until(() => _clients.All(c => c.NetworkObjects.Count == Bots + Clients));
+        Until(() => _clients.All(c => c.NetworkObjects.Count == Bots + Clients) && _bare.All(b => b.Connected));
         Run(1);
         _delays.Clear();
+        _bareDelays.Clear();
         _server.Refresh();
         _cpuAtStart = _server.TotalProcessorTime;
+        _bareServer.Refresh();
+        _bareCpuAtStart = _bareServer.TotalProcessorTime;
         _startedAt = Stopwatch.GetTimestamp();
     }
 
@@ -75,17 +91,42 @@ public class RoomServerBenchmarks
     public void Cleanup()
     {
         var wall = Stopwatch.GetElapsedTime(_startedAt);
-        _server!.Refresh();
-        var cpu = _server.TotalProcessorTime - _cpuAtStart;
-        _delays.Sort();
-        double p99 = _delays.Count == 0 ? double.NaN : _delays[(int)(_delays.Count * 0.99)];
-        double p50 = _delays.Count == 0 ? double.NaN : _delays[_delays.Count / 2];
-        Console.WriteLine($"// room server: {cpu.TotalSeconds / wall.TotalSeconds * 100:0.00}% of one core over {wall.TotalSeconds:0.0} s; " +
-            $"{_delays.Count} states delivered, delivery p50 {p50:0.000} ms, p99 {p99:0.000} ms");
+        var (cpu, p50, p99) = Figures(_server!, _cpuAtStart, _delays, wall, "room server");
+        var (bareCpu, bareP50, bareP99) = Figures(_bareServer!, _bareCpuAtStart, _bareDelays, wall, "bare relay (floor)");
+        Console.WriteLine($"// ours / floor: p50 {p50 / bareP50:0.00}x, p99 {p99 / bareP99:0.00}x, CPU {cpu / bareCpu:0.00}x");
         foreach (var c in _clients) c.Disconnect();
+        foreach (var b in _bare) b.Dispose();
         _host?.Dispose();
-        _server.Kill();
-        _server.Dispose();
+        foreach (var child in new[] { _server, _bareServer })
+        {
+            child!.Kill();
+            child.Dispose();
+        }
+    }
+
+    private static (double Cpu, double P50, double P99) Figures(Process server, TimeSpan cpuAtStart, List<double> delays, TimeSpan wall, string name)
+    {
+        server.Refresh();
+        double cpu = (server.TotalProcessorTime - cpuAtStart).TotalSeconds / wall.TotalSeconds;
+        delays.Sort();
+        double p99 = delays.Count == 0 ? double.NaN : delays[(int)(delays.Count * 0.99)];
+        double p50 = delays.Count == 0 ? double.NaN : delays[delays.Count / 2];
+        Console.WriteLine($"// {name}: {cpu * 100:0.00}% of one core over {wall.TotalSeconds:0.0} s; " +
+            $"{delays.Count} deliveries, p50 {p50:0.000} ms, p99 {p99:0.000} ms");
+        return (cpu, p50, p99);
+    }
+
+    // The benchmark runs in a generated host; this assembly's own entry serves the room server and the bare relay.
+    private static Process Child(string mode, int port)
+    {
+        var assembly = typeof(RoomServerBenchmarks).Assembly.Location;
+        var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{assembly}\" {mode} {port}")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        child.StandardOutput.ReadLine(); // "listening"
+        return child;
     }
 
     /// <summary>The child process: only the room server, until stdin closes or it is killed.</summary>
@@ -106,17 +147,19 @@ public class RoomServerBenchmarks
             float dt = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             foreach (var c in _clients) c.Service(dt);
+            foreach (var b in _bare) b.Service();
             Thread.Sleep(1);
         }
     }
 
     private void Until(Func<bool> condition)
     {
-        long end = Stopwatch.GetTimestamp() + 10 * Stopwatch.Frequency;
+        long end = Stopwatch.GetTimestamp() + 60 * Stopwatch.Frequency;
         while (!condition())
         {
             if (Stopwatch.GetTimestamp() > end) throw new TimeoutException("The room did not settle.");
             foreach (var c in _clients) c.Service(1 / 60f);
+            foreach (var b in _bare) b.Service();
             _host!.Step();
             Thread.Sleep(1);
         }

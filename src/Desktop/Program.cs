@@ -45,10 +45,27 @@ public static class Program
         var mailLogin = alertMail is null
             ? new Services.Mail.SmtpSinkAccount(LocalAlertSender, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)))
             : null;
-        if (opts.NeedsEmbeddedServices)
+        // The services start on a worker while the window opens: each takes about 300 ms, and neither needs the other.
+        var starting = opts.NeedsEmbeddedServices ? Task.Run(() => StartEmbeddedServices(opts, mailLogin)) : null;
+        RaylibHost? window = null;
+        if (!opts.Headless)
         {
-            services = StartEmbeddedServices(opts, mailLogin);
-            if (services is null) return 1;
+            try { window = RaylibHost.Open(options, "Chase"); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                starting?.GetAwaiter().GetResult()?.Dispose();
+                return 1;
+            }
+        }
+        if (starting is not null)
+        {
+            services = starting.GetAwaiter().GetResult();
+            if (services is null)
+            {
+                window?.Dispose();
+                return 1;
+            }
         }
         if (alertMail is null && services?.MailSink is { } sink)
             alertMail = new Game.AlertMailAccount(new Platform.Mail.MailRelay("127.0.0.1", sink.Port, "", null, sink.Certificate),
@@ -60,10 +77,11 @@ public static class Program
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
                 opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
                 opts.RoomServer ?? services?.RoomServer.EndPoint, alertMail);
-            return opts.Headless ? RunHeadless(options, opts, servers, stop) : RunWindow(options, opts, servers, stop);
+            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop);
         }
         finally
         {
+            window?.Dispose();
             if (services is not null)
             {
                 services.Dispose();
@@ -132,32 +150,19 @@ public static class Program
     private static void InstallAds(EngineHost host, DesktopOptions opts) =>
         Platform.Ads.AdNetworks.InstallStandIns(host, new Platform.Ads.AdStandInSettings { NoFill = opts.AdNoFill, VideoSeconds = opts.AdVideoSeconds });
 
-    private static int RunWindow(HostOptions options, DesktopOptions opts, Servers servers, StopSignals stop)
+    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop)
     {
-        RaylibHost host;
-        try { host = RaylibHost.Open(options, "Chase"); }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-        using (host)
-        {
-            servers.Configure();
-            InstallAds(host, opts);
-            host.UrlOpener = new DesktopUrlOpener(null, Game.GameEntry.ShowAddress, host.MainThread.Post);
-            if (opts.Developer) Game.DeveloperMode.IsOn = true;
-            Game.GameEntry.Start(host);
-            bool saved = true;
-            host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot), () => stop.Requested);
-            EndAsClosingTheWindowDoes(host);
-            if (!saved)
-            {
-                Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
-                return 1;
-            }
-        }
-        return 0;
+        servers.Configure();
+        InstallAds(host, opts);
+        host.UrlOpener = new DesktopUrlOpener(null, Game.GameEntry.ShowAddress, host.MainThread.Post);
+        if (opts.Developer) Game.DeveloperMode.IsOn = true;
+        Game.GameEntry.Start(host);
+        bool saved = true;
+        host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot), () => stop.Requested);
+        EndAsClosingTheWindowDoes(host);
+        if (saved) return 0;
+        Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
+        return 1;
     }
 
     private static int RunHeadless(HostOptions options, DesktopOptions opts, Servers servers, StopSignals stop)

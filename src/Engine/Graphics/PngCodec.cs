@@ -14,6 +14,8 @@ internal static class PngCodec
         catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException or IOException) { return null; }
     }
 
+    private const uint ChunkIhdr = 0x49484452, ChunkPlte = 0x504C5445, ChunkTrns = 0x74524E53, ChunkIdat = 0x49444154, ChunkIend = 0x49454E44;
+
     private static Texture2D? Decode(byte[] data, string name)
     {
         if (data is null || data.Length < 8 + 25 || !data.AsSpan(0, 8).SequenceEqual(Signature)) return null;
@@ -21,30 +23,44 @@ internal static class PngCodec
         int width = 0, height = 0, depth = 0, colorType = 0, interlace = 0;
         byte[]? palette = null;
         byte[]? trns = null;
-        using var idat = new MemoryStream();
+        // Most pictures carry one IDAT chunk: inflated straight from the file's bytes, copied only when split.
+        int firstIdat = -1, firstIdatLength = 0;
+        MemoryStream? joined = null;
         while (pos + 8 <= data.Length)
         {
             int len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
             if (len < 0 || pos + 12 + len > data.Length) return null;
-            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
+            uint type = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos + 4));
             var body = data.AsSpan(pos + 8, len);
             switch (type)
             {
-                case "IHDR":
+                case ChunkIhdr:
+                    if (len < 13) return null;
                     width = BinaryPrimitives.ReadInt32BigEndian(body);
                     height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
                     depth = body[8];
                     colorType = body[9];
                     interlace = body[12];
                     break;
-                case "PLTE": palette = body.ToArray(); break;
-                case "tRNS": trns = body.ToArray(); break;
-                case "IDAT": idat.Write(body); break;
+                case ChunkPlte: palette = body.ToArray(); break;
+                case ChunkTrns: trns = body.ToArray(); break;
+                case ChunkIdat:
+                    if (firstIdat < 0) (firstIdat, firstIdatLength) = (pos + 8, len);
+                    else
+                    {
+                        if (joined is null)
+                        {
+                            joined = new MemoryStream();
+                            joined.Write(data, firstIdat, firstIdatLength);
+                        }
+                        joined.Write(body);
+                    }
+                    break;
             }
             pos += 12 + len;
-            if (type == "IEND") break;
+            if (type == ChunkIend) break;
         }
-        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || interlace != 0) return null;
+        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024 || interlace != 0 || firstIdat < 0) return null;
         int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
         if (channels == 0 || depth is not (1 or 2 or 4 or 8 or 16)) return null;
         if (colorType == 3 && palette is null) return null;
@@ -52,10 +68,11 @@ internal static class PngCodec
         int stride = (width * bitsPerPixel + 7) / 8;
         int bpp = Math.Max(1, bitsPerPixel / 8);
 
-        idat.Position = 0;
         var raw = new byte[(stride + 1) * height];
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+        using (var compressed = joined is null ? new MemoryStream(data, firstIdat, firstIdatLength, writable: false) : joined)
         {
+            compressed.Position = 0;
+            using var z = new ZLibStream(compressed, CompressionMode.Decompress);
             int read = 0;
             while (read < raw.Length)
             {
@@ -65,39 +82,85 @@ internal static class PngCodec
             }
         }
 
-        var prev = new byte[stride];
-        var line = new byte[stride];
         var tex = new Texture2D(width, height, name);
         var px = tex.Pixels;
+        var lookup = colorType == 3 && depth == 8 ? PaletteLookup(palette!, trns) : null;
+        Span<byte> prev = [];
         for (int y = 0; y < height; y++)
         {
             int off = y * (stride + 1);
-            byte filter = raw[off];
-            Array.Copy(raw, off + 1, line, 0, stride);
-            Unfilter(filter, line, prev, bpp);
-            int row = (height - 1 - y) * width; // stored bottom-up
-            for (int x = 0; x < width; x++) px[row + x] = ReadPixel(line, x, colorType, depth, palette, trns);
-            (prev, line) = (line, prev);
+            var line = raw.AsSpan(off + 1, stride);
+            Unfilter(raw[off], line, prev, bpp);
+            var row = px.Slice((height - 1 - y) * width, width); // stored bottom-up
+            if (depth == 8 && trns is null && colorType == 6) line.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(row));
+            else if (depth == 8 && trns is null && colorType == 2) Rgb(line, row);
+            else if (lookup is not null) for (int x = 0; x < row.Length; x++) row[x] = lookup[line[x]];
+            else for (int x = 0; x < row.Length; x++) row[x] = ReadPixel(line, x, colorType, depth, palette, trns);
+            prev = line;
         }
         return tex;
     }
 
-    private static void Unfilter(byte filter, byte[] line, byte[] prev, int bpp)
+    private static void Rgb(ReadOnlySpan<byte> line, Span<Color32> row)
     {
+        for (int x = 0, i = 0; x < row.Length; x++, i += 3) row[x] = new Color32(line[i], line[i + 1], line[i + 2], 255);
+    }
+
+    /// <summary>All 256 indices of an 8-bit palette picture as colours; an index past the palette reads as
+    /// transparent black, as the per-pixel path reads it.</summary>
+    private static Color32[] PaletteLookup(byte[] palette, byte[]? trns)
+    {
+        var lookup = new Color32[256];
+        for (int i = 0; i < lookup.Length && i * 3 + 2 < palette.Length; i++)
+            lookup[i] = new Color32(palette[i * 3], palette[i * 3 + 1], palette[i * 3 + 2], trns is not null && i < trns.Length ? trns[i] : (byte)255);
+        return lookup;
+    }
+
+    /// <summary>Undoes one row's filter in place; <paramref name="prev"/> is the row above, empty for the first row
+    /// (read as zeros).</summary>
+    private static void Unfilter(byte filter, Span<byte> line, ReadOnlySpan<byte> prev, int bpp)
+    {
+        int n = line.Length;
+        if (prev.IsEmpty)
+        {
+            // The first row: "up" adds nothing, "average" and "paeth" see only the left neighbour.
+            switch (filter)
+            {
+                case 0: case 2: return;
+                case 1: case 4: for (int i = bpp; i < n; i++) line[i] += line[i - bpp]; return;
+                case 3: for (int i = bpp; i < n; i++) line[i] += (byte)(line[i - bpp] >> 1); return;
+                default: throw new InvalidDataException("Unknown PNG filter.");
+            }
+        }
         switch (filter)
         {
             case 0: break;
-            case 1: for (int i = bpp; i < line.Length; i++) line[i] += line[i - bpp]; break;
-            case 2: for (int i = 0; i < line.Length; i++) line[i] += prev[i]; break;
+            case 1: for (int i = bpp; i < n; i++) line[i] += line[i - bpp]; break;
+            case 2:
+            {
+                int i = 0;
+                if (System.Numerics.Vector.IsHardwareAccelerated)
+                {
+                    int width = System.Numerics.Vector<byte>.Count;
+                    for (; i + width <= n; i += width)
+                    {
+                        var sum = new System.Numerics.Vector<byte>(line[i..]) + new System.Numerics.Vector<byte>(prev[i..]);
+                        sum.CopyTo(line[i..]);
+                    }
+                }
+                for (; i < n; i++) line[i] += prev[i];
+                break;
+            }
             case 3:
-                for (int i = 0; i < line.Length; i++)
-                    line[i] += (byte)(((i >= bpp ? line[i - bpp] : 0) + prev[i]) >> 1);
+                for (int i = 0; i < bpp; i++) line[i] += (byte)(prev[i] >> 1);
+                for (int i = bpp; i < n; i++) line[i] += (byte)((line[i - bpp] + prev[i]) >> 1);
                 break;
             case 4:
-                for (int i = 0; i < line.Length; i++)
+                for (int i = 0; i < bpp; i++) line[i] += prev[i];
+                for (int i = bpp; i < n; i++)
                 {
-                    int a = i >= bpp ? line[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
-                    int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                    int a = line[i - bpp], b = prev[i], c = prev[i - bpp];
+                    int pa = Math.Abs(b - c), pb = Math.Abs(a - c), pc = Math.Abs(a + b - c - c);
                     line[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
                 }
                 break;
@@ -105,7 +168,7 @@ internal static class PngCodec
         }
     }
 
-    private static int Sample(byte[] line, int index, int depth)
+    private static int Sample(ReadOnlySpan<byte> line, int index, int depth)
     {
         if (depth == 8) return line[index];
         if (depth == 16) return line[index * 2]; // high byte
@@ -120,7 +183,7 @@ internal static class PngCodec
         1 => (byte)(v * 255), 2 => (byte)(v * 85), 4 => (byte)(v * 17), _ => (byte)v,
     };
 
-    private static Color32 ReadPixel(byte[] line, int x, int colorType, int depth, byte[]? palette, byte[]? trns)
+    private static Color32 ReadPixel(ReadOnlySpan<byte> line, int x, int colorType, int depth, byte[]? palette, byte[]? trns)
     {
         switch (colorType)
         {

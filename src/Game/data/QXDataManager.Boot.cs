@@ -98,16 +98,10 @@ public sealed partial class QXDataManager
         }
         if (PlayerHashDAO is null) AddPlayerDAOs();
         AbstractDAO.EnsureSideEntries(Context);
-        SetUpPlayerTables();
-
-        // A table whose row 1 went missing while other rows remain gets a fresh row 1, as an empty table does.
-        if (GetBaseDAO(PlayerEntity.TableName).GetDataById("1") is { Columns.Count: > 0, Rows.Count: 0 })
-        {
-            Log.Warn("Data layer: the player record had no row 1; a new one is made.");
-            PlayerDAO!.InsertDataBySentence("id", "1", replace: false);
-        }
         PlayerEntity? record = QXDataManagerModel.PlayerEntity;
-        GetEntityData("1", ref record, PlayerEntity.TableName);
+        // On one connection: each open keys the database anew, and the start's two dozen opens cost a frame. When
+        // that refuses a write, the set-up runs again on connections of its own, so it fails as it always failed.
+        if (!AbstractDAO.RunInOneTransaction(Context, () => SetUpAndRead(ref record))) SetUpAndRead(ref record);
         if (record is null || !record.IsInited)
         {
             // Without the access objects every save stays a no-op: a save of the empty record in memory (the pause
@@ -118,6 +112,18 @@ public sealed partial class QXDataManager
         }
         QXDataManagerModel.PlayerEntity = record;
         return true;
+    }
+
+    private void SetUpAndRead(ref PlayerEntity? record)
+    {
+        SetUpPlayerTables();
+        // A table whose row 1 went missing while other rows remain gets a fresh row 1, as an empty table does.
+        if (GetBaseDAO(PlayerEntity.TableName).GetDataById("1") is { Columns.Count: > 0, Rows.Count: 0 })
+        {
+            Log.Warn("Data layer: the player record had no row 1; a new one is made.");
+            PlayerDAO!.InsertDataBySentence("id", "1", replace: false);
+        }
+        GetEntityData("1", ref record, PlayerEntity.TableName);
     }
 
     /// <summary>Starts the data initialisation unless the model already holds the master data.</summary>

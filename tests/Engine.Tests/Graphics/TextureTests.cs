@@ -24,6 +24,99 @@ public sealed class TextureTests
         Assert.Equal(new Color32(255, 0, 0, 255), back.GetPixel32(0, 0));
     }
 
+    public static TheoryData<string, int, int, bool> Layouts => new()
+    {
+        { "RGBA, 8 bits", 6, 8, false },
+        { "RGBA, 8 bits, the data split over two IDAT chunks", 6, 8, true },
+        { "RGB, 8 bits", 2, 8, false },
+        { "palette, 8 bits, some entries see-through", 3, 8, false },
+        { "grey, 8 bits", 0, 8, false },
+        { "grey and alpha, 8 bits", 4, 8, false },
+        { "RGBA, 16 bits", 6, 16, false },
+        { "palette, 4 bits", 3, 4, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Png_rows_under_every_filter_decode_to_their_pixels(string layout, int colorType, int depth, bool splitData)
+    {
+        // Guards a fast decoding path that undoes a row filter or a colour layout wrongly (garbled or shifted art).
+        const int width = 7, height = 5; // one row per filter: none, sub, up, average, paeth
+        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        int stride = (width * channels * depth + 7) / 8, bpp = Math.Max(1, channels * depth / 8);
+        var palette = new byte[16 * 3];
+        var alphas = new byte[16];
+        for (int i = 0; i < 16; i++) (palette[i * 3], palette[i * 3 + 1], palette[i * 3 + 2], alphas[i]) = ((byte)(i * 16), (byte)(255 - i * 9), (byte)(i * 37), (byte)(i < 4 ? i * 60 : 255));
+        var rows = new byte[height][];
+        var expected = new Color32[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            rows[y] = new byte[stride];
+            for (int x = 0; x < width; x++)
+            {
+                int v = (x * 53 + y * 97 + 11) & 0xFF;
+                int index = (x + 3 * y) % 16;
+                byte r = (byte)v, g = (byte)(v * 3), b = (byte)(255 - v), a = (byte)(v ^ 0x5A);
+                Color32 colour = colorType switch
+                {
+                    0 => new Color32(r, r, r, 255),
+                    2 => new Color32(r, g, b, 255),
+                    3 => new Color32(palette[index * 3], palette[index * 3 + 1], palette[index * 3 + 2], alphas[index]),
+                    4 => new Color32(r, r, r, a),
+                    _ => new Color32(r, g, b, a),
+                };
+                expected[(height - 1 - y) * width + x] = colour;
+                if (colorType == 3 && depth == 4) rows[y][x / 2] |= (byte)(index << (x % 2 == 0 ? 4 : 0));
+                else if (colorType == 3) rows[y][x] = (byte)index;
+                else
+                {
+                    byte[] samples = colorType switch { 0 => [r], 2 => [r, g, b], 4 => [r, a], _ => [r, g, b, a] };
+                    for (int c = 0; c < channels; c++)
+                        if (depth == 8) rows[y][x * channels + c] = samples[c];
+                        else (rows[y][(x * channels + c) * 2], rows[y][(x * channels + c) * 2 + 1]) = (samples[c], (byte)(x + c));
+                }
+            }
+        }
+        var raw = new List<byte>();
+        for (int y = 0; y < height; y++)
+        {
+            raw.Add((byte)y);
+            for (int i = 0; i < stride; i++)
+            {
+                int left = i >= bpp ? rows[y][i - bpp] : 0, up = y > 0 ? rows[y - 1][i] : 0, upLeft = y > 0 && i >= bpp ? rows[y - 1][i - bpp] : 0;
+                int p = left + up - upLeft, pa = Math.Abs(p - left), pb = Math.Abs(p - up), pc = Math.Abs(p - upLeft);
+                int predicted = y switch { 0 => 0, 1 => left, 2 => up, 3 => (left + up) / 2, _ => pa <= pb && pa <= pc ? left : pb <= pc ? up : upLeft };
+                raw.Add((byte)(rows[y][i] - predicted));
+            }
+        }
+        using var compressed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(compressed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) z.Write([.. raw]);
+        var data = compressed.ToArray();
+        using var png = new MemoryStream();
+        png.Write(PngCodec.Signature);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = ((byte)depth, (byte)colorType);
+        PngCodec.WriteChunk(png, "IHDR", header);
+        if (colorType == 3)
+        {
+            PngCodec.WriteChunk(png, "PLTE", palette);
+            PngCodec.WriteChunk(png, "tRNS", alphas);
+        }
+        if (splitData)
+        {
+            PngCodec.WriteChunk(png, "IDAT", data[..(data.Length / 2)]);
+            PngCodec.WriteChunk(png, "IDAT", data[(data.Length / 2)..]);
+        }
+        else PngCodec.WriteChunk(png, "IDAT", data);
+        PngCodec.WriteChunk(png, "IEND", []);
+
+        var decoded = Texture2D.FromPng(png.ToArray(), layout);
+        Assert.False(decoded.IsPlaceholder);
+        Assert.Equal(expected, decoded.GetPixels32());
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5 })]

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+
+namespace Game.Bench;
+
+/// <summary>
+/// The floor the room server is measured against: a LiteNetLib relay that forwards every packet to every other peer
+/// as it came (no decoding, no rooms, no checks), and clients that send it the traffic of the room benchmark's
+/// match: every third of a second 5 packets of 730 bytes from the master and 2 of 25 bytes from each guest, each
+/// opening with its write time; peers are kept in rooms by the key they connect with. Runs in a child process, as the
+/// room server does.
+/// </summary>
+internal sealed class BareRelay : IDisposable
+{
+    private const int MasterPackets = 5, MasterBytes = 730, GuestPackets = 2, GuestBytes = 25;
+    private const double SendInterval = 1 / 3.0;
+
+    private readonly List<NetManager> _clients = [];
+    private readonly List<NetPeer> _peers = [];
+    private readonly List<double> _delays;
+    private long _nextSend;
+
+    /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
+    /// <paramref name="room"/> together.</summary>
+    public BareRelay(int port, string room, int clients, List<double> delays)
+    {
+        _delays = delays;
+        var server = new IPEndPoint(IPAddress.Loopback, port);
+        for (int i = 0; i < clients; i++)
+        {
+            var listener = new EventBasedNetListener();
+            listener.NetworkReceiveEvent += (_, reader, _, _) =>
+            {
+                long sent = reader.GetLong();
+                _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+            };
+            var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false };
+            net.Start();
+            _peers.Add(net.Connect(server, room) ?? throw new InvalidOperationException("The bare relay refused a client."));
+            _clients.Add(net);
+        }
+    }
+
+    /// <summary>True once every client is connected.</summary>
+    public bool Connected => _peers.All(p => p.ConnectionState == ConnectionState.Connected);
+
+    /// <summary>Sends what is due and reads what came; called as often as the room clients are serviced.</summary>
+    public void Service()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (now >= _nextSend)
+        {
+            _nextSend = now + (long)(SendInterval * Stopwatch.Frequency);
+            var packet = new byte[MasterBytes];
+            for (int i = 0; i < _peers.Count; i++)
+            {
+                int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
+                for (int k = 0; k < count; k++)
+                {
+                    BitConverter.TryWriteBytes(packet, Stopwatch.GetTimestamp());
+                    _peers[i].Send(packet, 0, size, DeliveryMethod.Sequenced);
+                }
+                _clients[i].TriggerUpdate();
+            }
+        }
+        foreach (var c in _clients) c.PollEvents();
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _clients) c.Stop();
+    }
+
+    /// <summary>The child process: the relay alone, until it is killed.</summary>
+    public static void ServeOnly(int port)
+    {
+        var listener = new EventBasedNetListener();
+        var net = new NetManager(listener) { AutoRecycle = true, UnsyncedEvents = true, UnconnectedMessagesEnabled = false };
+        var rooms = new Dictionary<string, List<NetPeer>>();
+        listener.ConnectionRequestEvent += request =>
+        {
+            var room = request.Data.GetString();
+            var peer = request.Accept();
+            if (!rooms.TryGetValue(room, out var members)) rooms[room] = members = [];
+            members.Add(peer);
+            peer.Tag = members;
+        };
+        listener.NetworkReceiveEvent += (from, reader, _, method) =>
+        {
+            var bytes = reader.GetRemainingBytesSpan();
+            foreach (var peer in (List<NetPeer>)from.Tag)
+                if (peer != from) peer.Send(bytes, method);
+            net.TriggerUpdate();
+        };
+        if (!net.Start(IPAddress.Loopback, IPAddress.IPv6None, port)) throw new IOException($"The bare relay cannot listen on {port}.");
+        Console.WriteLine("listening");
+        Thread.Sleep(Timeout.Infinite);
+    }
+}
