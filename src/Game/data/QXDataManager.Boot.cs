@@ -101,7 +101,7 @@ public sealed partial class QXDataManager
         PlayerEntity? record = QXDataManagerModel.PlayerEntity;
         // On one connection: each open keys the database anew, and the start's two dozen opens cost a frame. When
         // that refuses a write, the set-up runs again on connections of its own, so it fails as it always failed.
-        if (!AbstractDAO.RunInOneTransaction(Context, () => SetUpAndRead(ref record))) SetUpAndRead(ref record);
+        if (!AbstractDAO.RunInOneTransaction(Context, () => { SetUpAndRead(ref record); return true; })) SetUpAndRead(ref record);
         if (record is null || !record.IsInited)
         {
             // Without the access objects every save stays a no-op: a save of the empty record in memory (the pause
