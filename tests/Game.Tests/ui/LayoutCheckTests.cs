@@ -1,0 +1,88 @@
+using Engine.Raylib;
+using Engine.Scene;
+using Game;
+using Game.Tests.Match;
+
+namespace Game.Tests.Ui;
+
+/// <summary>Every screen, pop-up and the match HUD, with the shipped words of each language, laid out at the canvas
+/// size and read by <see cref="LayoutCheck"/>.</summary>
+[Collection("Host")]
+public sealed class LayoutCheckTests
+{
+    public static TheoryData<LanguageType> Languages => [LanguageType.En, LanguageType.Ko, LanguageType.ZhTw, LanguageType.ZhCn];
+
+    private static readonly Type[] OutgameScreens =
+    [
+        typeof(HomeScreen), typeof(NormalLoginBonusScreen), typeof(SpecialLoginBonusScreen1), typeof(SpecialLoginBonusScreen2),
+        typeof(GachaTopScreen), typeof(GachaResultScreen), typeof(GraskBallGacha), typeof(GraskBallGachaResultScreen),
+        typeof(SkinListScreen), typeof(ChallengeScreen), typeof(SettingScreen), typeof(RankingScreen), typeof(RankingDetailScreen),
+    ];
+
+    // Guards screens and pop-ups a player meets broken: a title cut short, a body past its box, a glyph drawn as a
+    // gap, a Back button over the card's edge, side buttons sticking out of their panel, buttons on top of each other.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_screen_and_pop_up_fits_its_words(LanguageType language)
+    {
+        Assert.True(LayoutCheck.Fonts.FontFiles.Count > 0, "no system font: install fonts-dejavu-core, fonts-droid-fallback, fonts-nanum");
+        using var road = new LoadingRoad(beforeMaster: p =>
+        {
+            p.MainTutorialPhase = 2;
+            p.SelectLanguageType = language;
+        }, beforeBoot: UseWindowFonts);
+        QXSceneLoader.Load(GameScenes.Outgame);
+        road.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
+        road.Host.Step(60);
+        var findings = new List<string>();
+        var manager = Scenes.FindFirstActive<OutgameScreenManager>()!;
+        var transition = typeof(OutgameScreenManager).GetMethod(nameof(OutgameScreenManager.TransitionTo), 1, Type.EmptyTypes)!;
+        foreach (var screen in OutgameScreens)
+        {
+            transition.MakeGenericMethod(screen).Invoke(manager, null);
+            road.Host.Step(90);
+            findings.AddRange(LayoutCheck.Run($"{language} {screen.Name}"));
+        }
+        transition.MakeGenericMethod(typeof(HomeScreen)).Invoke(manager, null);
+        road.Host.Step(60);
+        foreach (var popup in PopupTypes())
+        {
+            var open = typeof(PopupManager).GetMethod(nameof(PopupManager.Open), 1, Type.EmptyTypes)!.MakeGenericMethod(popup);
+            open.Invoke(PM.I, null);
+            road.Host.Step(60);
+            findings.AddRange(LayoutCheck.Run($"{language} {popup.Name}", PM.I.SceneObject));
+            PM.I.HideAll();
+            road.Host.Step(60);
+        }
+        Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
+    }
+
+    // Guards the match HUD: the clock and survivor bar under the ad banner, event-log lines cut at the panel's edge,
+    // the result texts.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_match_hud_fits_its_words(LanguageType language)
+    {
+        using var m = new MatchFixture();
+        UseWindowFonts(m.Host);
+        QD.M.PlayerEntity.SelectLanguageType = language;
+        m.Load();
+        m.StepToCountDownEnd();
+        m.Run(3);
+        var findings = LayoutCheck.Run($"{language} match");
+        Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
+    }
+
+    private static void UseWindowFonts(Engine.Hosting.HeadlessHost host)
+    {
+        host.Resize(1080, 1920);
+        host.TextMeasurer = new RaylibTextMeasurer(LayoutCheck.Fonts);
+    }
+
+    // Every pop-up class with a registered template of its own.
+    private static IEnumerable<Type> PopupTypes() =>
+        typeof(BasePopup).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(BasePopup)) && !t.IsAbstract && !t.ContainsGenericParameters)
+            .Where(t => PopupManager.TemplateOf(t).Path is { Length: > 0 } path && Engine.Hosting.EngineHost.Current!.Resources.HasTemplate(path))
+            .OrderBy(t => t.Name);
+}
