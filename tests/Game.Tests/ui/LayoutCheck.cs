@@ -57,6 +57,12 @@ internal static class LayoutCheck
                 .Select(r => $"U+{r.Value:X4} '{r}'").Distinct().ToList();
             if (missing.Count > 0) findings.Add($"{where}: {PathOf(text.SceneObject)} \"{Short(shown)}\" has characters no font draws: {string.Join(", ", missing)}");
             if (text.GetComponentInParent<ScrollRect>() is not null) continue;
+            if (text.GetComponentInParent<RectMask>() is { } mask)
+            {
+                Rect tr = UiGeometry.ScreenRect(text.Transform), mr = UiGeometry.ScreenRect(mask.Transform);
+                if (Straddles(tr, mr, 1f))
+                    findings.Add($"{where}: {PathOf(text.SceneObject)} \"{Short(shown)}\" {Describe(tr)} is cut by the mask {PathOf(mask.SceneObject)} {Describe(mr)}");
+            }
             var size = text.RectTransform.Size;
             float leading = text.FontSize * 0.2f * text.LineSpacing;
             if (text.HorizontalOverflow == HorizontalWrapMode.Overflow && text.PreferredWidth > size.X + Slack)

@@ -57,19 +57,30 @@ public sealed class LayoutCheckTests
         Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
     }
 
-    // Guards the match HUD: the clock and survivor bar under the ad banner, event-log lines cut at the panel's edge,
-    // the result texts.
+    // Guards the match HUD: event-log lines cut at the panel's edge, the practice note's title cut short while the
+    // data downloads, "GAME OVER" and the result over the log.
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_match_hud_fits_its_words(LanguageType language)
     {
-        using var m = new MatchFixture();
-        UseWindowFonts(m.Host);
-        QD.M.PlayerEntity.SelectLanguageType = language;
-        m.Load();
-        m.StepToCountDownEnd();
-        m.Run(3);
-        var findings = LayoutCheck.Run($"{language} match");
+        var findings = new List<string>();
+        foreach (bool practice in new[] { false, true })
+        {
+            using var m = new MatchFixture(practice: practice);
+            UseWindowFonts(m.Host);
+            QD.M.PlayerEntity.SelectLanguageType = language;
+            m.Load();
+            string where = $"{language} {(practice ? "practice" : "match")}";
+            if (practice)
+            {
+                m.Host.Step(60);
+                findings.AddRange(LayoutCheck.Run(where + " note"));
+                PM.I.HideAll();
+            }
+            else m.StepToCountDownEnd();
+            m.Run(8);
+            findings.AddRange(LayoutCheck.Run(where));
+        }
         Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
     }
 
