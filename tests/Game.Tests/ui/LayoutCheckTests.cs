@@ -77,7 +77,17 @@ public sealed class LayoutCheckTests
                 findings.AddRange(LayoutCheck.Run(where + " note"));
                 PM.I.HideAll();
             }
-            else m.StepToCountDownEnd();
+            else
+            {
+                m.StepToCountDownEnd();
+                // The header banner over the canvas's top hides none of the HUD's header.
+                var hud = m.Controller.canvas!;
+                hud.KeepBelowHeaderBanner(true);
+                m.Host.Step();
+                foreach (var text in new[] { hud.remainTimeText, hud.surviveCount, hud.graskTotalCount, hud.coinCount })
+                    Assert.True(Engine.UI.UiGeometry.ScreenRect(text!.Transform).YMax <= 1920 - CanvasController.HeaderBannerHeight + 0.5f,
+                        $"{text.SceneObject.Name} under the header banner");
+            }
             m.Run(8);
             findings.AddRange(LayoutCheck.Run(where));
         }
