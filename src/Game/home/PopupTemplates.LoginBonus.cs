@@ -60,7 +60,7 @@ internal static partial class PopupTemplates
         wordPanel.Type = ImageType.Sliced;
         wordPanel.RaycastTarget = false;
         cell.WordBg = wordPanel;
-        cell.TextWord = Label(wordBg, "TextWord", "", 26, PopupArt.White);
+        cell.TextWord = Label(wordBg, "TextWord", "", 22, PopupArt.White);
         cell.TextWord.Transform.Stretch();
         cell.TextWord.Transform.SizeDelta = new Vector2(-16, -8);
         cell.TextValue = DayLabel(body, "TextValue", "", 38, PopupArt.Coral, new Vector2(0, -76), new Vector2(170, 52));

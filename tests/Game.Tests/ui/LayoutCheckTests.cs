@@ -54,6 +54,11 @@ public sealed class LayoutCheckTests
             PM.I.HideAll();
             road.Host.Step(60);
         }
+        // The practice note as the download-time match opens it, with its shipped title.
+        var model = QD.M;
+        PM.I.OpenPop<PopupPractice>(null)?.Init(model.GetWord("pop_practice_title", ""), "", "", model.GetWord("pop_practice_ok", ""), null, null);
+        road.Host.Step(60);
+        findings.AddRange(LayoutCheck.Run($"{language} practice note", PM.I.SceneObject));
         Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
     }
 
