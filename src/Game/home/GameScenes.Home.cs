@@ -160,8 +160,8 @@ public static partial class GameScenes
         var center = Spot("Center", 0);
         var left = Spot("Left", -step);
         var right = Spot("Right", step);
-        gacha = Banner(window, "Button_GachaBanner", Vector2.Zero);
-        ball = Banner(window, "Button_GraskBallGachaBanner", new Vector2(step, 0));
+        gacha = Banner(window, "Button_GachaBanner", Vector2.Zero, "Gacha");
+        ball = Banner(window, "Button_GraskBallGachaBanner", new Vector2(step, 0), "Ball gacha");
         float arrowX = windowSize.X / 2 - arrowSize.X / 2 - 2;
         var back = ScreenTemplates.Button(window, "Button_Back", "<", primary: false, arrowSize, Vector2.Half, new Vector2(-arrowX, 0), 40);
         var next = ScreenTemplates.Button(window, "Button_Next", ">", primary: false, arrowSize, Vector2.Half, new Vector2(arrowX, 0), 40);
@@ -185,13 +185,15 @@ public static partial class GameScenes
         return holder;
     }
 
-    private static Button Banner(SceneObject parent, string name, Vector2 position)
+    private static Button Banner(SceneObject parent, string name, Vector2 position, string caption)
     {
         var o = ScreenTemplates.Child(parent, name, Vector2.Half, position, new Vector2(420, 170));
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
+        // The picture leaves its left part free for the banner's name.
+        ScreenTemplates.Label(o, "Text", caption, 40, PopupArt.White, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(240, 120));
         return button;
     }
 
