@@ -99,6 +99,22 @@ public sealed class LayoutCheckTests
         Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
     }
 
+    // Guards glyphs drawn as gaps: a character of a shipped word (in any table, in any language) that no font of the
+    // window's set has, such as a Traditional Chinese character the Latin face lacks and no later face was found for.
+    [Fact]
+    public void Every_character_of_the_shipped_words_has_a_font()
+    {
+        Assert.True(LayoutCheck.Fonts.FontFiles.Count > 0, "no system font: install fonts-dejavu-core, fonts-droid-fallback, fonts-nanum");
+        var root = KeyFileLocation.FindRepositoryRoot(AppContext.BaseDirectory)!;
+        var missing = new SortedSet<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(root, "content", "master"), "*.csv"))
+            foreach (var line in File.ReadLines(file))
+                foreach (var rune in line.EnumerateRunes())
+                    if (!System.Text.Rune.IsWhiteSpace(rune) && !System.Text.Rune.IsControl(rune) && !LayoutCheck.Fonts.CanDraw(rune.Value))
+                        missing.Add($"{Path.GetFileName(file)}: U+{rune.Value:X4} '{rune}'");
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
     private static void UseWindowFonts(Engine.Hosting.HeadlessHost host)
     {
         host.Resize(1080, 1920);
