@@ -62,6 +62,10 @@ public sealed class FontSet : IDisposable
     /// <summary>The font files in use, in lookup order.</summary>
     public IReadOnlyList<string> FontFiles => _faces.Select(f => f.Path).ToList();
 
+    /// <summary>True when a font of the set has a glyph for <paramref name="codePoint"/> (the built-in font alone
+    /// draws ASCII only); a code point without one draws as a gap.</summary>
+    public bool CanDraw(int codePoint) => _useDefault ? codePoint is >= 0x20 and < 0x7F : FaceOf(codePoint) >= 0;
+
     /// <summary>Atlas pages built so far.</summary>
     public int PageCount => _pages.Count;
 

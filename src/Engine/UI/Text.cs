@@ -102,7 +102,9 @@ public class Text : Graphic, ILayoutElement
             };
             foreach (var run in line.Runs)
             {
-                Color32 c = run.Color is { } rc ? new Color(rc.R * Color.R, rc.G * Color.G, rc.B * Color.B, rc.A * Color.A) : Color;
+                // A colour tag replaces the text's colour (a red word in grey text is red, not dark red); the text's
+                // alpha still fades the tagged run with the rest.
+                Color32 c = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * Color.A) : Color;
                 // Runs travel through the mesh as tagged quads so mesh effects can copy, shift and recolour them.
                 float rh = Measurer.Measure("", run.Size).Y * _lineSpacing;
                 float glyphTop = y - (line.Height - rh) - (rh - run.Size) / 2;

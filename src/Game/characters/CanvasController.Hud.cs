@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Scene;
 using Engine.UI;
 
@@ -8,6 +9,19 @@ namespace Game;
 // their own parts through the hooks at the end of this file; each does nothing until its part is there.
 public sealed partial class CanvasController
 {
+    /// <summary>Canvas units the header banner takes at the top of the canvas (a standard banner strip).</summary>
+    public const float HeaderBannerHeight = 168;
+
+    /// <summary>Insets the HUD's "SizeFitter" from the canvas's top by the header banner's height while the banner
+    /// shows (and back to the full canvas when not), so the banner hides none of the header, the clock or the log.</summary>
+    public void KeepBelowHeaderBanner(bool bannerShown)
+    {
+        if (Transform.FindGameObject("SizeFitter") is not { } fitter) return;
+        float inset = bannerShown ? HeaderBannerHeight : 0;
+        fitter.Transform.SizeDelta = new Vector2(0, -inset);
+        fitter.Transform.AnchoredPosition = new Vector2(0, -inset / 2);
+    }
+
     /// <summary>The map of the match, set by the match controller once it exists.</summary>
     public GridController? Map { get; set; }
 

@@ -27,6 +27,8 @@ public sealed partial class CanvasController
         panel.OnTapLeaveRoomCB = OnTapLeaveRoomCB;
         panel.OnTapWatchGameCB = OnTapWatchGame;
         SetWordActive(false);
+        // The result's title stands where the event log is: the log steps aside until the player watches on.
+        SetGameLogVisible(false);
         SetRenderMode(RenderMode.ScreenSpaceCamera);
         // The match was finished: no leave penalty is due.
         QD.M.PlayerEntity.IsReadyToPenalty = false;
@@ -38,6 +40,11 @@ public sealed partial class CanvasController
                 QXUtil.SafeCall(onFinished);
             }));
         panel.Show(after);
+    }
+
+    private void SetGameLogVisible(bool visible)
+    {
+        if (Exists(gameLog)) gameLog!.SceneObject.SetActive(visible);
     }
 
     private void SetRenderMode(RenderMode mode)

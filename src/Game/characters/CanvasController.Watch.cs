@@ -19,6 +19,7 @@ public sealed partial class CanvasController
     {
         Map?.StartWatchMode();
         if (Exists(panelGameOver)) panelGameOver!.SceneObject.SetActive(false);
+        SetGameLogVisible(true);
         SetWatchVisible(true);
         if (Transform.FindComponentInChildren<Button>("SizeFitter/Watch/Button_Return") is { } back)
         {

@@ -12,6 +12,9 @@ public sealed class GameLogController : Component
 {
     public int MAX_SIZE = 5;
 
+    // Room above and below a line's text inside its strip.
+    private const float LinePadding = 10;
+
     public void AddLog(string text)
     {
         if (!AssetBundleUtil.DownloadCompleted || !QD.M.PlayerEntity.IsEventLogVisible) return;
@@ -24,6 +27,11 @@ public sealed class GameLogController : Component
         line.SetActive(true);
         line.Transform.LocalPosition = Vector3.Zero;
         line.Transform.LocalScale = Vector3.One;
-        if (line.Transform.FindComponentInChildren<Text>("Bg/Text") is { } label) label.Value = text;
+        if (line.Transform.FindComponentInChildren<Text>("Bg/Text") is not { } label) return;
+        label.Value = text;
+        // A long line wraps, and its strip grows to hold every wrapped line instead of cutting them at its edge.
+        float height = Math.Max(line.Transform.SizeDelta.Y, label.PreferredHeight + LinePadding);
+        line.Transform.SizeDelta = new Vector2(line.Transform.SizeDelta.X, height);
+        if (line.GetComponent<LayoutElement>() is { } cell) cell.PreferredHeight = height;
     }
 }

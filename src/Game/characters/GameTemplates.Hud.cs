@@ -207,7 +207,7 @@ public static partial class GameTemplates
         Anchor(balloon.Transform, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(800, 70), pivotY: 0);
         HudButton(wrapper, "Button_Reward", "", new Vector2(0.5f, 0), new Vector2(0, 230));
         HudButton(wrapper, "ButtonReturn", "Home", new Vector2(0.5f, 0), new Vector2(-200, 80));
-        HudButton(wrapper, "ButtonWatching", "Watch", new Vector2(0.5f, 0), new Vector2(200, 80));
+        HudButton(wrapper, "ButtonWatching", "Spectate", new Vector2(0.5f, 0), new Vector2(200, 80));
 
         var result = root.AddComponent<ResultController>();
         result.isWin = isWin;

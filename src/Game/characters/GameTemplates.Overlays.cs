@@ -50,9 +50,10 @@ public static partial class GameTemplates
 
     private static SceneObject CharaNameTemplate()
     {
-        var root = OverlayRoot("CharaName", new Vector2(280, 44));
+        // Narrow enough that the names of charas on neighbouring cells stay apart (eight letters fit).
+        var root = OverlayRoot("CharaName", new Vector2(200, 40));
         var label = root.AddComponent<Text>();
-        label.FontSize = 34;
+        label.FontSize = 27;
         label.Color = PopupArt.White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;

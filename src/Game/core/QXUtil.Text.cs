@@ -9,6 +9,16 @@ public static partial class QXUtil
     /// percent-encoded).</summary>
     public static string GetUrlEncodedText(string? Str) => Uri.EscapeDataString(Str ?? "");
 
+    /// <summary>The first <paramref name="count"/> characters as a reader counts them (text elements: a surrogate
+    /// pair, a base letter with its marks, an emoji sequence each count once and are never split).</summary>
+    public static string CutTextElements(string text, int count)
+    {
+        if (count <= 0) return "";
+        int end = 0;
+        for (int i = 0; i < count && end < text.Length; i++) end += StringInfo.GetNextTextElementLength(text, end);
+        return text[..end];
+    }
+
     /// <summary>"&lt;color=…&gt;…&lt;/color&gt;" around <paramref name="Source"/>.</summary>
     public static string SetColor(string Source, string Color) => string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color>", Color, Source);
 

@@ -44,6 +44,10 @@ public static partial class GameScenes
     {
         var o = new SceneObject("LoadingDebug", canvas);
         o.Transform.Stretch();
+        // Drawn apart, over the pop-ups: the first-run pop-ups opened over the menu a developer had open.
+        var own = o.AddComponent<Engine.UI.Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = PopupTemplates.CanvasSortingOrder + 1;
         var controller = o.AddComponent<LoadingDebugController>();
         var root = new SceneObject("DebugRoot", o);
         root.Transform.Stretch();
@@ -148,8 +152,17 @@ public static partial class GameScenes
         var fill = new SceneObject("Fill", o);
         fill.Transform.Stretch();
         fill.AddComponent<Image>().Color = PopupArt.Teal;
+        // A knob at the value, so the bar reads as something to drag.
+        var handle = new SceneObject("Handle", o);
+        handle.Transform.AnchorMin = new Vector2(0, 0);
+        handle.Transform.AnchorMax = new Vector2(0, 1);
+        handle.Transform.SizeDelta = new Vector2(44, 16);
+        var knob = handle.AddComponent<Image>();
+        knob.Sprite = PopupArt.Badge(PopupArt.White, tick: false);
+        knob.RaycastTarget = false;
         var slider = o.AddComponent<Slider>();
         slider.FillRect = fill.Transform;
+        slider.HandleRect = handle.Transform;
         slider.MinValue = 0;
         slider.MaxValue = 10;
         slider.Value = IngameDebugController.DefaultSpeed;

@@ -71,9 +71,9 @@ public sealed partial class IngameDebugController
         if (Exists(SliderSpeed)) SliderSpeedString = SpeedCaptionPrefix + SliderSpeed!.Value.ToString("f1", CultureInfo.InvariantCulture);
     }
 
-    // Event 7 hands the own character an item as if taken from a fallen character.
+    // Event 7 hands the own character an item as if taken from a fallen character; its payload is the item's number.
     private static void GiveItemOnClick(Button? button, TreasureType item) =>
-        button?.OnClick.AddListener(() => QXEventDispatcher.Instance.Dispatch(7, item));
+        button?.OnClick.AddListener(() => QXEventDispatcher.Instance.Dispatch(QXEventDispatcher.GetDeadItem, (int)item));
 
     /// <summary>Shows or hides every row under "SizeFitter/Content" and the header.</summary>
     public void UpdateDebugMenu(bool isActive)

@@ -20,8 +20,9 @@ public static partial class GameScenes
 
         var panel = new SceneObject("Panel", root);
         panel.Transform.Stretch();
-        panel.Transform.SizeDelta = new Vector2(-80, -760);
-        panel.Transform.AnchoredPosition = new Vector2(0, 40);
+        // Its foot stands clear above the draw-again button.
+        panel.Transform.SizeDelta = new Vector2(-80, -860);
+        panel.Transform.AnchoredPosition = new Vector2(0, 90);
         var frame = panel.AddComponent<Image>();
         frame.Sprite = PopupArt.Frame();
         frame.Type = ImageType.Sliced;

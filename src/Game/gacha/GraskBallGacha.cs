@@ -71,7 +71,8 @@ public sealed class GraskBallGacha : OutgameBaseScreen
     {
         ApplyContext();
         QD.M.AddChallengeProgress(TaskChallenge.BallGacha, 1, true);
-        // The draw movie that shows the results comes with the paid gacha's screens; until then the draw stays here.
+        // The draw movie reveals the balls' items and then opens the ball result screen.
+        QXSceneLoader.Load(GameScenes.Gacha);
     }
 
     private void OnDrawFailed()

@@ -27,6 +27,7 @@ internal static partial class PopupTemplates
         BannerFrame(window);
         popup.Description = BodyText(window, "Description", top: PopupArt.FrameHeaderHeight + 20,
             bottom: InterstitialHeight / 2 + BannerFrameSize.Y / 2 + 10);
+        DarkBacking(window, popup.Description);
 
         var slider = ScreenTemplates.Bar(window, "Slider", new Vector2(0.5f, 0), new Vector2(0, AboveButtons + 60), new Vector2(700, 44),
             PopupArt.PaperShade, PopupArt.Teal, InterstitialLoadSeconds);
@@ -35,6 +36,22 @@ internal static partial class PopupTemplates
         AddButtons(window, popup, "Close", "OK");
         popup.OkButton!.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>A dark strip behind the progress text: its light colours (pale blue, then yellow) do not read on the
+    /// pop-up's cream paper.</summary>
+    private static void DarkBacking(SceneObject window, Text text)
+    {
+        var backing = new SceneObject("DescriptionBacking", window);
+        var t = backing.Transform;
+        var from = text.Transform;
+        (t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition, t.SizeDelta) = (from.AnchorMin, from.AnchorMax, from.Pivot, from.AnchoredPosition, from.SizeDelta);
+        var image = backing.AddComponent<Image>();
+        image.Sprite = PopupArt.Panel();
+        image.Type = ImageType.Sliced;
+        image.Color = PopupArt.Ink.WithAlpha(0.85f);
+        image.RaycastTarget = false;
+        text.SceneObject.SetAsLastSibling();
     }
 
     /// <summary>The paper under the banner, seen until the network has filled it.</summary>

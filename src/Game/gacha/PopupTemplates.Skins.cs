@@ -37,6 +37,9 @@ internal static partial class PopupTemplates
         WordCaption(two);
         GroupButton(two, "Button_Close", PopupArt.SecondaryButton(), "Back", -200);
         GroupButton(two, "Button_OK", PopupArt.PrimaryButton(), "Wear", 200);
+        // One foot at a time: Init shows the one its kind wants; until then the single Close stands alone.
+        grask.SetActive(false);
+        two.SetActive(false);
         return root;
     }
 

@@ -51,7 +51,7 @@ public static partial class GameScenes
 
         // Under the card beside the share button: the season's rank icon over the word that says where it leads.
         screen.btnRanking = ScreenTemplates.Button(fade, "Button_Ranking", "", primary: false, new Vector2(170, 150), topLeft,
-            new Vector2(250, -330), 30);
+            new Vector2(250, -345), 30);
         ScreenTemplates.Picture(screen.btnRanking.SceneObject, "Icon", "", new Vector2(84, 84), new Vector2(0, 16), Vector2.Half);
         ScreenTemplates.Label(screen.btnRanking.SceneObject, "Text", "Ranking", 28, PopupArt.White, new Vector2(0.5f, 0),
             new Vector2(0, 26), new Vector2(160, 40));
@@ -93,7 +93,7 @@ public static partial class GameScenes
             new Vector2(-140, -380), 34);
 
         // Banners and the ball gauge on the right.
-        screen.bannerHolder = BannerCarousel(fade, new Vector2(300, 330), out var gachaBanner, out var ballBanner);
+        screen.bannerHolder = BannerCarousel(fade, new Vector2(260, 250), out var gachaBanner, out var ballBanner);
         screen.btnGachaBanner = gachaBanner;
         screen.btnGraskBallGachaBanner = ballBanner;
         var ball = ScreenTemplates.Child(fade, "GraskBallGacha", Vector2.Half, new Vector2(300, 40), new Vector2(340, 150));
@@ -131,7 +131,7 @@ public static partial class GameScenes
             new Vector2(390, 470), 40);
         // In the row under the card, beside the share and ranking buttons (the rank and season texts hold the top right).
         screen.btnInfoNews = ScreenTemplates.Button(fade, "Button_InfoNews", "News", primary: false, new Vector2(150, 150), topLeft,
-            new Vector2(420, -330), 34);
+            new Vector2(420, -345), 34);
         screen.iconInfoNews = Badge(screen.btnInfoNews.SceneObject);
         return fade;
     }
@@ -146,23 +146,25 @@ public static partial class GameScenes
         return o;
     }
 
-    /// <summary>The two gacha banners in one window that clips them: one shows while the other waits beside it, the
-    /// arrows over the window's ends move them on.</summary>
+    /// <summary>The two gacha banners in one window that clips them: one shows while the other waits beside it; the
+    /// arrows stand in the window's ends beside the banner, so a tap on an arrow never lands on the banner.</summary>
     private static BannerHolder BannerCarousel(SceneObject parent, Vector2 position, out Button gacha, out Button ball)
     {
         var size = new Vector2(420, 170);
-        var window = ScreenTemplates.Child(parent, "BannerHolder", Vector2.Half, position, size);
+        var arrowSize = new Vector2(54, 96);
+        var windowSize = new Vector2(size.X + 2 * (arrowSize.X + 8), size.Y);
+        float step = windowSize.X + 20;
+        var window = ScreenTemplates.Child(parent, "BannerHolder", Vector2.Half, position, windowSize);
         window.AddComponent<RectMask>();
         RectTransform Spot(string name, float x) => ScreenTemplates.Child(window, name, Vector2.Half, new Vector2(x, 0), size).Transform;
         var center = Spot("Center", 0);
-        var left = Spot("Left", -size.X - 20);
-        var right = Spot("Right", size.X + 20);
-        gacha = Banner(window, "Button_GachaBanner", Vector2.Zero);
-        ball = Banner(window, "Button_GraskBallGachaBanner", new Vector2(size.X + 20, 0));
-        var back = ScreenTemplates.Button(window, "Button_Back", "<", primary: false, new Vector2(54, 96), Vector2.Half,
-            new Vector2(-size.X / 2 + 32, 0), 40);
-        var next = ScreenTemplates.Button(window, "Button_Next", ">", primary: false, new Vector2(54, 96), Vector2.Half,
-            new Vector2(size.X / 2 - 32, 0), 40);
+        var left = Spot("Left", -step);
+        var right = Spot("Right", step);
+        gacha = Banner(window, "Button_GachaBanner", Vector2.Zero, "Gacha");
+        ball = Banner(window, "Button_GraskBallGachaBanner", new Vector2(step, 0), "Ball gacha");
+        float arrowX = windowSize.X / 2 - arrowSize.X / 2 - 2;
+        var back = ScreenTemplates.Button(window, "Button_Back", "<", primary: false, arrowSize, Vector2.Half, new Vector2(-arrowX, 0), 40);
+        var next = ScreenTemplates.Button(window, "Button_Next", ">", primary: false, arrowSize, Vector2.Half, new Vector2(arrowX, 0), 40);
         foreach (var arrow in new[] { back, next })
         {
             // Dark over either banner's colours.
@@ -183,13 +185,15 @@ public static partial class GameScenes
         return holder;
     }
 
-    private static Button Banner(SceneObject parent, string name, Vector2 position)
+    private static Button Banner(SceneObject parent, string name, Vector2 position, string caption)
     {
         var o = ScreenTemplates.Child(parent, name, Vector2.Half, position, new Vector2(420, 170));
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
+        // The picture leaves its left part free for the banner's name.
+        ScreenTemplates.Label(o, "Text", caption, 40, PopupArt.White, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(240, 120));
         return button;
     }
 

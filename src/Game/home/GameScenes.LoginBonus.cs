@@ -52,12 +52,19 @@ public static partial class GameScenes
         ScreenTemplates.Label(content, "Hint", "Tap to continue", 44, PopupArt.White, new Vector2(0.5f, 0), new Vector2(0, 120),
             new Vector2(900, 80));
 
-        var cards = new SceneObject("Cards", content);
+        // Over the reveal video, which draws after the screen's content.
+        var cards = new SceneObject("Cards", video);
         cards.Transform.Stretch();
+        // The large card stands in the reveal's right end, beside its spinning reward: over the calendar it hid the
+        // other days.
+        var cardSpot = new Vector2(VideoSize.X / 2 - 190, -90 - VideoSize.Y / 2);
         screen.thumbToday = PopupTemplates.LoginTodayCard(cards, "ThumbToday").GetComponent<LoginTodayThumbnail>();
-        screen.thumbToday!.Transform.AnchoredPosition = new Vector2(0, -230);
         screen.thumbNext = PopupTemplates.LoginTodayCard(cards, "ThumbNext").GetComponent<LoginTodayThumbnail>();
-        screen.thumbNext!.Transform.AnchoredPosition = new Vector2(0, -230);
+        foreach (var card in new[] { screen.thumbToday!.Transform, screen.thumbNext!.Transform })
+        {
+            card.AnchorMin = card.AnchorMax = top;
+            card.AnchoredPosition = cardSpot;
+        }
         screen.thumbToday.SceneObject.SetActive(false);
         screen.thumbNext.SceneObject.SetActive(false);
 

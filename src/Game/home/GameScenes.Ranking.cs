@@ -78,9 +78,9 @@ public static partial class GameScenes
         Left(ScreenTemplates.Label(o, "TextRanking", "", 40, PopupArt.Ink, top, new Vector2(60, -180), new Vector2(420, 90), 0));
         Left(ScreenTemplates.Label(o, "TextBattle", "", 36, PopupArt.Ink, top, new Vector2(60, -250), new Vector2(420, 56), 0));
         Left(ScreenTemplates.Label(o, "TextScore", "", 36, PopupArt.Ink, top, new Vector2(60, -306), new Vector2(420, 56), 0));
-        ScreenTemplates.Button(o, "Button_RankingDetail", "Detail", primary: true, new Vector2(220, 100), top, new Vector2(370, -190), 38);
-        ScreenTemplates.Button(o, "Button_RankHistory", "History", primary: false, new Vector2(220, 100), top, new Vector2(370, -300), 38);
-        ScreenTemplates.Button(o, "Button_Reward", "Rewards", primary: false, new Vector2(220, 100), top, new Vector2(370, -410), 38);
+        ScreenTemplates.Button(o, "Button_RankingDetail", "Detail", primary: true, new Vector2(200, 96), top, new Vector2(350, -190), 36);
+        ScreenTemplates.Button(o, "Button_RankHistory", "History", primary: false, new Vector2(200, 96), top, new Vector2(350, -300), 36);
+        ScreenTemplates.Button(o, "Button_Reward", "Rewards", primary: false, new Vector2(200, 96), top, new Vector2(350, -410), 36);
 
         var list = new SceneObject("RnkingList", o);
         var l = list.Transform;

@@ -30,8 +30,9 @@ public static partial class GameScenes
         screen.btnTitle = Entry(card, "Button_Title", "Back to title", 1, -1190);
         screen.bannerGacha = ScreenTemplates.Button(card, "Banner_Gacha", "Gacha", primary: true, new Vector2(820, 110), CardTop,
             new Vector2(0, -1320), 44);
-        screen.btnReturn = ScreenTemplates.Button(card, "Button_Return", "Back", primary: true, new Vector2(460, 130),
-            new Vector2(0.5f, 0), new Vector2(0, 40), 56);
+        // Inside the card's foot, under the gacha banner: on the card's edge it read as part of neither.
+        screen.btnReturn = ScreenTemplates.Button(card, "Button_Return", "Back", primary: true, new Vector2(460, 100),
+            new Vector2(0.5f, 0), new Vector2(0, 70), 52);
     }
 
     private static Slider VolumeRow(SceneObject card, string name, string label, float y)

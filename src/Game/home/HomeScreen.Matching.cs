@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Platform.Rooms;
@@ -215,7 +216,7 @@ public sealed partial class HomeScreen
                 : (long)model.GetParam("force_go_to_offline_time", 45f);
             if (room.CustomProperties.TryGetValue("Time", out var stamp) && stamp is not null)
             {
-                var age = now - Convert.ToInt64(stamp);
+                var age = now - Convert.ToInt64(stamp, CultureInfo.InvariantCulture);
                 if (age > ageLimit || age < 0) continue;
             }
             if (room.CustomProperties.TryGetValue(FriendMatchService.RoomOpenStateForRandomHash, out var open) && open is false) continue;

@@ -34,7 +34,7 @@ internal static partial class PopupTemplates
     /// <summary>The large card of today's or tomorrow's reward.</summary>
     public static SceneObject LoginTodayCard(SceneObject parent, string name)
     {
-        var card = LoginCard<LoginTodayThumbnail>(name, LoginCellSize, 2.1f, today: true);
+        var card = LoginCard<LoginTodayThumbnail>(name, LoginCellSize, 1.6f, today: true);
         card.SetParent(parent, false);
         return card;
     }
@@ -56,11 +56,13 @@ internal static partial class PopupTemplates
         cell.Ball = CardPicture(body, "Ball", "Icon/ball");
         var wordBg = ScreenTemplates.Child(body, "WordBg", Vector2.Half, new Vector2(0, 4), new Vector2(156, 92));
         var wordPanel = wordBg.AddComponent<Image>();
-        wordPanel.Sprite = PopupArt.Frame();
+        // A plain teal pill: the framed panel's band and border left the white word no room.
+        wordPanel.Sprite = PopupArt.Panel();
         wordPanel.Type = ImageType.Sliced;
+        wordPanel.Color = PopupArt.Teal;
         wordPanel.RaycastTarget = false;
         cell.WordBg = wordPanel;
-        cell.TextWord = Label(wordBg, "TextWord", "", 26, PopupArt.White);
+        cell.TextWord = Label(wordBg, "TextWord", "", 22, PopupArt.White);
         cell.TextWord.Transform.Stretch();
         cell.TextWord.Transform.SizeDelta = new Vector2(-16, -8);
         cell.TextValue = DayLabel(body, "TextValue", "", 38, PopupArt.Coral, new Vector2(0, -76), new Vector2(170, 52));

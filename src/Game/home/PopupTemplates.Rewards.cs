@@ -30,6 +30,11 @@ internal static partial class PopupTemplates
         var label = Label(ribbon, "Text", "BONUS!", 48, PopupArt.White);
         label.Transform.Stretch();
         var sparkle = new SceneObject("Particle", window).AddComponent<ParticleSystem>();
+        // Golden stars fading out; without a picture each particle drew as a plain white square.
+        if (Engine.Resources.BuiltIn.Load<Engine.Graphics.Texture2D>("Textures/Ingame/Aura/sparkle") is { IsPlaceholder: false } star)
+            sparkle.Sprite = Engine.Graphics.Sprite.FromTexture(star, star.Width);
+        sparkle.StartColor = Color.Lerp(PopupArt.Coral, PopupArt.White, 0.45f);
+        sparkle.EndColor = PopupArt.White.WithAlpha(0);
         sparkle.Burst = 24;
         sparkle.SortingOrder = 200;
         root.GetComponent<PopupCoinBonus>()!.particle = sparkle;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -60,7 +61,7 @@ public struct GridCell
         };
     }
 
-    public override readonly string ToString() => "(" + x + ", " + y + "):" + dir;
+    public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"({x}, {y}):{dir}");
 
     private static int Round(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 }

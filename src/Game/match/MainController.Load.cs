@@ -313,9 +313,12 @@ public sealed partial class MainController
     public void InitAds()
     {
         if (SVC.Ad is not { } ads) return;
-        if (AssetBundleUtil.ShouldDownloadOnTop()) ads.HideHeaderBanner();
-        else ads.ShowHeaderBanner();
+        bool header = !AssetBundleUtil.ShouldDownloadOnTop();
+        if (header) ads.ShowHeaderBanner();
+        else ads.HideHeaderBanner();
         ads.HideFooterBanner();
+        // The banner stands over the canvas's top: the HUD's header goes below it instead of under it.
+        if (Exists(canvas)) canvas!.KeepBelowHeaderBanner(header);
     }
 
     /// <summary>Plays the HUD's count-down; at its end the room's messages run again, the match music starts, the

@@ -52,13 +52,14 @@ public sealed partial class QXDataManagerModel
         return pool.Count > 0 ? pool[Rand.Range(0, pool.Count)] : new GraskEntity();
     }
 
-    /// <summary>A uniformly drawn bot-name row, its name cut to <see cref="NPCNameMaxLength"/> UTF-16 units in the
-    /// row itself; with no list, a new row with the default name.</summary>
+    /// <summary>A uniformly drawn bot-name row, its name cut to <see cref="NPCNameMaxLength"/> characters (text
+    /// elements, so a surrogate pair or an emoji sequence stays whole) in the row itself; with no list, a new row with
+    /// the default name.</summary>
     public NPCEntity GetNPCName()
     {
         if (NPCList is not { Count: > 0 } names) return new NPCEntity();
         var row = names[Rand.Range(0, names.Count)];
-        if (row.Name is { Length: > NPCNameMaxLength } name) row.Name = name[..NPCNameMaxLength];
+        if (row.Name is { Length: > NPCNameMaxLength } name) row.Name = QXUtil.CutTextElements(name, NPCNameMaxLength);
         return row;
     }
 

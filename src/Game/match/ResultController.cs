@@ -37,11 +37,16 @@ public sealed class ResultController : Component
     private BaseAnimator? PanelAnimator => Exists(_animator) ? _animator : _animator = GetComponent<BaseAnimator>();
 
     /// <summary>Fills the panel from <paramref name="desc"/> and the settled row; nothing on the boss stage.</summary>
+    /// <summary>The word of the button that watches the rest of the match.</summary>
+    public const string SpectateWordKey = "result_spectate";
+
     public void Init(string title, string desc, BattleResultEntity entity)
     {
         if (QM.I.IsBossStage) return;
         var model = QD.M;
         SetText(Transform, "Text", desc);
+        // Spectating has its own word: a bare "Watch" under the video offer read as a second way to watch a video.
+        SetFirstChildText(Transform, "Wrapper/ButtonWatching", model.GetWord(SpectateWordKey, "Spectate"));
 
         var bonuses = new List<string>(2);
         if (entity.RareEncount > 0) bonuses.Add(model.GetLocalizeWord("218"));

@@ -70,6 +70,9 @@ public sealed partial class MatchRoomScreen
     /// handler goes home) or, already disconnected, goes home at once.</summary>
     public void BackHome(string title, string content, Action? PreCloseEvent)
     {
+        // Asked every frame past a time limit: a second alert opened while the first hides would swallow the tap.
+        if (_isBackingHome) return;
+        _isBackingHome = true;
         QXUtil.SafeCall(PreCloseEvent);
         QM.I.ShowAlertPop(title, content, () =>
         {

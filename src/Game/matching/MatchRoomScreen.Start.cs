@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine.Rx;
 using Engine.Steps;
 using Engine.Time;
@@ -46,7 +47,7 @@ public sealed partial class MatchRoomScreen
         var model = QD.M;
         if (room.CustomProperties.TryGetValue(WentMasterToInGameHash, out var went))
         {
-            if (QXTimeUtil.GetNow() - Convert.ToInt64(went) > model.GetParam("waite_master_event_time_go_ingame", 5f))
+            if (QXTimeUtil.GetNow() - Convert.ToInt64(went, CultureInfo.InvariantCulture) > model.GetParam("waite_master_event_time_go_ingame", 5f))
                 BackHome(GlobalWord.ServerErrorTitleDefault, model.GetWord("ingame_photon_error", "タイムアウトしました"), null);
             return true;
         }
@@ -56,7 +57,7 @@ public sealed partial class MatchRoomScreen
         var past = PastTime;
         if (friend && !IsRandomMatch)
         {
-            if (textCountDown is not null) textCountDown.Value = ((int)Math.Max(limit - past, 0)).ToString();
+            if (textCountDown is not null) textCountDown.Value = ((int)Math.Max(limit - past, 0)).ToString(CultureInfo.InvariantCulture);
             limit += (int)model.GetParam("wait_join_other_player", 10f) + (int)model.GetParam("force_back_home_offset_friend_match", 10f);
         }
         if (past > limit)
@@ -174,7 +175,7 @@ public sealed partial class MatchRoomScreen
                 }
                 yield break;
             }
-            if (textCountDown is not null) textCountDown.Value = (waitTime - i).ToString();
+            if (textCountDown is not null) textCountDown.Value = (waitTime - i).ToString(CultureInfo.InvariantCulture);
             yield return new WaitSeconds(1);
         }
     }
@@ -225,14 +226,14 @@ public sealed partial class MatchRoomScreen
         // The match load lets messages through again once its listeners are bound.
         RoomService.IsMessageQueueRunning = false;
         MM?.ClearAllPhotonCBs();
-        if (textCountDown is not null) textCountDown.Value = CountDownSeconds.ToString();
+        if (textCountDown is not null) textCountDown.Value = CountDownSeconds.ToString(CultureInfo.InvariantCulture);
     }
 
     private IEnumerator CountDown(int waitTime)
     {
         for (int i = 0; i < waitTime; i++)
         {
-            if (textCountDown is not null) textCountDown.Value = (waitTime - i).ToString();
+            if (textCountDown is not null) textCountDown.Value = (waitTime - i).ToString(CultureInfo.InvariantCulture);
             yield return new WaitSeconds(1);
         }
         SVC.Ad?.HideRectangleBanner();

@@ -30,6 +30,8 @@ public sealed partial class MatchRoomScreen : OutgameBaseScreen
     private int curSkinChangeId;
     private bool isReadyToStart;
     private bool isReadyToLeave;
+    // The way home's alert is open: the time limits that ask for it every frame open it once and keep it.
+    private bool _isBackingHome;
     private bool isWaitJoinMaster = true;
     private IDisposable? disposableWaitJoinMater;
     private IDisposable? disposableReMasterObserver;
@@ -151,6 +153,7 @@ public sealed partial class MatchRoomScreen : OutgameBaseScreen
 
         isReadyToStart = false;
         isReadyToLeave = false;
+        _isBackingHome = false;
         QM.I.IsCompletedCountDown = false;
         QM.I.IsResultShown = false;
 

@@ -101,6 +101,12 @@ public class BaseAnimator : Component
     private IEnumerator SkipStep(Action? afterCB)
     {
         if (Animator is not { } a) yield break;
+        // Nothing playing (its play already ended): nothing to skip, and no state to ask the animator for.
+        if (PlayingName.Length == 0)
+        {
+            QXUtil.SafeCall(afterCB);
+            yield break;
+        }
         a.Play(Animator.StringToHash(PlayingName), 0, 1f);
         yield return new WaitForAnimation(a, 0);
         QXUtil.SafeCall(afterCB);

@@ -50,7 +50,7 @@ public static partial class GameScenes
         canvas.AddComponent<OutgameScreenManager>();
         var home = BuildHome(canvas);
         // Under the card's left end, clear of the rank and the coins in the top-right corner.
-        AddShareButton(home, new Vector2(0, 1), new Vector2(90, -330));
+        AddShareButton(home, new Vector2(0, 1), new Vector2(90, -345));
         BuildHomeAds(home);
         BuildHomeMatchEntry(home);
         BuildLoginBonus(canvas);

@@ -59,6 +59,22 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_colour_tag_replaces_the_texts_colour_and_keeps_its_alpha()
+    {
+        // Guards a tag multiplied by the text's colour: red in grey text drew dark red, yellow in blue text black.
+        using var t = new TestHost(o => { o.ScreenWidth = 1080; o.ScreenHeight = 1920; });
+        var canvas = MakeCanvas();
+        var label = Rect("label", canvas.SceneObject, Vector2.Half, Vector2.Half, Vector2.Half, new(0, 400), new(600, 100)).AddComponent<Text>();
+        label.Value = "a <color=yellow>b</color>";
+        label.FontSize = 40;
+        label.Color = new Color(0, 0, 1, 0.5f);
+        t.Host.Step();
+        var runs = t.Host.DrawList!.TextRuns.Where(r => r.Source == label).ToList();
+        Assert.Equal(new Color32(0, 0, 255, 128), runs[0].Color);
+        Assert.Equal(new Color32(255, 255, 0, 128), runs[1].Color);
+    }
+
+    [Fact]
     public void Mesh_effects_rewrite_images_and_text_runs()
     {
         // Guards effects that add geometry (outlines): their copies reach images and texts alike.

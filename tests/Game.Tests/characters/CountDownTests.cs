@@ -61,7 +61,7 @@ public sealed class CountDownTests
         Assert.True(QM.I.IsCompletedCountDown);
         var note = Scenes.FindFirstActive<PopupPractice>();
         Assert.NotNull(note);
-        Assert.Equal("Practice while the data downloads!", note!.Title!.Value);
+        Assert.Equal("Practice while you wait!", note!.Title!.Value);
         Assert.False(canvas.SceneObject.Find("SizeFitter/StartCountDown")!.ActiveSelf);
     }
 }

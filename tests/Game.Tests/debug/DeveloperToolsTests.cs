@@ -77,13 +77,18 @@ public sealed class DeveloperToolsTests
         panel.SceneObject.Find("ToggleShow")!.GetComponent<Toggle>()!.IsOn = true;
         Assert.True(panel.ToggleDash.SceneObject.ActiveInHierarchy && panel.Header!.ActiveInHierarchy);
 
-        // Item buttons reach the bus without any character link.
+        // Item buttons send event 7 its item number, which the match controller hands to the own chara (a boxed
+        // item type never matched its listener, so the buttons did nothing).
         var items = new List<object?>();
-        QXEventDispatcher.Instance.Add(7, items.Add);
+        QXEventDispatcher.Instance.Add(QXEventDispatcher.GetDeadItem, items.Add);
+        m.Host.StepUntil(() => m.Controller.MyChara is not null, 300, "the own chara");
+        var me = m.Controller.MyChara!;
         foreach (var button in new[] { panel.RollerSkateButton, panel.GasMaskButton, panel.SpeedDownGasButton, panel.ConfusionGasButton })
             button!.Press();
-        Assert.Equal([TreasureType.RollerSkate, TreasureType.GasMask, TreasureType.SpeedDownGas, TreasureType.ConfusionGas],
-            items.Cast<TreasureType>());
+        Assert.Equal([(int)TreasureType.RollerSkate, (int)TreasureType.GasMask, (int)TreasureType.SpeedDownGas, (int)TreasureType.ConfusionGas],
+            items.Cast<int>());
+        Assert.All(new[] { PassiveStatusType.SpeedUp, PassiveStatusType.ToleranceToBarrier, PassiveStatusType.SpeedDown, PassiveStatusType.Confusion },
+            s => Assert.True(me.PassiveStatus!.HasStatus(s), s + " on the own chara"));
 
         panel.ToggleGrid!.IsOn = true;
         panel.ToggleStopHumans!.IsOn = true;

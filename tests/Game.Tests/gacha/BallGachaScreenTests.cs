@@ -94,7 +94,7 @@ public sealed class BallGachaScreenTests : IDisposable
         Assert.Equal("Draw failed", QM.I.CurrentAlert!.Title!.Value);
     }
 
-    // A draw spends the balls, counts the challenge and refreshes the screen to level 0.
+    // A draw spends the balls, counts the challenge, refreshes the screen to level 0 and opens the draw movie.
     [Fact]
     public void A_ball_draw_spends_the_balls_and_refreshes()
     {
@@ -111,6 +111,8 @@ public sealed class BallGachaScreenTests : IDisposable
         Assert.NotEmpty(SVC.Gacha!.GachaResults);
         Assert.Equal("Lv.0", screen.currentLv!.Value);
         Assert.Null(QM.I.CurrentAlert);
+        // The draw goes on to its movie (it once stopped on this screen, so the reveal never came).
+        _road.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Gacha, 10, "the draw movie");
     }
 
     // Where this version has no ball gacha, the confirmation opens nothing and no callback runs.

@@ -68,11 +68,16 @@ public sealed class BallGachaWindowTests
             host.Run(maxFrames: 30);
             Assert.Equal(0, QD.M.PlayerEntity.GraskBall);
             Assert.NotEmpty(SVC.Gacha!.GachaResults);
-            // The draw movie leads here once the paid gacha's screens stand; the result screen is opened as it would.
-            InFrame(host, () => Scenes.FindFirstActive<OutgameScreenManager>()!.TransitionTo<GraskBallGachaResultScreen>());
-            var result = RunUntil(host, () => Scenes.FindFirstActive<GraskBallGachaResultScreen>(), 300);
+            // The draw goes on to its movie, whose skip leads to the ball result screen.
+            var movie = RunUntil(host, () => Scenes.FindFirstActive<GachaMovieScreen>(), 300);
+            host.Run(maxFrames: 30);
+            InFrame(host, () => movie.TapZone!.Press());
             host.Run(maxFrames: 60);
-            Shot(host, shots, "6-ball-result");
+            Shot(host, shots, "6-ball-draw-movie");
+            InFrame(host, () => movie.SkipButton!.Press());
+            var result = RunUntil(host, () => Scenes.FindFirstActive<GraskBallGachaResultScreen>(), 600);
+            host.Run(maxFrames: 60);
+            Shot(host, shots, "7-ball-result");
             Assert.Equal(SVC.Gacha.GachaResults.Count(r => r.ItemType is "Skin" or "Coin" or "Word"),
                 result._components.ResultThumbRoot!.SceneObject.Children.Count(c => !c.IsDestroying));
             Assert.Null(QM.I.CurrentAlert);
@@ -82,7 +87,7 @@ public sealed class BallGachaWindowTests
             InFrame(host, () => SVC.Ad!.ShowFullScreenAd(() => closed = true, () => Assert.Fail("no interstitial")));
             host.Run(maxFrames: 60);
             Assert.NotNull(mediation.InterstitialCard);
-            Shot(host, shots, "7-interstitial");
+            Shot(host, shots, "8-interstitial");
             InFrame(host, () => mediation.CloseButton!.Press());
             Assert.True(closed);
         }

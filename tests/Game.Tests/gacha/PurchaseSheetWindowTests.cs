@@ -45,7 +45,7 @@ public sealed class PurchaseSheetWindowTests
                 });
                 host.Run(maxFrames: 20, lastFrame: () => saved = host.SavePng(shot));
                 Assert.True(saved);
-                Assert.Equal("$120.00", store!.OpenSheet!.PriceText.Value);
+                Assert.Equal("$17.99", store!.OpenSheet!.PriceText.Value);
 
                 StandInScreen.ReadShot(shot, at =>
                 {

@@ -160,7 +160,7 @@ public sealed class PurchaseTests
 
     [Theory]
     [InlineData(1, 0, "$0.99")]
-    [InlineData(4, 120, "$120.00")]
+    [InlineData(4, 17, "$17.99")]
     [InlineData(9, 0, "---")]
     public void Prices_come_from_the_store(int product, int price, string text)
     {

@@ -55,6 +55,20 @@ public sealed class CellTests
         Assert.Equal(new Vector2(12, -3), new GridCell(12, -3).ConvertToPosition());
     }
 
+    // Guards the cell's log text following the process culture: Swedish writes a negative number with U+2212.
+    [Fact]
+    public void The_text_of_a_cell_is_the_same_under_a_swedish_culture()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("sv-SE");
+            Assert.NotEqual("-3", (-3).ToString(System.Globalization.CultureInfo.CurrentCulture));
+            Assert.Equal("(12, -3):Left", new GridCell(12, -3, Direction.Left).ToString());
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
+
     // Guards the direction tables, including the fall-through column for None and End.
     [Theory]
     [InlineData(Direction.Up, Direction.Right, Direction.Down, Direction.Left, 0, 1, "up")]

@@ -158,10 +158,9 @@ public sealed class MatchSetUpDataTests
     }
 
     [Fact]
-    public void A_long_bot_name_is_cut_to_eight_units_in_the_master_row_for_good()
+    public void A_long_bot_name_is_cut_in_the_master_row_for_good()
     {
-        // Guards the cut made on a copy (every match cutting again, or other readers seeing the long name), and a
-        // cut counting characters instead of UTF-16 units.
+        // Guards the cut made on a copy (every match cutting again, or other readers seeing the long name).
         using var h = new GameHost();
         var m = QD.M;
         var row = new NPCEntity { Id = 1, Name = "ABCDEFGHI" };
@@ -170,10 +169,25 @@ public sealed class MatchSetUpDataTests
         Assert.Same(row, drawn);
         Assert.Equal("ABCDEFGH", row.Name);
         Assert.Equal("ABCDEFGH", m.GetNPCName().Name);
-        row.Name = "😀😀😀😀😀";
-        Assert.Equal("😀😀😀😀", m.GetNPCName().Name);
         m.NPCList = [];
         Assert.Equal("ほるみ", m.GetNPCName().Name);
+    }
+
+    [Theory]
+    [InlineData("ABCDEFGHI", "ABCDEFGH")]
+    [InlineData("😀😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀😀")]
+    [InlineData("ABCDEFG😀😀", "ABCDEFG😀")]
+    [InlineData("👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽", "👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301", "e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("ほるみ", "ほるみ")]
+    public void A_bot_name_is_cut_to_eight_characters_never_inside_one(string name, string expected)
+    {
+        // Guards a cut by UTF-16 units, which splits a surrogate pair or an emoji with its skin tone into a broken
+        // character, or keeps more than eight characters of a name written in single-unit letters.
+        using var h = new GameHost();
+        var m = QD.M;
+        m.NPCList = [new NPCEntity { Id = 1, Name = name }];
+        Assert.Equal(expected, m.GetNPCName().Name);
     }
 
     [Theory]

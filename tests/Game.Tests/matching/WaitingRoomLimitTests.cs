@@ -83,9 +83,15 @@ public sealed class WaitingRoomLimitTests
                     break;
                 case "friend member goes home":
                     Assert.Equal(QD.M.GetWord("time_over_waite_room_title", ""), Alert()!.Title!.Value);
+                    // One alert, kept: the limit asks every frame, and an alert re-opened while the last one hid
+                    // took the tap meant for OK.
+                    var alert = Alert();
                     m.Run(0.5f);
+                    Assert.Same(alert, Alert());
                     m.Tap(Alert()!.OkButton!);
                     Assert.Equal(1, server.Disconnects);
+                    m.Run(0.5f);
+                    Assert.Null(Alert());
                     break;
                 default:
                     Assert.Equal(1, server.Disconnects);

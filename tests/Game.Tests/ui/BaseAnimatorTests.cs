@@ -114,6 +114,21 @@ public sealed class BaseAnimatorTests
     }
 
     [Fact]
+    public void A_skip_after_the_play_has_ended_calls_back_without_asking_for_a_state()
+    {
+        // Guards the lose panel shown again after watching: its skip asked the animator for the state named "" and
+        // the log warned of a missing state.
+        using var ui = new UiHost();
+        var a = Animated(("Idle", 1f, false), ("Show", 0.2f, false));
+        bool played = false, skipped = false;
+        ui.InFrame(() => a.Play("Show", () => played = true));
+        ui.Host.StepUntil(() => played, 60, "the show ending");
+        ui.InFrame(() => a.SkipCurrentAnimation(() => skipped = true));
+        ui.Host.StepUntil(() => skipped, 3, "the skip's callback");
+        Assert.DoesNotContain(ui.Host.Log.Recent, e => e.Message.Contains("no state", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_event_runs_once_the_state_current_at_creation_has_ended()
     {
         // Guards the automatic wait of the creation step (pieces that show themselves when placed).

@@ -25,7 +25,7 @@ public static class Scenes
         return r;
     }
 
-    /// <summary>A banner: a coloured ribbon panel with a figure and sparkles.</summary>
+    /// <summary>A banner: a coloured ribbon panel with a figure at its right end and sparkles.</summary>
     public static Raster Banner(int w, int h, Rgba face, int seed, bool monster)
     {
         var r = new Raster(w, h);
@@ -40,8 +40,8 @@ public static class Scenes
         var fig = monster
             ? Figures.Monster(new MonsterLook(1 + seed % 4, seed % 2, seed % 6), Facing.Down, 0, (h - 30) / 96f)
             : Figures.Human(new HumanLook(1 + seed % 6, seed % 3, seed % 4), Facing.Down, 0, (h - 20) / 64f);
+        // The left part stays free for the words the screen writes over it (a bare white strip read as missing text).
         r.Draw(fig, w - fig.Width - 30, (h - fig.Height) / 2 + 6);
-        r.Fill(Sdf.RoundRect(30, h / 2f - 18, w * 0.45f, 36, 18), Palette.Paper.WithAlpha(0.9f));
         return r;
     }
 
