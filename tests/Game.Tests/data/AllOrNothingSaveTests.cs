@@ -72,8 +72,9 @@ public sealed class AllOrNothingSaveTests
     }
 
     /// <summary>A save kind: <paramref name="Setup"/> readies what it needs before the save the test starts from;
-    /// <paramref name="Run"/> runs it and answers whether the game took it as done.</summary>
-    private sealed record Kind(string Name, Func<DataHost, bool> Run, Action<DataHost>? Setup = null);
+    /// <paramref name="Run"/> runs it and answers whether the game took it as done;
+    /// <paramref name="AtNextStart"/>: a grant the next start offers again when it was refused.</summary>
+    private sealed record Kind(string Name, Func<DataHost, bool> Run, Action<DataHost>? Setup = null, bool AtNextStart = false);
 
     /// <summary>Opens "Outgame" on <paramref name="load"/> and answers the screen of <typeparamref name="T"/> it shows.</summary>
     private static T Outgame<T>(DataHost h, OutgameLoadType load) where T : Component
@@ -115,7 +116,7 @@ public sealed class AllOrNothingSaveTests
             m.PlayerEventList.Add(new PlayerEventEntity(FinishedSeason) { Rank = 3, Pn = 100 });
             QXTimeUtil.IsFixedDiffTime = true;
             Home.isFinishGetLatestRanking = true;
-        }),
+        }, AtNextStart: true),
         new("login bonus", h =>
         {
             h.Model.LoginBonusList!.RemoveAll(lb => lb.IsSpecial);
@@ -131,7 +132,7 @@ public sealed class AllOrNothingSaveTests
             // The home's first showing opens the default words: saved before the day is received, they are not the day's.
             _ = Outgame<HomeScreen>(h, OutgameLoadType.ToHome);
             h.Model.PlayerLoginBonusList!.RemoveAll(r => r.LoginBonusId != 99);
-        }),
+        }, AtNextStart: true),
         new("compensation", h =>
         {
             int calls = 0;
@@ -150,7 +151,7 @@ public sealed class AllOrNothingSaveTests
                 Gift(1, RewardType.Coin, 100),
                 Gift(2, RewardType.Ball, 7),
             ];
-        }),
+        }, AtNextStart: true),
         new("silent gifts", h =>
         {
             h.Model.PlayerLevelList =
@@ -161,7 +162,7 @@ public sealed class AllOrNothingSaveTests
             h.Model.PlayerEntity.Exp = 10;
             h.Manager.GiveSilentGifts();
             return h.Model.PlayerSkinList!.Exists(s => s.SkinId == 22);
-        }),
+        }, AtNextStart: true),
         new("restored backup", h =>
         {
             bool? restored = null;
@@ -272,13 +273,14 @@ public sealed class AllOrNothingSaveTests
     {
         // Guards saves that were written table by table: a refused history or skin write left the coins taken and
         // the draw reported done; a later ordinary save then wrote the half that memory still held.
-        var run = Kinds.Single(k => k.Name == kind).Run;
+        var entry = Kinds.Single(k => k.Name == kind);
+        var run = entry.Run;
         string snapshot;
         List<string> before;
         using (var h = GachaBoot.Boot())
         {
             Seed(h.Model);
-            Kinds.Single(k => k.Name == kind).Setup?.Invoke(h);
+            entry.Setup?.Invoke(h);
             Assert.True(h.Model.SavePlayerData());
             before = Print(h);
             if (refused is not null)
@@ -319,6 +321,14 @@ public sealed class AllOrNothingSaveTests
             var after = Print(restarted);
             if (refused is not null) Assert.Equal(Compared(kind, before), Compared(kind, after));
             else AssertAllThere(kind, before, after);
+            if (refused is not null && entry.AtNextStart)
+            {
+                // The next start's grant closes the gap: the whole of it, once.
+                entry.Setup?.Invoke(restarted);
+                Assert.True(entry.Run(restarted), kind);
+                restarted.Host.Step(2);
+                AssertAllThere(kind, before, Print(restarted));
+            }
         }
         finally { Directory.Delete(snapshot, recursive: true); }
     }
