@@ -95,7 +95,7 @@ public sealed class AllOrNothingSaveTests
     private const int CompensationGroup = 62;
 
     /// <summary>What the backup file on the object store holds: skin 12 and word 8.</summary>
-    private const string BackupName = "backup-of-52.json.gz";
+    private const string BackupName = "a-players-backup.json.gz";
 
     private static readonly Kind[] Kinds =
     [
