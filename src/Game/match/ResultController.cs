@@ -268,8 +268,10 @@ public sealed class ResultController : Component
                 model.SavePlayerData();
                 break;
             case RewardType.Coin:
+                // The whole save, as for a skin: the record alone would write the match's coins, experience and
+                // counters without the challenges and collection the result panel's save writes beside them.
                 model.PlayerEntity.Coin += level.RewardParam;
-                model.SavePlayerEntity();
+                model.SavePlayerData();
                 break;
         }
     }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Game;
 using Game.Tests.Data.Master;
 using Game.Tests.Gacha;
+using Engine.Core;
+using Engine.Scene;
 using SQLitePCL;
 using static Game.GachaService;
 using static Game.Tests.Gacha.GachaDrawTests;
@@ -63,13 +65,118 @@ public sealed class AllOrNothingSaveTests
             record.Progress = 1;
             m.SetPlayerChallenge(record);
         }
+        // A row in each of the event, login-bonus and compensation tables, so that each table exists to refuse.
+        m.SetPlayerEvent(new PlayerEventEntity(2) { Rank = 7, Pn = 100, Rewarded = 1 });
+        m.SetPlayerCompensation(new PlayerCompensationEntity { CompensationId = 9, Received = 1 }, false);
+        m.SetPlayerLoginBonus(new PlayerLoginBonusEntity { LoginBonusId = 99 });
     }
 
-    /// <summary>A save kind: runs it and answers whether the game took it as done.</summary>
-    private sealed record Kind(string Name, Func<DataHost, bool> Run);
+    /// <summary>A save kind: <paramref name="Setup"/> readies what it needs before the save the test starts from;
+    /// <paramref name="Run"/> runs it and answers whether the game took it as done;
+    /// <paramref name="AtNextStart"/>: a grant the next start offers again when it was refused.</summary>
+    private sealed record Kind(string Name, Func<DataHost, bool> Run, Action<DataHost>? Setup = null, bool AtNextStart = false);
+
+    /// <summary>Opens "Outgame" on <paramref name="load"/> and answers the screen of <typeparamref name="T"/> it shows.</summary>
+    private static T Outgame<T>(DataHost h, OutgameLoadType load) where T : Component
+    {
+        QM.I.OutgameLoadType = load;
+        QXSceneLoader.Load(GameScenes.Outgame);
+        h.Host.StepUntil(() => Scenes.ActiveSceneName == GameScenes.Outgame, 10, "Outgame");
+        h.Host.Step(40);
+        return Scenes.FindFirstActive<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not shown");
+    }
+
+    private static HomeScreen Home => Scenes.FindFirstActive<HomeScreen>()!;
+
+    /// <summary>The finished season 40, the player placed 3rd of 100 in it; its reward 300 coins and skin 12.</summary>
+    private const int FinishedSeason = 40;
+
+    /// <summary>The compensation group of two gifts, 100 coins and 7 balls.</summary>
+    private const int CompensationGroup = 62;
+
+    /// <summary>What the backup file on the object store holds: skin 12 and word 8.</summary>
+    private const string BackupName = "a-players-backup.json.gz";
 
     private static readonly Kind[] Kinds =
     [
+        new("season reward", _ =>
+        {
+            Home.ShowRewardPopIfEnable();
+            return QD.M.GetPlayerEvent(FinishedSeason).IsRewarded;
+        }, h =>
+        {
+            var m = h.Model;
+            _ = Outgame<HomeScreen>(h, OutgameLoadType.ToHome);
+            m.EventList!.Add(new EventEntity { Id = FinishedSeason, StartDate = "2026-6-1 0:00:00", EndDate = "2026-7-31 23:59:59" });
+            m.EventRewardList =
+            [
+                new EventRewardEntity { Id = 1, EventId = FinishedSeason, RankTitle = QM.I.GetRankTitle(3, 100), Type1 = RewardType.Coin, Param1 = 300, Type2 = RewardType.Skin, Param2 = 12 },
+            ];
+            m.PlayerEventList!.RemoveAll(r => r.EventId == FinishedSeason);
+            m.PlayerEventList.Add(new PlayerEventEntity(FinishedSeason) { Rank = 3, Pn = 100 });
+            QXTimeUtil.IsFixedDiffTime = true;
+            Home.isFinishGetLatestRanking = true;
+        }, AtNextStart: true),
+        new("login bonus", h =>
+        {
+            h.Model.LoginBonusList!.RemoveAll(lb => lb.IsSpecial);
+            var screen = Outgame<LoginBonusScreen>(h, h.Model.GetLoadTypeLoginBonusIfEnable(OutgameLoadType.ToHome));
+            h.Host.StepUntil(() => screen.curState == LoginBonusScreen.State.TodayToNext, 120, "today stamped");
+            screen.btnNext!.OnClick.Invoke();
+            h.Host.StepUntil(() => screen.curState != LoginBonusScreen.State.TodayToNext, 120, "tomorrow shown");
+            if (screen.curState == LoginBonusScreen.State.Next) screen.btnNext!.OnClick.Invoke();
+            h.Host.Step(2);
+            return h.Model.PlayerLoginBonusList!.Exists(r => r.CountReceived > 0);
+        }, h =>
+        {
+            // The home's first showing opens the default words: saved before the day is received, they are not the day's.
+            _ = Outgame<HomeScreen>(h, OutgameLoadType.ToHome);
+            h.Model.PlayerLoginBonusList!.RemoveAll(r => r.LoginBonusId != 99);
+        }, AtNextStart: true),
+        new("compensation", h =>
+        {
+            int calls = 0;
+            MainThread.Post(() => Home.ShowCompensationPopIfNeeded(() => calls++));
+            h.Host.StepUntil(() => PM.I.SceneObject.GetComponentInChildren<PopupApology>() is not null, 120, "the apology");
+            h.Host.Step(40);
+            PM.I.SceneObject.GetComponentInChildren<PopupApology>()!.OkButton!.OnClick.Invoke();
+            h.Host.StepUntil(() => PM.I.SceneObject.GetComponentInChildren<PopupCompensation>() is not null, 120, "the gift list");
+            h.Host.Step(60);
+            return QD.M.GetPlayerCompensation(CompensationGroup).IsReceived;
+        }, h =>
+        {
+            _ = Outgame<HomeScreen>(h, OutgameLoadType.ToHome);
+            h.Model.CompensationList =
+            [
+                Gift(1, RewardType.Coin, 100),
+                Gift(2, RewardType.Ball, 7),
+            ];
+        }, AtNextStart: true),
+        new("silent gifts", h =>
+        {
+            h.Model.PlayerLevelList =
+            [
+                new PlayerLevelEntity { Id = 1, Exp = 0, RewardType = RewardType.Skin, RewardParam = 21 },
+                new PlayerLevelEntity { Id = 2, Exp = 10, RewardType = RewardType.Skin, RewardParam = 22 },
+            ];
+            h.Model.PlayerEntity.Exp = 10;
+            h.Manager.GiveSilentGifts();
+            return h.Model.PlayerSkinList!.Exists(s => s.SkinId == 22);
+        }, AtNextStart: true),
+        new("restored backup", h =>
+        {
+            bool? restored = null;
+            MainThread.Post(() => DataRestoreManager.Instance!.Restore(() => restored = true, () => restored = false));
+            h.Host.StepUntil(() => restored is not null, DataHost.ParseFrames, "the restore's callback");
+            return restored!.Value;
+        }, h =>
+        {
+            var folder = Path.Combine(h.Services!.Services.Options.DataFolder, Services.Data.ObjectStore.FolderName,
+                Path.Combine(DataRestoreData.S3BucketName.Split('/')));
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, BackupName), DataRestoreManager.Encode("[[12],[8]]"));
+            DataRestoreManager.SaveRestoreFileName(BackupName);
+        }),
         new("coin draw", _ => SVC.Gacha!.ExecuteDrawGacha(1) == ResultType.Ok),
         new("ten-draw", _ => SVC.Gacha!.ExecuteDrawGacha(2) == ResultType.Ok),
         new("ball gacha", _ =>
@@ -101,13 +208,40 @@ public sealed class AllOrNothingSaveTests
         }),
         new("match result", h =>
         {
-            // What a match's settlement leaves in memory for the HUD's one save.
-            var m = h.Model;
-            m.PlayerEntity.Coin += 60;
-            m.PlayerEntity.Exp += 120;
-            SVC.Skin!.AddPlayerSkin(SVC.Skin.CreateNewPlayerSkin(12));
-            m.AddChallengeProgress(TaskChallenge.CoinGacha, 1, false);
-            return m.SavePlayerData();
+            // A won match of map 52, settled by the controller and saved by the HUD behind its result panel; the
+            // level table puts a level with a coin reward on the panel's bar.
+            var c = Scenes.FindFirstActive<MainController>()!;
+            c.SurviveMeOnDebug();
+            for (int i = 0; i < 10; i++)
+            {
+                RunMatch(h, 1.5f);
+                if (Scenes.FindFirstActive<PopupLvUp>() is { NoButton: { } ok } popup && !popup.IsDestroyed) h.Host.Tap(ok.Transform);
+                else if (i > 1) break;
+            }
+            return h.Model.PlayerEntity.BattleJoinCount == 1;
+        }, h =>
+        {
+            // The ids the ranking requests name: made (and the record saved) before the match, as a player's first
+            // start makes them, not by the score submission in the middle of the settlement.
+            _ = (h.Model.PlayerEntity.GeneratedPlayerId, h.Model.PlayerEntity.GeneratedPlayerIdUUIDv4, h.Model.PlayerEntity.GeneratedRankingImageId);
+            _ = MainManager.Instance;
+            Platform.Rooms.RoomService.OfflineMode = true;
+            global::Tests.Shared.MatchHandOver.LeaveWaitingRoom(SharedServices.ContentFolder, 52, 1, false, false, true, 0);
+            MainThread.Post(() => QXSceneLoader.Load(GameScenes.Ingame));
+            h.Host.StepUntil(() => Scenes.FindFirstActive<MainController>() is not null, 60, "the match scene");
+            h.Host.StepUntil(() => QM.I.IsCompletedCountDown, 900, "the count-down to complete");
+            var c = Scenes.FindFirstActive<MainController>()!;
+            RunMatch(h, 12f, () => c.Grasks.Count > 0);
+            Assert.NotEmpty(c.Grasks);
+            h.Model.PlayerLevelList =
+            [
+                new PlayerLevelEntity { Id = 1, Exp = 0 },
+                new PlayerLevelEntity { Id = 2, Exp = 1, RewardType = RewardType.Coin, RewardParam = 500 },
+                new PlayerLevelEntity { Id = 3, Exp = 1_000_000 },
+            ];
+            h.Model.PlayerEntity.Exp = 0;
+            h.Model.PlayerEntity.BattleJoinCount = 0;
+            h.Model.ChallengeDetailList!.Add(new ChallengeDetailEntity { Id = 3, ChallengeId = 1, Task = (int)TaskChallenge.Battle, Goal = 5, RewardType = RewardType.Coin, RewardValue = 10 });
         }),
     ];
 
@@ -119,6 +253,9 @@ public sealed class AllOrNothingSaveTests
         PlayerSkinEntity.TableName,
         PlayerWordEntity.TableName,
         PlayerChallengeEntity.TableName,
+        PlayerEventEntity.TableName,
+        PlayerLoginBonusEntity.TableName,
+        PlayerCompensationEntity.TableName,
     ];
 
     public static TheoryData<string, string?> Cases()
@@ -136,20 +273,27 @@ public sealed class AllOrNothingSaveTests
     {
         // Guards saves that were written table by table: a refused history or skin write left the coins taken and
         // the draw reported done; a later ordinary save then wrote the half that memory still held.
-        var run = Kinds.Single(k => k.Name == kind).Run;
+        var entry = Kinds.Single(k => k.Name == kind);
+        var run = entry.Run;
         string snapshot;
         List<string> before;
         using (var h = GachaBoot.Boot())
         {
             Seed(h.Model);
+            entry.Setup?.Invoke(h);
             Assert.True(h.Model.SavePlayerData());
             before = Print(h);
             if (refused is not null)
             {
                 Refuse(refused);
-                h.Host.ExpectError("step failed");
-                h.Host.ExpectError("insertData失敗");
-                h.Host.ExpectError("Player save refused");
+                // A kind may save more than once (a save per level gift, a record save on the way): each refused
+                // write logs.
+                for (int i = 0; i < 50; i++)
+                {
+                    h.Host.ExpectError("step failed");
+                    h.Host.ExpectError("insertData失敗");
+                    h.Host.ExpectError("Player save refused");
+                }
             }
 
             bool done = run(h);
@@ -175,8 +319,16 @@ public sealed class AllOrNothingSaveTests
         {
             using var restarted = GachaBoot.Boot(folderFrom: snapshot);
             var after = Print(restarted);
-            if (refused is not null) Assert.Equal(before, after);
+            if (refused is not null) Assert.Equal(Compared(kind, before), Compared(kind, after));
             else AssertAllThere(kind, before, after);
+            if (refused is not null && entry.AtNextStart)
+            {
+                // The next start's grant closes the gap: the whole of it, once.
+                entry.Setup?.Invoke(restarted);
+                Assert.True(entry.Run(restarted), kind);
+                restarted.Host.Step(2);
+                AssertAllThere(kind, before, Print(restarted));
+            }
         }
         finally { Directory.Delete(snapshot, recursive: true); }
     }
@@ -249,12 +401,42 @@ public sealed class AllOrNothingSaveTests
             case "special chance":
                 Assert.True(Coins(after) > Coins(before));
                 break;
-            case "match result":
-                Assert.Equal((Coins(before) + 60, Value(before, "exp") + 120), (Coins(after), Value(after, "exp")));
+            case "season reward":
+                Assert.Equal(Coins(before) + 300, Coins(after));
                 Assert.Contains(skins, s => Cell(s, "skin_id") == "12");
+                Assert.Contains(Lines(after, PlayerEventEntity.TableName), r => Cell(r, "event_id") == "40" && Cell(r, "is_rewarded") == "1");
+                break;
+            case "login bonus":
+                Assert.True(Coins(after) > Coins(before) || Value(after, "grask_ball") > Value(before, "grask_ball"));
+                Assert.Contains(Lines(after, PlayerLoginBonusEntity.TableName), r => Cell(r, "count_received") != "0");
+                break;
+            case "compensation":
+                Assert.Equal((Coins(before) + 100, Value(before, "grask_ball") + 7), (Coins(after), Value(after, "grask_ball")));
+                Assert.Contains(Lines(after, PlayerCompensationEntity.TableName), r => Cell(r, "comp_id") == "62" && Cell(r, "received") == "1");
+                break;
+            case "silent gifts":
+                Assert.Contains(skins, s => Cell(s, "skin_id") == "21");
+                Assert.Contains(skins, s => Cell(s, "skin_id") == "22");
+                break;
+            case "restored backup":
+                Assert.Contains(skins, s => Cell(s, "skin_id") == "12");
+                Assert.Contains(Lines(after, PlayerWordEntity.TableName), r => Cell(r, "word_id") == "8");
+                break;
+            case "match result":
+                Assert.True(Coins(after) >= Coins(before) + 500);
+                Assert.True(Value(after, "exp") > Value(before, "exp"));
+                Assert.Equal(1, Value(after, "battle_join_count"));
+                Assert.NotEqual(Lines(before, PlayerChallengeEntity.TableName), Lines(after, PlayerChallengeEntity.TableName));
+                Assert.Contains(Lines(after, PlayerGraskEntity.TableName), r => Cell(r, "is_open") == "1");
                 break;
         }
     }
+
+    /// <summary>The print a refused save is compared by. A match's event rows are left out: the ranking client writes
+    /// them itself when the ranking service answers (its tokens and the scores the service now holds), so they follow
+    /// the service, not the result's save.</summary>
+    private static List<string> Compared(string kind, List<string> print) =>
+        kind == "match result" ? [.. print.Where(l => !l.StartsWith(PlayerEventEntity.TableName + ":", StringComparison.Ordinal))] : print;
 
     /// <summary>Every skin of the draw history is owned.</summary>
     private static void AssertOwnsHistory(List<string> print)
@@ -267,8 +449,26 @@ public sealed class AllOrNothingSaveTests
     private static readonly string[] PrintedTables =
     [
         PlayerGachaHistoryEntity.TableName, PlayerSkinEntity.TableName, PlayerWordEntity.TableName,
-        PlayerChallengeEntity.TableName, PlayerLimitedGachaCountEntity.TableName,
+        PlayerChallengeEntity.TableName, PlayerLimitedGachaCountEntity.TableName, PlayerEventEntity.TableName,
+        PlayerLoginBonusEntity.TableName, PlayerCompensationEntity.TableName, PlayerGraskEntity.TableName,
     ];
+
+    /// <summary>Plays <paramref name="seconds"/> of a match in frames of 1/20 s, the wall clock moving with them.</summary>
+    private static void RunMatch(DataHost h, float seconds, Func<bool>? until = null)
+    {
+        const float dt = 1f / 20f;
+        for (float t = 0; t < seconds && !(until?.Invoke() ?? false); t += dt)
+        {
+            h.Game.Clock.Advance(TimeSpan.FromSeconds(dt));
+            h.Host.Step(dt);
+        }
+    }
+
+    private static CompensationEntity Gift(int id, RewardType type, int value) => new()
+    {
+        Id = id, CompensationId = CompensationGroup, Title = "Sorry", Text = "We apologise.", Type = type, value = value,
+        StartDate = "2020-1-1 0:00:00", EndDate = "2040-1-1 0:00:00",
+    };
 
     /// <summary>The save as the database holds it: the record's balances, then every row of the list tables (the
     /// draw time left out), each line led by its table's name.</summary>
@@ -276,7 +476,7 @@ public sealed class AllOrNothingSaveTests
     {
         var record = h.Rows(PlayerEntity.TableName).Rows[0];
         var lines = new List<string>();
-        foreach (var column in new[] { "coin", "grask_ball", "gacha_ticket", "exp" })
+        foreach (var column in new[] { "coin", "grask_ball", "gacha_ticket", "exp", "battle_join_count" })
             lines.Add($"{PlayerEntity.TableName}:{column}={Convert.ToString(record[column], CultureInfo.InvariantCulture)}");
         foreach (var table in PrintedTables)
         {
