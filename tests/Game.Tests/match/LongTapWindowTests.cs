@@ -135,4 +135,38 @@ public sealed class LongTapWindowTests
         XPointer.Button(false);
         w.Host.Run(maxFrames: 5);
     }
+    // Guards the way a player reaches a treasure box: walked to it by a drag that ends against the box (from below
+    // and from its left), then the button let go and pressed again and held still; the box opens as it does for a
+    // chara put beside it.
+    [WindowFact]
+    public void A_box_walked_up_to_by_a_drag_opens_under_a_press_held_still()
+    {
+        using var w = new MatchWindow(mapId: 1);
+        var c = w.Controller;
+        var map = w.Map;
+        var me = w.Me;
+        c.graskAddRemainTimeQueue.Clear();
+        w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
+
+        // (cell step towards the box, the drag on screen)
+        foreach (var (dx, dy, drag) in new[] { (0, 1, new Vector2(0, -1)), (1, 0, new Vector2(1, 0)) })
+        {
+            var box = map.Treasures.First(t => t.CurState == TreasureBox.State.Close
+                && Enumerable.Range(1, 3).All(d => Free(map, new GridCell(t.CurGrid.x - dx * d, t.CurGrid.y - dy * d))));
+            var beside = (box.CurGrid.x - dx, box.CurGrid.y - dy);
+            StandAt(w, new GridCell(box.CurGrid.x - dx * 3, box.CurGrid.y - dy * 3, Direction.Down));
+            float px = w.Host.ScreenWidth * 0.5f, py = w.Host.ScreenHeight * 0.7f;
+            XPointer.MoveTo(px, py);
+            w.Host.Run(maxFrames: 2);
+            XPointer.Button(true);
+            w.DragAlong(px, py, drag);
+            w.RunUntil(() => (me.CurGrid.x, me.CurGrid.y) == beside, 600, $"the walk up to the box ({dx}, {dy})");
+            // The drag keeps pushing against the box a while before the button is let go.
+            w.Host.Run(maxFrames: 30);
+            XPointer.Button(false);
+            w.Host.Run(maxFrames: 20);
+            Assert.Equal(beside, (me.CurGrid.x, me.CurGrid.y));
+            HoldStill(w, () => box.CurState == TreasureBox.State.Open, $"the box walked up to ({dx}, {dy})");
+        }
+    }
 }
