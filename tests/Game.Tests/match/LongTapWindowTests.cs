@@ -42,6 +42,23 @@ public sealed class LongTapWindowTests
         Assert.False(padShown, $"{what}: the pad showed under a press held still");
     }
 
+    /// <summary>A match on map 1 past its count-down, with no monster to come while the gimmicks are worked.</summary>
+    private static MatchWindow QuietMatch()
+    {
+        var w = new MatchWindow(mapId: 1);
+        try
+        {
+            w.Controller.graskAddRemainTimeQueue.Clear();
+            w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
+            return w;
+        }
+        catch
+        {
+            w.Dispose();
+            throw;
+        }
+    }
+
     private static bool Free(GridController map, GridCell cell) => !map.IsExistsWall(cell);
 
     private static readonly Direction[] Ways = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
@@ -71,13 +88,10 @@ public sealed class LongTapWindowTests
     [WindowFact]
     public void A_press_held_still_works_each_gimmick_and_a_drag_after_it_walks()
     {
-        using var w = new MatchWindow(mapId: 1);
+        using var w = QuietMatch();
         var c = w.Controller;
         var map = w.Map;
         var me = w.Me;
-        // No monster comes while the gimmicks are worked.
-        c.graskAddRemainTimeQueue.Clear();
-        w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
 
         var box = map.Treasures.First(t => t.CurState == TreasureBox.State.Close && Free(map, t.CurGrid.GetNextGrid(Direction.Down)));
         StandAt(w, new GridCell(box.CurGrid.x, box.CurGrid.y - 1, Direction.Up));
@@ -135,18 +149,16 @@ public sealed class LongTapWindowTests
         XPointer.Button(false);
         w.Host.Run(maxFrames: 5);
     }
+
     // Guards the way a player reaches a treasure box: walked to it by a drag that ends against the box (from below
     // and from its left), then the button let go and pressed again and held still; the box opens as it does for a
     // chara put beside it.
     [WindowFact]
     public void A_box_walked_up_to_by_a_drag_opens_under_a_press_held_still()
     {
-        using var w = new MatchWindow(mapId: 1);
-        var c = w.Controller;
+        using var w = QuietMatch();
         var map = w.Map;
         var me = w.Me;
-        c.graskAddRemainTimeQueue.Clear();
-        w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
 
         // (cell step towards the box, the drag on screen)
         foreach (var (dx, dy, drag) in new[] { (0, 1, new Vector2(0, -1)), (1, 0, new Vector2(1, 0)) })
