@@ -42,6 +42,23 @@ public sealed class LongTapWindowTests
         Assert.False(padShown, $"{what}: the pad showed under a press held still");
     }
 
+    /// <summary>A match on map 1 past its count-down, with no monster to come while the gimmicks are worked.</summary>
+    private static MatchWindow QuietMatch()
+    {
+        var w = new MatchWindow(mapId: 1);
+        try
+        {
+            w.Controller.graskAddRemainTimeQueue.Clear();
+            w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
+            return w;
+        }
+        catch
+        {
+            w.Dispose();
+            throw;
+        }
+    }
+
     private static bool Free(GridController map, GridCell cell) => !map.IsExistsWall(cell);
 
     private static readonly Direction[] Ways = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
@@ -71,13 +88,10 @@ public sealed class LongTapWindowTests
     [WindowFact]
     public void A_press_held_still_works_each_gimmick_and_a_drag_after_it_walks()
     {
-        using var w = new MatchWindow(mapId: 1);
+        using var w = QuietMatch();
         var c = w.Controller;
         var map = w.Map;
         var me = w.Me;
-        // No monster comes while the gimmicks are worked.
-        c.graskAddRemainTimeQueue.Clear();
-        w.RunUntil(() => QM.I.IsCompletedCountDown, 900, "the end of the count-down");
 
         var box = map.Treasures.First(t => t.CurState == TreasureBox.State.Close && Free(map, t.CurGrid.GetNextGrid(Direction.Down)));
         StandAt(w, new GridCell(box.CurGrid.x, box.CurGrid.y - 1, Direction.Up));
@@ -134,5 +148,37 @@ public sealed class LongTapWindowTests
         w.RunUntil(() => Walked() >= 2, 600, "two cells of walking");
         XPointer.Button(false);
         w.Host.Run(maxFrames: 5);
+    }
+
+    // Guards the way a player reaches a treasure box: walked to it by a drag that ends against the box (from below
+    // and from its left), then the button let go and pressed again and held still; the box opens as it does for a
+    // chara put beside it.
+    [WindowFact]
+    public void A_box_walked_up_to_by_a_drag_opens_under_a_press_held_still()
+    {
+        using var w = QuietMatch();
+        var map = w.Map;
+        var me = w.Me;
+
+        // (cell step towards the box, the drag on screen)
+        foreach (var (dx, dy, drag) in new[] { (0, 1, new Vector2(0, -1)), (1, 0, new Vector2(1, 0)) })
+        {
+            var box = map.Treasures.First(t => t.CurState == TreasureBox.State.Close
+                && Enumerable.Range(1, 3).All(d => Free(map, new GridCell(t.CurGrid.x - dx * d, t.CurGrid.y - dy * d))));
+            var beside = (box.CurGrid.x - dx, box.CurGrid.y - dy);
+            StandAt(w, new GridCell(box.CurGrid.x - dx * 3, box.CurGrid.y - dy * 3, Direction.Down));
+            float px = w.Host.ScreenWidth * 0.5f, py = w.Host.ScreenHeight * 0.7f;
+            XPointer.MoveTo(px, py);
+            w.Host.Run(maxFrames: 2);
+            XPointer.Button(true);
+            w.DragAlong(px, py, drag);
+            w.RunUntil(() => (me.CurGrid.x, me.CurGrid.y) == beside, 600, $"the walk up to the box ({dx}, {dy})");
+            // The drag keeps pushing against the box a while before the button is let go.
+            w.Host.Run(maxFrames: 30);
+            XPointer.Button(false);
+            w.Host.Run(maxFrames: 20);
+            Assert.Equal(beside, (me.CurGrid.x, me.CurGrid.y));
+            HoldStill(w, () => box.CurState == TreasureBox.State.Open, $"the box walked up to ({dx}, {dy})");
+        }
     }
 }
