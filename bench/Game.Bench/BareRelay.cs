@@ -21,6 +21,16 @@ internal sealed class BareRelay : IDisposable
     private readonly List<double> _delays;
     private long _nextSend;
 
+    /// <summary>Packets sent and received since <see cref="ResetCounts"/>.</summary>
+    public long Sent { get; private set; }
+
+    public long Received { get; private set; }
+
+    /// <summary>True once measuring ends: nothing more is sent.</summary>
+    public bool Paused { get; set; }
+
+    public void ResetCounts() => Sent = Received = 0;
+
     /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
     /// <paramref name="room"/> together.</summary>
     public BareRelay(int port, string room, int clients, List<double> delays)
@@ -32,6 +42,7 @@ internal sealed class BareRelay : IDisposable
             var listener = new EventBasedNetListener();
             listener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
+                Received++;
                 long sent = reader.GetLong();
                 _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
             };
@@ -49,7 +60,7 @@ internal sealed class BareRelay : IDisposable
     public void Service()
     {
         long now = Stopwatch.GetTimestamp();
-        if (now >= _nextSend)
+        if (now >= _nextSend && !Paused)
         {
             _nextSend = now + (long)(SendInterval * Stopwatch.Frequency);
             var packet = new byte[MasterBytes];
@@ -60,6 +71,7 @@ internal sealed class BareRelay : IDisposable
                 {
                     BitConverter.TryWriteBytes(packet, Stopwatch.GetTimestamp());
                     _peers[i].Send(packet, 0, size, DeliveryMethod.Sequenced);
+                    Sent++;
                 }
                 _clients[i].TriggerUpdate();
             }
