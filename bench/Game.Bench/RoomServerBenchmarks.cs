@@ -146,7 +146,12 @@ public class RoomServerBenchmarks
     /// <summary>The child process: only the room server, until stdin closes or it is killed.</summary>
     public static void ServeOnly(int port)
     {
-        using var server = global::Services.Rooms.RoomServer.Start(new global::Services.Rooms.RoomServerOptions { Port = port });
+        using var server = global::Services.Rooms.RoomServer.Start(new global::Services.Rooms.RoomServerOptions
+        {
+            Port = port,
+            // Refused traffic shows beside the figures: the clients here are honest, so any is a fault.
+            Log = line => Console.Error.WriteLine("// " + line),
+        });
         Console.WriteLine("listening");
         Thread.Sleep(Timeout.Infinite);
     }

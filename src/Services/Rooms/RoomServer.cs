@@ -330,7 +330,10 @@ public sealed partial class RoomServer : IDisposable
             int room = peer.DatagramBytes;
             if (bytes.Length <= room)
             {
-                if (peer.Unreliable.Length + bytes.Length > room) FlushUnreliable(peer);
+                // States are packed to half a datagram (a larger one travels alone): full-size sequenced datagrams
+                // relayed to a guest lost about one state in twenty under the room benchmark's load, half-size
+                // ones none, at the same CPU.
+                if (peer.Unreliable.Length > 0 && peer.Unreliable.Length + bytes.Length > room / 2) FlushUnreliable(peer);
                 peer.Unreliable.Bytes(bytes);
                 return;
             }
