@@ -84,7 +84,7 @@ internal sealed class BareRelay : IDisposable
         foreach (var c in _clients) c.Stop();
     }
 
-    /// <summary>The child process: the relay alone, until it is killed.</summary>
+    /// <summary>The child process: the relay alone, until the runner ends or kills it.</summary>
     public static void ServeOnly(int port)
     {
         var listener = new EventBasedNetListener();
@@ -107,6 +107,6 @@ internal sealed class BareRelay : IDisposable
         };
         if (!net.Start(IPAddress.Loopback, IPAddress.IPv6None, port)) throw new IOException($"The bare relay cannot listen on {port}.");
         Console.WriteLine("listening");
-        Thread.Sleep(Timeout.Infinite);
+        RoomServerBenchmarks.WaitForParent();
     }
 }

@@ -137,13 +137,15 @@ public class RoomServerBenchmarks
         var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{assembly}\" {mode} {port}")
         {
             RedirectStandardOutput = true,
+            // Its stdin is our pipe: a runner that dies without its cleanup still ends its children.
+            RedirectStandardInput = true,
             UseShellExecute = false,
         })!;
         child.StandardOutput.ReadLine(); // "listening"
         return child;
     }
 
-    /// <summary>The child process: only the room server, until stdin closes or it is killed.</summary>
+    /// <summary>The child process: only the room server, until the runner ends or kills it.</summary>
     public static void ServeOnly(int port)
     {
         using var server = global::Services.Rooms.RoomServer.Start(new global::Services.Rooms.RoomServerOptions
@@ -153,8 +155,11 @@ public class RoomServerBenchmarks
             Log = line => Console.Error.WriteLine("// " + line),
         });
         Console.WriteLine("listening");
-        Thread.Sleep(Timeout.Infinite);
+        WaitForParent();
     }
+
+    /// <summary>Blocks until the runner closes this child's stdin (it ended, one way or another).</summary>
+    internal static void WaitForParent() => Console.In.ReadToEnd();
 
     private void Run(double seconds)
     {
