@@ -21,6 +21,16 @@ internal sealed class BareRelay : IDisposable
     private readonly List<double> _delays;
     private long _nextSend;
 
+    /// <summary>Packets sent and received since <see cref="ResetCounts"/>.</summary>
+    public long Sent { get; private set; }
+
+    public long Received { get; private set; }
+
+    /// <summary>True once measuring ends: nothing more is sent.</summary>
+    public bool Paused { get; set; }
+
+    public void ResetCounts() => Sent = Received = 0;
+
     /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
     /// <paramref name="room"/> together.</summary>
     public BareRelay(int port, string room, int clients, List<double> delays)
@@ -32,6 +42,7 @@ internal sealed class BareRelay : IDisposable
             var listener = new EventBasedNetListener();
             listener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
+                Received++;
                 long sent = reader.GetLong();
                 _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
             };
@@ -49,7 +60,7 @@ internal sealed class BareRelay : IDisposable
     public void Service()
     {
         long now = Stopwatch.GetTimestamp();
-        if (now >= _nextSend)
+        if (now >= _nextSend && !Paused)
         {
             _nextSend = now + (long)(SendInterval * Stopwatch.Frequency);
             var packet = new byte[MasterBytes];
@@ -60,6 +71,7 @@ internal sealed class BareRelay : IDisposable
                 {
                     BitConverter.TryWriteBytes(packet, Stopwatch.GetTimestamp());
                     _peers[i].Send(packet, 0, size, DeliveryMethod.Sequenced);
+                    Sent++;
                 }
                 _clients[i].TriggerUpdate();
             }
@@ -72,7 +84,7 @@ internal sealed class BareRelay : IDisposable
         foreach (var c in _clients) c.Stop();
     }
 
-    /// <summary>The child process: the relay alone, until it is killed.</summary>
+    /// <summary>The child process: the relay alone, until the runner ends or kills it.</summary>
     public static void ServeOnly(int port)
     {
         var listener = new EventBasedNetListener();
@@ -95,6 +107,6 @@ internal sealed class BareRelay : IDisposable
         };
         if (!net.Start(IPAddress.Loopback, IPAddress.IPv6None, port)) throw new IOException($"The bare relay cannot listen on {port}.");
         Console.WriteLine("listening");
-        Thread.Sleep(Timeout.Infinite);
+        RoomServerBenchmarks.WaitForParent();
     }
 }

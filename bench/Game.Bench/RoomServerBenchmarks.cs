@@ -33,8 +33,12 @@ public class RoomServerBenchmarks
     private long _startedAt;
 
     /// <summary>Rooms of 20 clients each on the one server.</summary>
-    [Params(1, 10, 50)]
+    [ParamsSource(nameof(RoomCounts))]
     public int Rooms { get; set; } = 1;
+
+    /// <summary>1, 10 and 50 rooms; GAME_BENCH_ROOMS names one count alone (three quick runs of one size).</summary>
+    public static IEnumerable<int> RoomCounts =>
+        int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_ROOMS"), out var rooms) ? [rooms] : [1, 10, 50];
 
     [GlobalSetup]
     public void Setup()
@@ -52,6 +56,7 @@ public class RoomServerBenchmarks
             return root;
         });
         Stamp.Delays = _delays;
+        Stamp.Paused = false;
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         for (int r = 0; r < Rooms; r++)
         {
@@ -77,6 +82,8 @@ public class RoomServerBenchmarks
         Run(1);
         _delays.Clear();
         _bareDelays.Clear();
+        Stamp.Written = 0;
+        foreach (var b in _bare) b.ResetCounts();
         _server.Refresh();
         _cpuAtStart = _server.TotalProcessorTime;
         _bareServer.Refresh();
@@ -93,6 +100,13 @@ public class RoomServerBenchmarks
         var wall = Stopwatch.GetElapsedTime(_startedAt);
         var (cpu, p50, p99) = Figures(_server!, _cpuAtStart, _delays, wall, "room server");
         var (bareCpu, bareP50, bareP99) = Figures(_bareServer!, _bareCpuAtStart, _bareDelays, wall, "bare relay (floor)");
+        // Writing stops, what is on its way lands, then every state written must have reached the other 19.
+        Stamp.Paused = true;
+        foreach (var b in _bare) b.Paused = true;
+        Run(0.5);
+        long expected = Stamp.Written * (Clients - 1);
+        Console.WriteLine($"// room server delivered {_delays.Count} of {expected} honest states ({100.0 * _delays.Count / Math.Max(1, expected):0.000}%); " +
+            $"bare relay {_bare.Sum(b => b.Received)} of {_bare.Sum(b => b.Sent) * (Clients - 1)} packets");
         Console.WriteLine($"// ours / floor: p50 {p50 / bareP50:0.00}x, p99 {p99 / bareP99:0.00}x, CPU {cpu / bareCpu:0.00}x");
         foreach (var c in _clients) c.Disconnect();
         foreach (var b in _bare) b.Dispose();
@@ -123,19 +137,29 @@ public class RoomServerBenchmarks
         var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{assembly}\" {mode} {port}")
         {
             RedirectStandardOutput = true,
+            // Its stdin is our pipe: a runner that dies without its cleanup still ends its children.
+            RedirectStandardInput = true,
             UseShellExecute = false,
         })!;
         child.StandardOutput.ReadLine(); // "listening"
         return child;
     }
 
-    /// <summary>The child process: only the room server, until stdin closes or it is killed.</summary>
+    /// <summary>The child process: only the room server, until the runner ends or kills it.</summary>
     public static void ServeOnly(int port)
     {
-        using var server = global::Services.Rooms.RoomServer.Start(new global::Services.Rooms.RoomServerOptions { Port = port });
+        using var server = global::Services.Rooms.RoomServer.Start(new global::Services.Rooms.RoomServerOptions
+        {
+            Port = port,
+            // Refused traffic shows beside the figures: the clients here are honest, so any is a fault.
+            Log = line => Console.Error.WriteLine("// " + line),
+        });
         Console.WriteLine("listening");
-        Thread.Sleep(Timeout.Infinite);
+        WaitForParent();
     }
+
+    /// <summary>Blocks until the runner closes this child's stdin (it ended, one way or another).</summary>
+    internal static void WaitForParent() => Console.In.ReadToEnd();
 
     private void Run(double seconds)
     {
@@ -176,12 +200,20 @@ public class RoomServerBenchmarks
     {
         public static List<double>? Delays;
 
+        /// <summary>States written while measuring; each is due at every other client of its room.</summary>
+        public static long Written;
+
+        /// <summary>True once measuring ends: nothing more is written, so what was written can all arrive.</summary>
+        public static bool Paused;
+
         protected override void OnCreate() => GetComponent<NetworkObject>()!.AddStateObserver(this);
 
         public void OnStateStream(StateStream stream, RemoteCallInfo info)
         {
             if (stream.IsWriting)
             {
+                if (Paused) return;
+                Written++;
                 stream.SendNext(Stopwatch.GetTimestamp());
                 stream.SendNext(12);
                 stream.SendNext(34);

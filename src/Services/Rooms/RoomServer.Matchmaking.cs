@@ -113,10 +113,10 @@ public sealed partial class RoomServer
         peer.Room = room;
         peer.InLobby = false;
         peer.Properties = new Dictionary<string, object?>(properties);
-        room.Players[peer.Actor] = peer;
+        room.Seat(peer);
         if (created) room.MasterActor = peer.Actor;
 
-        SendTo(Others(room, peer), new RoomMessage.PlayerEntered(Info(peer)));
+        SendToOthers(room, peer, new RoomMessage.PlayerEntered(Info(peer)));
         Send(peer, new RoomMessage.JoinedRoom(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, room.Properties,
             room.LobbyKeys, room.Players.Values.Select(Info).ToList(), peer.Actor, room.MasterActor, created));
         // A later joiner gets every object the room holds, with its last state.
@@ -132,7 +132,7 @@ public sealed partial class RoomServer
     private void LeaveRoom(ServerPeer peer, bool inactive, bool tellPeer)
     {
         if (peer.Room is not { } room) return;
-        room.Players.Remove(peer.Actor);
+        room.Unseat(peer.Actor);
         peer.Room = null;
         int actor = peer.Actor;
         peer.Actor = 0;
@@ -170,10 +170,11 @@ public sealed partial class RoomServer
 
     private static RoomMessage.PlayerInfo Info(ServerPeer p) => new(p.Actor, p.NickName, p.Properties);
 
-    private static IEnumerable<ServerPeer> Others(ServerRoom room, ServerPeer except) =>
-        room.Players.Values.Where(p => p != except);
-
-    private void LobbyChanged(ServerRoom room) => _dirtyLobbies.Add(room.AppVersion);
+    private void LobbyChanged(ServerRoom room)
+    {
+        _dirtyLobbies.Add(room.AppVersion);
+        WakeLobbyThread();
+    }
 
     private RoomMessage.RoomList RoomList(string version) => new(
         _rooms.Values.Where(r => r.AppVersion == version && r.IsVisible).OrderBy(r => r.Serial)

@@ -32,20 +32,17 @@ public sealed partial class RoomServer
                 LobbyChanged(room);
                 break;
             case RoomRequest.RaiseEvent m:
-                var receivers = m.Receivers switch
-                {
-                    ReceiverGroup.All => room.Players.Values,
-                    ReceiverGroup.Others => Others(room, peer),
-                    _ => room.Players.Values.Where(p => p.Actor == room.MasterActor),
-                };
-                SendTo(receivers, new RoomMessage.Event(m.Code, m.Content, peer.Actor), m.Reliable);
+                var raised = new RoomMessage.Event(m.Code, m.Content, peer.Actor);
+                if (m.Receivers == ReceiverGroup.Others) SendToOthers(room, peer, raised, m.Reliable);
+                else if (m.Receivers == ReceiverGroup.All) SendTo(room.Seated, raised, m.Reliable);
+                else SendTo(room.Seated.Where(p => p.Actor == room.MasterActor), raised, m.Reliable);
                 break;
             case RoomRequest.RemoteCall m:
                 if (!room.Objects.ContainsKey(m.ViewId)) break;
-                var targets = m.Target == RemoteCallTarget.MasterClient
-                    ? room.Players.Values.Where(p => p.Actor == room.MasterActor && p != peer)
-                    : Others(room, peer);
-                SendTo(targets, new RoomMessage.RemoteCall(m.ViewId, m.Method, m.Args, peer.Actor));
+                var call = new RoomMessage.RemoteCall(m.ViewId, m.Method, m.Args, peer.Actor);
+                if (m.Target == RemoteCallTarget.MasterClient)
+                    SendTo(room.Seated.Where(p => p.Actor == room.MasterActor && p != peer), call);
+                else SendToOthers(room, peer, call);
                 break;
             case RoomRequest.State m: State(peer, room, m); break;
             case RoomRequest.CreateObject m: CreateObject(peer, room, m); break;
@@ -152,7 +149,7 @@ public sealed partial class RoomServer
             return;
         }
         peer.NickName = nick;
-        SendTo(Others(room, peer), new RoomMessage.NickNameChanged(peer.Actor, nick));
+        SendToOthers(room, peer, new RoomMessage.NickNameChanged(peer.Actor, nick));
     }
 
     private void State(ServerPeer peer, ServerRoom room, RoomRequest.State m)
@@ -166,7 +163,7 @@ public sealed partial class RoomServer
             return;
         }
         obj.LastState = m.Items;
-        SendTo(Others(room, peer), new RoomMessage.State(m.ViewId, m.Items, peer.Actor), m.Reliable);
+        SendToOthers(room, peer, new RoomMessage.State(m.ViewId, m.Items, peer.Actor), m.Reliable);
     }
 
     private void CreateObject(ServerPeer peer, ServerRoom room, RoomRequest.CreateObject m)
@@ -185,7 +182,7 @@ public sealed partial class RoomServer
         }
         var obj = new ServerRoom.NetObject(m.ViewId, m.TemplatePath, m.RoomOwned ? 0 : peer.Actor, peer.Actor, m.FirstStateFollows);
         room.Objects[obj.ViewId] = obj;
-        SendTo(Others(room, peer), new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, peer.Actor, obj.FirstStateFollows));
+        SendToOthers(room, peer, new RoomMessage.ObjectCreated(obj.ViewId, obj.TemplatePath, obj.OwnerActor, peer.Actor, obj.FirstStateFollows));
     }
 
     private void DestroyObject(ServerPeer peer, ServerRoom room, int viewId)
@@ -198,7 +195,7 @@ public sealed partial class RoomServer
             return;
         }
         room.Objects.Remove(viewId);
-        SendTo(Others(room, peer), new RoomMessage.ObjectDestroyed(viewId));
+        SendToOthers(room, peer, new RoomMessage.ObjectDestroyed(viewId));
     }
 
     private void SetMaster(ServerPeer peer, ServerRoom room, int actor)

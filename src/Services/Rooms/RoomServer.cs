@@ -92,6 +92,7 @@ public sealed partial class RoomServer : IDisposable
         {
             if (_stopping) return;
             _stopping = true;
+            Monitor.PulseAll(_gate);
         }
         _thread.Join();
         _net.Stop(sendDisconnectMessages: true);
@@ -114,19 +115,41 @@ public sealed partial class RoomServer : IDisposable
         }
     }
 
+    // The lobby thread sleeps until a list or the count is due, or a change wakes it: a server carrying only match
+    // traffic is not woken a hundred times a second for nothing.
     private void Run()
     {
-        while (!_stopping)
+        lock (_gate)
         {
-            Locked(() =>
+            while (!_stopping)
             {
-                PushCountWhenDue();
-                SendLobbyChanges();
-                FlushAll();
-            });
-            Thread.Sleep(10);
+                try
+                {
+                    PushCountWhenDue();
+                    SendLobbyChanges();
+                    FlushAll();
+                }
+                catch (Exception e)
+                {
+                    // One bad turn must not end the server for everyone.
+                    Warn($"room server fault: {e}");
+                }
+                Monitor.Wait(_gate, MillisecondsToNextTurn());
+            }
         }
     }
+
+    private int MillisecondsToNextTurn()
+    {
+        long now = Stopwatch.GetTimestamp();
+        long dueAt = _dirtyLobbies.Count > 0 || _countDirty
+            ? _lastLobbySend + LobbyIntervalMs * Stopwatch.Frequency / 1000
+            : _lastCountPush + (long)_options.PlayerCountIntervalMs * Stopwatch.Frequency / 1000;
+        return (int)Math.Clamp((dueAt - now) * 1000 / Stopwatch.Frequency + 1, 1, 1000);
+    }
+
+    // Called under the gate whenever a lobby list or the count becomes due.
+    private void WakeLobbyThread() => Monitor.Pulse(_gate);
 
     private void PushCountWhenDue()
     {
@@ -144,6 +167,7 @@ public sealed partial class RoomServer : IDisposable
             try
             {
                 action();
+                FlushAll();
             }
             catch (Exception e)
             {
@@ -187,6 +211,7 @@ public sealed partial class RoomServer : IDisposable
             return;
         }
         _countDirty = true;
+        WakeLobbyThread();
         Send(peer, new RoomMessage.ConnectedToMaster(_peers.Count));
     }
 
@@ -196,6 +221,7 @@ public sealed partial class RoomServer : IDisposable
         if (!_peers.Remove(net.Id, out var peer)) return;
         if (peer.Room is not null) LeaveRoom(peer, inactive: false, tellPeer: false);
         _countDirty = true;
+        WakeLobbyThread();
     }
 
     private void OnReceive(NetPeer net, ReadOnlySpan<byte> packet)
@@ -280,6 +306,15 @@ public sealed partial class RoomServer : IDisposable
         foreach (var peer in receivers) Queue(peer, _one.Written, reliable);
     }
 
+    // The relay's hot path (states, events, calls): encoded once, walked over the room's array with no allocation.
+    private void SendToOthers(ServerRoom room, ServerPeer except, RoomMessage message, bool reliable = true)
+    {
+        _one.Reset();
+        RoomWire.WriteMessage(_one, message);
+        foreach (var peer in room.Seated)
+            if (peer != except) Queue(peer, _one.Written, reliable);
+    }
+
     private void Queue(ServerPeer peer, ReadOnlySpan<byte> bytes, bool reliable)
     {
         if (peer.Closing) return;
@@ -295,7 +330,10 @@ public sealed partial class RoomServer : IDisposable
             int room = peer.DatagramBytes;
             if (bytes.Length <= room)
             {
-                if (peer.Unreliable.Length + bytes.Length > room) FlushUnreliable(peer);
+                // States are packed to half a datagram (a larger one travels alone): full-size sequenced datagrams
+                // relayed to a guest lost about one state in twenty under the room benchmark's load, half-size
+                // ones none, at the same CPU.
+                if (peer.Unreliable.Length > 0 && peer.Unreliable.Length + bytes.Length > room / 2) FlushUnreliable(peer);
                 peer.Unreliable.Bytes(bytes);
                 return;
             }

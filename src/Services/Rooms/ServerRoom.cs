@@ -16,6 +16,21 @@ internal sealed class ServerRoom(string appVersion, string name, long serial)
     public string[] LobbyKeys { get; set; } = [];
     public SortedDictionary<int, ServerPeer> Players { get; } = new();
 
+    /// <summary>The players in join order as an array, rebuilt only when one joins or leaves: the relay walks it for
+    /// every message, and walking the sorted table would allocate each time.</summary>
+    public ServerPeer[] Seated { get; private set; } = [];
+
+    public void Seat(ServerPeer peer)
+    {
+        Players[peer.Actor] = peer;
+        Seated = [.. Players.Values];
+    }
+
+    public void Unseat(int actor)
+    {
+        if (Players.Remove(actor)) Seated = [.. Players.Values];
+    }
+
     /// <summary>Players that left keeping their slot; they no longer count and never come back to this server.</summary>
     public HashSet<int> InactiveActors { get; } = [];
 

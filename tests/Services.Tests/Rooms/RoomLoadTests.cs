@@ -64,4 +64,34 @@ public sealed class RoomLoadTests
         }
         Assert.Empty(peers.ServerWarnings);
     }
+
+    // Relayed states were packed into full datagrams, and about one guest's copy in twenty never read a state the
+    // master wrote: streams are unreliable, but an honest state on an idle loopback must arrive.
+    [Fact]
+    public void Every_state_a_master_streams_for_a_hundred_objects_reaches_every_guest()
+    {
+        const int guests = 8, bots = 100;
+        using var peers = new RoomPeers();
+        var clients = Enumerable.Range(0, guests + 1).Select(i => peers.Enter("s" + i, "stream", new RoomOptions { MaxPlayers = 20 })).ToList();
+        peers.Until(() => clients.All(c => c.PlayerList.Count == guests + 1), "everyone sees everyone");
+        var owned = new List<(int View, Probe Probe)>();
+        for (int i = 0; i < bots; i++)
+        {
+            var probe = clients[0].Instantiate("Prefabs/Probe", roomOwned: true)!.GetComponent<Probe>()!;
+            owned.Add((probe.GetComponent<NetworkObject>()!.ViewId, probe));
+        }
+        peers.Until(() => clients.All(c => c.NetworkObjects.Count == bots), "every copy made");
+        foreach (var c in clients) c.SerializationRate = 3;
+
+        peers.For(2);
+        foreach (var (_, probe) in owned) probe.Quiet = true;
+        peers.For(0.5);
+
+        var missing = clients.Skip(1).SelectMany(c => owned
+            .Select(o => (Guest: c.LocalPlayer.ActorNumber, o.View, Wrote: o.Probe.Writes, Read: c.NetworkObjects[o.View].GetComponent<Probe>()!.Reads))
+            .Where(x => x.Read != x.Wrote)).ToList();
+        Assert.True(owned.All(o => o.Probe.Writes >= 5), "the master streamed");
+        Assert.True(missing.Count == 0, $"{missing.Count} copies missed states, e.g. {string.Join("; ", missing.Take(5))}");
+        Assert.Empty(peers.ServerWarnings);
+    }
 }

@@ -110,10 +110,17 @@ internal sealed class Probe : Component, IStateStreamObserver
     public int LastRead { get; private set; } = -1;
     public int Reads { get; private set; }
 
+    /// <summary>States this copy wrote (its owner's side).</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>While true the owner writes nothing, so what it wrote can all arrive.</summary>
+    public bool Quiet { get; set; }
+
     protected override void OnCloned(Component original, CloneMap map)
     {
         LastRead = -1;
         Reads = 0;
+        Writes = 0;
     }
 
     protected override void OnCreate() => GetComponent<NetworkObject>()!.AddStateObserver(this);
@@ -122,6 +129,8 @@ internal sealed class Probe : Component, IStateStreamObserver
     {
         if (stream.IsWriting)
         {
+            if (Quiet) return;
+            Writes++;
             stream.SendNext(Value);
             return;
         }
