@@ -27,6 +27,7 @@ public sealed partial class GridController
         int w = mapSize.X, h = mapSize.Y;
         _searchMarked = w > 0 && h > 0 && QM.I is not { IsBossStage: true, IsResultShown: true };
         if (!_searchMarked) return;
+        wallTileMap ??= new int[w * h];
         if (_gimmickMarks is null || _gimmickMarks.Length != w * h) _gimmickMarks = new int[w * h];
         if (_gimmickSearch == int.MaxValue)
         {
@@ -48,11 +49,17 @@ public sealed partial class GridController
     }
 
     /// <summary><see cref="IsExistsWall"/> during the search last begun with <see cref="BeginWallSearch"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsExistsWallInSearch(GridCell g)
     {
         if (!_searchMarked) return IsExistsWall(g);
-        if (IsExistsWallTile(g)) return true;
-        return _gimmickMarks![(g.x - mapOrigin.X) * mapSize.Y + (g.y - mapOrigin.Y)] == _gimmickSearch;
+        // IsExistsWallTile and the gimmick marks over one index (the search made the wall cache).
+        int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y, h = mapSize.Y;
+        if ((uint)a >= (uint)mapSize.X || (uint)b >= (uint)h) return true;
+        int i = a * h + b;
+        int known = wallTileMap![i];
+        if (known == 0) known = wallTileMap[i] = WallTileOf(g);
+        return known == 1 || _gimmickMarks![i] == _gimmickSearch;
     }
 
     /// <summary>Blocked by the tilemaps alone: a wall tile, no ground, or outside the frame. Walls and floor do not
