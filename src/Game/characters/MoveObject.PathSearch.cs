@@ -376,27 +376,35 @@ public partial class MoveObject
         }
         var start = new GridCell(curGrid.x, curGrid.y, Direction.Down);
         if (RunSearch(start, goal, searchRange, searchRange, SEARCH_MAX_NPC, out var node, out int n) != SearchEnd.Reached) return null;
-        var road = new List<GridCell> { goal };
-        for (int steps = 0; !node.parent.IsSameGrid(curGrid);)
+        // Counted first, so the road is one array of its own length.
+        int length = 1;
+        for (var back = node; !back.parent.IsSameGrid(curGrid); length++)
+        {
+            back = GetAstarNode(back.parent.x, back.parent.y);
+            if (length > n) return null;
+        }
+        var road = new GridCell[length];
+        road[0] = goal;
+        for (int i = 1; i < length; i++)
         {
             node = GetAstarNode(node.parent.x, node.parent.y);
-            road.Add(node.grid);
-            if (++steps > n) return null;
+            road[i] = node.grid;
         }
-        return road.ToArray();
+        return road;
     }
 
     /// <summary>The straight staircase road from <paramref name="curGrid"/> to <paramref name="goal"/> by the larger
     /// remaining axis (vertical on ties), first step first; walls are not tested.</summary>
     public GridCell[] SearchRoadEasy(GridCell goal, GridCell curGrid)
     {
-        var road = new List<GridCell>(Math.Abs(goal.x - curGrid.x) + Math.Abs(goal.y - curGrid.y));
-        while (!curGrid.IsSameGrid(goal))
+        // Every step closes one cell of the distance, so the road is exactly that long.
+        var road = new GridCell[Manhattan(goal, curGrid)];
+        for (int i = 0; i < road.Length; i++)
         {
             curGrid = curGrid.GetNextGrid(GetAITargetDirSimple(goal, curGrid));
-            road.Add(curGrid);
+            road[i] = curGrid;
         }
-        return road.ToArray();
+        return road;
     }
 
     private static int Manhattan(GridCell a, GridCell b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y);
