@@ -246,6 +246,8 @@ public partial class MoveObject
         var stamps = _astarStamp;
         int search = _astarSearch, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY, gx = goal.x, gy = goal.y;
         int leftOut = 0;
+        var walls = new GridController.SearchWalls(map);
+        int goalAt = SearchIndex(goal.x, goal.y);
         nodes[at] = node;
         stamps[at] = search;
         // The start is the one node tested as it is expanded: a blocked start opens nothing.
@@ -273,7 +275,7 @@ public partial class MoveObject
                 stamps[k] = search;
                 int h = Math.Abs(x - gx) + Math.Abs(y - gy);
                 var cell = new GridCell(x, y, Direction.Down);
-                if (h != 0 && (map.IsExistsWallInSearch(cell) || (!passesBarrier && map.IsBarrierTileExists(cell))))
+                if (h != 0 && (walls.IsWall(cell) || (!passesBarrier && map.IsBarrierTileExists(cell))))
                 {
                     // Closed as the plain search closes it once chosen; it keeps its place in the opening order.
                     next = new AstarNode(cell, 2, c, h, from);
@@ -284,27 +286,22 @@ public partial class MoveObject
                 next = new AstarNode(cell, 1, c, h, from);
                 OpenPush(k, c + h, c);
             }
+            // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
+            // its key holds the f and steps the limit reads.
             at = -1;
-            while (_openCount > 0)
+            if (_openCount > 0)
             {
-                int top = openList[0].Index;
-                ref var open = ref nodes[top];
-                if (open.status != 1)
+                long key = openList[0].Key;
+                int f = (int)(key >> 43), steps = (int)((key >> 23) & 0xFFFFF);
+                if (f < 999 || (f == 999 && steps < 999))
                 {
+                    at = openList[0].Index;
                     OpenPop();
-                    continue;
                 }
-                int f = open.c + open.h;
-                if (f < 999 || (f == 999 && open.c < 999))
-                {
-                    OpenPop();
-                    at = top;
-                }
-                break;
             }
             if (at < 0) return _openCount > 0 || n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
             if (++n + leftOut > cap) return SearchEnd.RunAgain;
-            if (nodes[at].h == 0)
+            if (at == goalAt)
             {
                 node = nodes[at];
                 return SearchEnd.Reached;

@@ -62,6 +62,37 @@ public sealed partial class GridController
         return known == 1 || _gimmickMarks![i] == _gimmickSearch;
     }
 
+    /// <summary>The walls of the search last begun with <see cref="BeginWallSearch"/>, held in the reader so a search
+    /// tests a cell without a call and without reading the controller's fields again.</summary>
+    internal readonly ref struct SearchWalls
+    {
+        private readonly GridController _map;
+        private readonly int[] _tiles, _marks;
+        private readonly int _originX, _originY, _width, _height, _stamp;
+
+        internal SearchWalls(GridController map)
+        {
+            _map = map;
+            _tiles = map.wallTileMap ?? [];
+            _marks = map._gimmickMarks ?? [];
+            (_originX, _originY, _width, _height, _stamp) = (map.mapOrigin.X, map.mapOrigin.Y, map.mapSize.X, map.mapSize.Y, map._gimmickSearch);
+            // Unmarked (no frame, or the boss stage after its result), every test goes to the full one.
+            if (!map._searchMarked) _width = -1;
+        }
+
+        /// <summary>As <see cref="IsExistsWallInSearch"/>.</summary>
+        public bool IsWall(GridCell g)
+        {
+            if (_width < 0) return _map.IsExistsWall(g);
+            int a = g.x - _originX, b = g.y - _originY;
+            if ((uint)a >= (uint)_width || (uint)b >= (uint)_height) return true;
+            int i = a * _height + b;
+            int known = _tiles[i];
+            if (known == 0) known = _tiles[i] = _map.WallTileOf(g);
+            return known == 1 || _marks[i] == _stamp;
+        }
+    }
+
     /// <summary>Blocked by the tilemaps alone: a wall tile, no ground, or outside the frame. Walls and floor do not
     /// change during a match, so every answer is kept.</summary>
     public bool IsExistsWallTile(GridCell g)
