@@ -40,9 +40,8 @@ public class MatchJoinBenchmarks
     [IterationSetup]
     public void NewMatch()
     {
-        var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
-        GameTemplates.RegisterAll(host.Resources);
-        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52, monstersAtOnce: false);
+        _match = BenchMatch.Start(_root, _services!, out var host, monstersAtOnce: false);
+        _host = host;
         _match.SetHumanCount(2);
         _bot = _match.Map.Humans.First(h => h.IsNPC).SceneObject;
     }
