@@ -211,6 +211,9 @@ public partial class MoveObject
         OpenPush(i, node.c + h, node.c);
     }
 
+    /// <summary>False runs every search the plain way: the two answer alike, which the tests hold them to.</summary>
+    internal bool SkipsBlockedCells { get; set; } = true;
+
     private enum SearchEnd { Reached, RanDry, Capped, RunAgain }
 
     // The plain search from start towards goal in a window just reset: node is the goal when reached, the chosen node
@@ -313,7 +316,7 @@ public partial class MoveObject
     private SearchEnd RunSearch(GridCell start, GridCell goal, int windowX, int windowY, int cap, out AstarNode node, out int n)
     {
         ResetAstarMap(windowX, windowY);
-        if (Map is not null && rectTransform is not null)
+        if (SkipsBlockedCells && Map is not null && rectTransform is not null)
         {
             var end = RunSearchSkippingBlocked(start, goal, cap, out node, out n);
             if (end != SearchEnd.RunAgain) return end;
