@@ -84,6 +84,15 @@ internal sealed class BenchMatch
         if (!done()) throw new TimeoutException($"No {what} within {maxFrames} frames.");
     }
 
+    /// <summary>A seeded match (seed 26) on map <paramref name="mapId"/> in a fresh headless host below
+    /// <paramref name="root"/>, the host's errors logged only.</summary>
+    public static BenchMatch Start(string root, LocalServices services, out HeadlessHost host, int mapId = 52, bool monstersAtOnce = true)
+    {
+        var made = host = new HeadlessHost(Options(root, 26, out var clock)) { FailOnErrors = false };
+        GameTemplates.RegisterAll(made.Resources);
+        return new BenchMatch(clock, dt => made.Step(dt), services, mapId, monstersAtOnce);
+    }
+
     /// <summary>Host options in a fresh folder below <paramref name="root"/>, with a manual wall clock and a seed.</summary>
     public static HostOptions Options(string root, int seed, out ManualWallClock clock)
     {

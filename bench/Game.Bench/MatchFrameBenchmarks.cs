@@ -40,9 +40,8 @@ public class MatchFrameBenchmarks
     [IterationSetup]
     public void NewMatch()
     {
-        var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
-        GameTemplates.RegisterAll(host.Resources);
-        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52);
+        _match = BenchMatch.Start(_root, _services!, out var host);
+        _host = host;
         if (Charas != 100) _match.SetHumanCount(Charas);
     }
 

@@ -39,9 +39,8 @@ public class MatchOpeningBenchmarks
     [IterationSetup]
     public void NewMatch()
     {
-        var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
-        GameTemplates.RegisterAll(host.Resources);
-        _match = new BenchMatch(clock, dt => host.Step(dt), _services!, mapId: 52);
+        _match = BenchMatch.Start(_root, _services!, out var host);
+        _host = host;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

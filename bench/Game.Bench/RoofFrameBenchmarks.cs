@@ -25,9 +25,8 @@ public class RoofFrameBenchmarks
         _root = Path.Combine(Path.GetTempPath(), "game-bench-roof-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_root);
         _services = BenchServices.Start(_root);
-        var host = _host = new HeadlessHost(BenchMatch.Options(_root, 26, out var clock)) { FailOnErrors = false };
-        GameTemplates.RegisterAll(host.Resources);
-        _match = new BenchMatch(clock, dt => host.Step(dt), _services, mapId: 52);
+        _match = BenchMatch.Start(_root, _services, out var host);
+        _host = host;
         var me = _match.Controller.MyChara!.CurGrid;
         var random = new Random(7);
         _cells = Enumerable.Range(0, RoofTests).Select(_ => new GridCell(me.x + random.Next(-8, 9), me.y + random.Next(-12, 13))).ToArray();

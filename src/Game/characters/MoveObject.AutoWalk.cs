@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Time;
 
@@ -122,7 +123,8 @@ public partial class MoveObject
         if (closeGraskDistance > 0 && closeGraskDistance < escapeGraskDistance && GetNearest(map.Grasks, closeGraskDistance, null) is { } close
             && Passable(DirectionExt.GetReverseDir(close.CurGrid.dir)) is var about and not Direction.None)
             return about;
-        var ignores = ignoreList.ToArray();
+        // The list as it stands now; a cell added below ends the rule at once.
+        var ignores = CollectionsMarshal.AsSpan(ignoreList);
         if (itemSearchDistance > 0 && GetNearest(map.Treasures, itemSearchDistance, ignores) is { } box)
         {
             var a = GetAITargetDirSimple(box.CurGrid);

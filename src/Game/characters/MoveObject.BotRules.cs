@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Core;
 using Platform.Rooms;
@@ -35,7 +36,7 @@ public partial class MoveObject
 
     /// <summary>The nearest target within <paramref name="minDis"/> cells, skipping those on a cell of
     /// <paramref name="ignores"/>; among equal distances the later one in the list.</summary>
-    public T? GetNearest<T>(List<T> targets, float minDis, GridCell[]? ignores) where T : BasePhotonObject
+    public T? GetNearest<T>(List<T> targets, float minDis, ReadOnlySpan<GridCell> ignores) where T : BasePhotonObject
     {
         float bound = minDis * minDis;
         T? nearest = null;
@@ -43,7 +44,7 @@ public partial class MoveObject
         foreach (var target in targets)
         {
             if (!Exists(target)) continue;
-            if (ignores is not null && target.CurGrid.IsInGrids(ignores)) continue;
+            if (target.CurGrid.IsInGrids(ignores)) continue;
             float d = SquaredDistance(PositionOf(target), me);
             if (d > bound) continue;
             nearest = target;
@@ -237,13 +238,13 @@ public partial class MoveObject
             if (escape.IsInit) return escape;
         }
         float range = searchRange * 0.5f;
-        var treasure = map.GetGimmickGrid(curGrid, range, map.Treasures, ignoreList.ToArray());
+        var treasure = map.GetGimmickGrid(curGrid, range, map.Treasures, CollectionsMarshal.AsSpan(ignoreList));
         if (treasure.IsInit)
         {
             ignoreList.Add(treasure);
             return treasure;
         }
-        var box = map.GetGimmickGrid(curGrid, range, map.HideBoxes, ignoreList.ToArray());
+        var box = map.GetGimmickGrid(curGrid, range, map.HideBoxes, CollectionsMarshal.AsSpan(ignoreList));
         if (box.IsInit)
         {
             ignoreList.Add(box);

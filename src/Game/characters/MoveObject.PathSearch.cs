@@ -3,6 +3,11 @@ namespace Game;
 // The A* search every moving object carries: a fixed window of nodes centred on the object's own cell, kept between
 // searches (a node written in an earlier search counts as never visited), with a cap on the expansions of one search. A node once opened keeps its first
 // parent (no re-parenting): the roads monsters and bots walk come from that rule.
+// A blocked cell is opened like any other and only refused when it is expanded, so it opens nothing: its sole effects
+// are on the expansion count (the cap) and on what a capped search answers. A search therefore first runs with blocked
+// neighbours left out of the open list (counted, not pushed; a blocked goal is still pushed) and answers alike whenever
+// the expansions plus the blocked cells left out stay within the cap; only a search that may have met the cap is run
+// again the plain way.
 public partial class MoveObject
 {
     /// <summary>One node of the search window.</summary>
@@ -55,6 +60,7 @@ public partial class MoveObject
     private (long Key, int Index)[] openList = new (long, int)[64];
 
     private int _openCount, _openedCount;
+
 
     public int lengthX = -1, lengthY = -1;
 
@@ -148,13 +154,16 @@ public partial class MoveObject
     // Monsters, and humans already standing on the barrier, may search through barrier cells.
     private bool PassesBarrier() => Team != HumanOrGrask.Human || IsExistsBarrier(CurGrid);
 
+    // Blocked for the search: a wall or gimmick, or the barrier for those who may not cross it.
+    private bool IsBlockedInSearch(GridCell g, bool passesBarrier) =>
+        Map is null || rectTransform is null || Map.IsExistsWallInSearch(g) || (!passesBarrier && IsExistsBarrier(g));
+
     // False when nothing could be chosen (then next is the node of (0, 0)).
     private bool SearchAstar(AstarNode first, GridCell goal, bool passesBarrier, out AstarNode next)
     {
         var g = first.grid;
         // The test is on the node being expanded, not on its neighbours: a blocked goal is still opened and reached.
-        bool blocked = Map is null || rectTransform is null || Map.IsExistsWallInSearch(g) || (!passesBarrier && IsExistsBarrier(g));
-        if (!blocked)
+        if (!IsBlockedInSearch(g, passesBarrier))
         {
             Open(g.x - 1, g.y, first, goal);
             Open(g.x + 1, g.y, first, goal);
@@ -202,42 +211,153 @@ public partial class MoveObject
         OpenPush(i, node.c + h, node.c);
     }
 
+    /// <summary>False runs every search the plain way: the two answer alike, which the tests hold them to.</summary>
+    internal bool SkipsBlockedCells { get; set; } = true;
+
+    private enum SearchEnd { Reached, RanDry, Capped, RunAgain }
+
+    // The plain search from start towards goal in a window just reset: node is the goal when reached, the chosen node
+    // when capped; n counts the expansions.
+    private SearchEnd RunPlainSearch(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
+    {
+        BeginSearch();
+        node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
+        UpdateAstarMap(start.x, start.y, node);
+        bool passesBarrier = PassesBarrier();
+        n = 0;
+        while (!node.grid.IsSameGrid(goal))
+        {
+            if (!SearchAstar(node, goal, passesBarrier, out node)) return SearchEnd.RanDry;
+            if (++n > cap) return SearchEnd.Capped;
+        }
+        return SearchEnd.Reached;
+    }
+
+    // The plain search with blocked cells kept out of the open list (a blocked goal aside), in one loop over the
+    // window's arrays. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
+    // when the expansions plus the cells left out pass the cap, or when the f limit stopped it with nodes still open.
+    private SearchEnd RunSearchSkippingBlocked(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
+    {
+        BeginSearch();
+        var map = Map!;
+        bool passesBarrier = PassesBarrier();
+        n = 0;
+        node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
+        int at = SearchIndex(start.x, start.y);
+        if (at < 0) return SearchEnd.RunAgain;
+        var nodes = astarMap!;
+        var stamps = _astarStamp;
+        int search = _astarSearch, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY, gx = goal.x, gy = goal.y;
+        int leftOut = 0;
+        var walls = new GridController.SearchWalls(map);
+        int goalAt = SearchIndex(goal.x, goal.y);
+        nodes[at] = node;
+        stamps[at] = search;
+        // The start is the one node tested as it is expanded: a blocked start opens nothing.
+        if (IsBlockedInSearch(start, passesBarrier))
+        {
+            nodes[at].status = 2;
+            return SearchEnd.RanDry;
+        }
+        while (true)
+        {
+            ref var expanded = ref nodes[at];
+            expanded.status = 2;
+            var from = expanded.grid;
+            int c = expanded.c + 1;
+            // Left, right, down, up: the plain search's order, which sets the opening order.
+            ReadOnlySpan<int> dx = [-1, 1, 0, 0], dy = [0, 0, -1, 1];
+            for (int d = 0; d < 4; d++)
+            {
+                int x = from.x + dx[d], y = from.y + dy[d];
+                int i = x + ox, j = y + oy;
+                if ((uint)i >= (uint)lx || (uint)j >= (uint)ly) continue;
+                int k = j * lx + i;
+                ref var next = ref nodes[k];
+                if (stamps[k] == search && next.status != 0) continue;
+                stamps[k] = search;
+                int h = Math.Abs(x - gx) + Math.Abs(y - gy);
+                var cell = new GridCell(x, y, Direction.Down);
+                if (h != 0 && (walls.IsWall(cell) || (!passesBarrier && map.IsBarrierTileExists(cell))))
+                {
+                    // Closed as the plain search closes it once chosen; it keeps its place in the opening order.
+                    next = new AstarNode(cell, 2, c, h, from);
+                    _openedCount++;
+                    leftOut++;
+                    continue;
+                }
+                next = new AstarNode(cell, 1, c, h, from);
+                OpenPush(k, c + h, c);
+            }
+            // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
+            // its key holds the f and steps the limit reads.
+            at = -1;
+            if (_openCount > 0)
+            {
+                long key = openList[0].Key;
+                int f = (int)(key >> 43), steps = (int)((key >> 23) & 0xFFFFF);
+                if (f < 999 || (f == 999 && steps < 999))
+                {
+                    at = openList[0].Index;
+                    OpenPop();
+                }
+            }
+            if (at < 0) return _openCount > 0 || n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+            if (++n + leftOut > cap) return SearchEnd.RunAgain;
+            if (at == goalAt)
+            {
+                node = nodes[at];
+                return SearchEnd.Reached;
+            }
+        }
+    }
+
+    // RunSearch without blocked cells in the open list, then, if it cannot tell, the plain way in a fresh window.
+    private SearchEnd RunSearch(GridCell start, GridCell goal, int windowX, int windowY, int cap, out AstarNode node, out int n)
+    {
+        ResetAstarMap(windowX, windowY);
+        if (SkipsBlockedCells && Map is not null && rectTransform is not null)
+        {
+            var end = RunSearchSkippingBlocked(start, goal, cap, out node, out n);
+            if (end != SearchEnd.RunAgain) return end;
+            ResetAstarMap(windowX, windowY);
+        }
+        return RunPlainSearch(start, goal, cap, out node, out n);
+    }
+
     /// <summary>The first cell of a road from the object's position to <paramref name="goal"/> in the chase window.
     /// Without a road within 1,201 expansions: the most promising open cell, or (0, 0) when the search ran dry; the
     /// start cell itself also gives (0, 0).</summary>
     public GridCell GetNextGrid(GridCell goal)
     {
-        ResetAstarMap(MapLengthX, MapLengthY);
-        BeginSearch();
         var position = rectTransform?.AnchoredPosition ?? CurGrid.ConvertToPosition();
         var start = new GridCell(position.X, position.Y, Direction.Down);
         if (start.IsSameGrid(goal))
         {
+            ResetAstarMap(MapLengthX, MapLengthY);
+            BeginSearch();
             roadToNextGoal.Clear();
             return NoParent;
         }
-        var node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
-        UpdateAstarMap(start.x, start.y, node);
-        bool passesBarrier = PassesBarrier();
-        int n = 0;
-        do
+        return RunSearch(start, goal, MapLengthX, MapLengthY, SEARCH_MAX, out var node, out int n) switch
         {
-            if (node.grid.IsSameGrid(goal)) return WalkBack(node, start, n);
-            // The search ran dry: no road, and no promising cell either.
-            if (!SearchAstar(node, goal, passesBarrier, out node)) return NoParent;
-            n++;
-        } while (n <= SEARCH_MAX);
-        return node.grid;
+            SearchEnd.Reached => WalkBack(node, start, n),
+            SearchEnd.Capped => node.grid,
+            _ => NoParent,
+        };
     }
 
     // The goal is reached: the road back to the start's neighbour goes onto roadToNextGoal, that neighbour is the answer.
+    // Every parent on the road was expanded in this search, inside the window fixed at its start.
     private GridCell WalkBack(AstarNode node, GridCell start, int n)
     {
         roadToNextGoal.Clear();
         if (node.parent.IsSameGrid(start)) return node.grid;
+        var nodes = astarMap!;
         for (int steps = 0; !node.parent.IsSameGrid(start);)
         {
-            node = GetAstarNode(node.parent.x, node.parent.y);
+            int at = SearchIndex(node.parent.x, node.parent.y);
+            node = at >= 0 && _astarStamp[at] == _astarSearch ? nodes[at] : default;
             roadToNextGoal.Push(node.grid);
             if (++steps > n) break;
         }
@@ -248,42 +368,48 @@ public partial class MoveObject
     /// first, first step last, the start left out; null when no road is found within 301 expansions.</summary>
     public GridCell[]? SearchRoadAstar(GridCell goal, GridCell curGrid)
     {
-        ResetAstarMap(searchRange, searchRange);
-        BeginSearch();
-        if (curGrid.IsSameGrid(goal)) return null;
-        var node = new AstarNode(new GridCell(curGrid.x, curGrid.y, Direction.Down), 1, 0, Manhattan(curGrid, goal), NoParent);
-        UpdateAstarMap(curGrid.x, curGrid.y, node);
-        bool passesBarrier = PassesBarrier();
-        int n = 0;
-        while (!node.grid.IsSameGrid(goal))
+        if (curGrid.IsSameGrid(goal))
         {
-            if (!SearchAstar(node, goal, passesBarrier, out node) || ++n > SEARCH_MAX_NPC) return null;
+            ResetAstarMap(searchRange, searchRange);
+            BeginSearch();
+            return null;
         }
-        var road = new List<GridCell> { goal };
-        for (int steps = 0; !node.parent.IsSameGrid(curGrid);)
+        var start = new GridCell(curGrid.x, curGrid.y, Direction.Down);
+        if (RunSearch(start, goal, searchRange, searchRange, SEARCH_MAX_NPC, out var node, out int n) != SearchEnd.Reached) return null;
+        // Counted first, so the road is one array of its own length.
+        int length = 1;
+        for (var back = node; !back.parent.IsSameGrid(curGrid); length++)
+        {
+            back = GetAstarNode(back.parent.x, back.parent.y);
+            if (length > n) return null;
+        }
+        var road = new GridCell[length];
+        road[0] = goal;
+        for (int i = 1; i < length; i++)
         {
             node = GetAstarNode(node.parent.x, node.parent.y);
-            road.Add(node.grid);
-            if (++steps > n) return null;
+            road[i] = node.grid;
         }
-        return road.ToArray();
+        return road;
     }
 
     /// <summary>The straight staircase road from <paramref name="curGrid"/> to <paramref name="goal"/> by the larger
     /// remaining axis (vertical on ties), first step first; walls are not tested.</summary>
     public GridCell[] SearchRoadEasy(GridCell goal, GridCell curGrid)
     {
-        var road = new List<GridCell>(Math.Abs(goal.x - curGrid.x) + Math.Abs(goal.y - curGrid.y));
-        while (!curGrid.IsSameGrid(goal))
+        // Every step closes one cell of the distance, so the road is exactly that long.
+        var road = new GridCell[Manhattan(goal, curGrid)];
+        for (int i = 0; i < road.Length; i++)
         {
             curGrid = curGrid.GetNextGrid(GetAITargetDirSimple(goal, curGrid));
-            road.Add(curGrid);
+            road[i] = curGrid;
         }
-        return road.ToArray();
+        return road;
     }
 
     private static int Manhattan(GridCell a, GridCell b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void OpenPush(int index, int f, int c)
     {
         // f and c stay far below 2^20 in any window; the opening order breaks the last ties.
@@ -307,6 +433,7 @@ public partial class MoveObject
         return _openCount > 0;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void OpenPop()
     {
         var items = openList;

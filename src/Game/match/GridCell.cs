@@ -39,7 +39,7 @@ public struct GridCell
     public readonly bool IsSameGrid(GridCell target) => x == target.x && y == target.y;
 
     /// <summary>Some element has the same x and y (facing ignored).</summary>
-    public readonly bool IsInGrids(GridCell[] targets)
+    public readonly bool IsInGrids(ReadOnlySpan<GridCell> targets)
     {
         foreach (var t in targets)
             if (IsSameGrid(t)) return true;

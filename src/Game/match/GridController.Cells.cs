@@ -27,6 +27,7 @@ public sealed partial class GridController
         int w = mapSize.X, h = mapSize.Y;
         _searchMarked = w > 0 && h > 0 && QM.I is not { IsBossStage: true, IsResultShown: true };
         if (!_searchMarked) return;
+        wallTileMap ??= new int[w * h];
         if (_gimmickMarks is null || _gimmickMarks.Length != w * h) _gimmickMarks = new int[w * h];
         if (_gimmickSearch == int.MaxValue)
         {
@@ -48,11 +49,48 @@ public sealed partial class GridController
     }
 
     /// <summary><see cref="IsExistsWall"/> during the search last begun with <see cref="BeginWallSearch"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsExistsWallInSearch(GridCell g)
     {
         if (!_searchMarked) return IsExistsWall(g);
-        if (IsExistsWallTile(g)) return true;
-        return _gimmickMarks![(g.x - mapOrigin.X) * mapSize.Y + (g.y - mapOrigin.Y)] == _gimmickSearch;
+        // IsExistsWallTile and the gimmick marks over one index (the search made the wall cache).
+        int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y, h = mapSize.Y;
+        if ((uint)a >= (uint)mapSize.X || (uint)b >= (uint)h) return true;
+        int i = a * h + b;
+        int known = wallTileMap![i];
+        if (known == 0) known = wallTileMap[i] = WallTileOf(g);
+        return known == 1 || _gimmickMarks![i] == _gimmickSearch;
+    }
+
+    /// <summary>The walls of the search last begun with <see cref="BeginWallSearch"/>, held in the reader so a search
+    /// tests a cell without a call and without reading the controller's fields again.</summary>
+    internal readonly ref struct SearchWalls
+    {
+        private readonly GridController _map;
+        private readonly int[] _tiles, _marks;
+        private readonly int _originX, _originY, _width, _height, _stamp;
+
+        internal SearchWalls(GridController map)
+        {
+            _map = map;
+            _tiles = map.wallTileMap ?? [];
+            _marks = map._gimmickMarks ?? [];
+            (_originX, _originY, _width, _height, _stamp) = (map.mapOrigin.X, map.mapOrigin.Y, map.mapSize.X, map.mapSize.Y, map._gimmickSearch);
+            // Unmarked (no frame, or the boss stage after its result), every test goes to the full one.
+            if (!map._searchMarked) _width = -1;
+        }
+
+        /// <summary>As <see cref="IsExistsWallInSearch"/>.</summary>
+        public bool IsWall(GridCell g)
+        {
+            if (_width < 0) return _map.IsExistsWall(g);
+            int a = g.x - _originX, b = g.y - _originY;
+            if ((uint)a >= (uint)_width || (uint)b >= (uint)_height) return true;
+            int i = a * _height + b;
+            int known = _tiles[i];
+            if (known == 0) known = _tiles[i] = _map.WallTileOf(g);
+            return known == 1 || _marks[i] == _stamp;
+        }
     }
 
     /// <summary>Blocked by the tilemaps alone: a wall tile, no ground, or outside the frame. Walls and floor do not

@@ -66,7 +66,7 @@ public sealed partial class GridController
 
     /// <summary>The cell of the first gimmick in list order (not the nearest) within <paramref name="range"/> whose cell
     /// is not in <paramref name="ignores"/>; (0, 0) facing None when none is.</summary>
-    public GridCell GetGimmickGrid<T>(GridCell curGrid, float range, List<T> gimmicks, GridCell[] ignores) where T : LongTapObject
+    public GridCell GetGimmickGrid<T>(GridCell curGrid, float range, List<T> gimmicks, ReadOnlySpan<GridCell> ignores) where T : LongTapObject
     {
         float bound = range * range;
         foreach (var gimmick in gimmicks)
@@ -80,5 +80,5 @@ public sealed partial class GridController
     }
 
     /// <summary>Some element has the x and y of <paramref name="target"/>.</summary>
-    public bool IsIgnore(GridCell[] ignores, GridCell target) => target.IsInGrids(ignores);
+    public bool IsIgnore(ReadOnlySpan<GridCell> ignores, GridCell target) => target.IsInGrids(ignores);
 }

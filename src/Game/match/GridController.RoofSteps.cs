@@ -13,11 +13,28 @@ public sealed partial class GridController
 {
     private const float RowScreenGap = 0.2f;
 
-    /// <summary>Starts a roof step for the own chara; steps already running go on.</summary>
+    /// <summary>Starts a roof step for the own chara; steps already running go on. A step that would find every roof
+    /// and row copy right already ends in its first pass, so none is started then.</summary>
     public void UpdateRoof(PlayerChara chara)
     {
-        if (roofs.Length == 0 || !SceneObject.ActiveInHierarchy) return;
+        if (roofs.Length == 0 || !SceneObject.ActiveInHierarchy || !IsAnyRoofToSwitch(chara)) return;
         StartStep(RoofStep(chara));
+    }
+
+    // What RoofStep would switch, without switching it.
+    private bool IsAnyRoofToSwitch(PlayerChara chara)
+    {
+        for (int i = 0; i < roofs.Length; i++)
+        {
+            var roof = roofs[i];
+            if (!Exists(roof)) continue;
+            bool visible = !roof.HasTile(new Vector3Int(chara.CurGrid.x, chara.CurGrid.y)) && !IsWatchMode;
+            if (roof.SceneObject.ActiveSelf != visible) return true;
+            if (i >= roofRenderersArray.Length) continue;
+            foreach (var copy in roofRenderersArray[i])
+                if (Exists(copy) && copy.Enabled != ((visible && IsRowOnScreen(copy, chara)) || IsWatchMode)) return true;
+        }
+        return false;
     }
 
     private IEnumerator RoofStep(PlayerChara chara)
@@ -73,11 +90,12 @@ public sealed partial class GridController
         yield return null;
     }
 
-    /// <summary>Restarts the culling step, so a frame switches at most one row copy.</summary>
+    /// <summary>Restarts the culling step, so a frame switches at most one row copy. While every copy is right the
+    /// step would end in its first pass, so none is started.</summary>
     public void UpdateTilemapActive(PlayerChara chara)
     {
         StopStep(c);
-        c = SceneObject.ActiveInHierarchy ? StartStep(CullingStep(chara)) : null;
+        c = SceneObject.ActiveInHierarchy && IsAnyRowToSwitch(chara) ? StartStep(CullingStep(chara)) : null;
     }
 
     private IEnumerator CullingStep(PlayerChara chara)
@@ -85,6 +103,18 @@ public sealed partial class GridController
         foreach (var rows in new[] { wallRenderers, decoRenderers, ceilDecoRenderers, ceilRenderers })
             foreach (var copy in rows)
                 if (Exists(copy) && SetTilemapActive(copy, chara, 0)) yield return null;
+    }
+
+    // What CullingStep would switch, without switching it.
+    private bool IsAnyRowToSwitch(PlayerChara chara) =>
+        IsAnyRowToSwitch(wallRenderers, chara) || IsAnyRowToSwitch(decoRenderers, chara)
+        || IsAnyRowToSwitch(ceilDecoRenderers, chara) || IsAnyRowToSwitch(ceilRenderers, chara);
+
+    private bool IsAnyRowToSwitch(TilemapRenderer[] rows, PlayerChara chara)
+    {
+        foreach (var copy in rows)
+            if (Exists(copy) && copy.SceneObject.ActiveSelf != IsRowOnScreen(copy, chara)) return true;
+        return false;
     }
 
     /// <summary>Switches one row copy's object to whether its row is near the screen; true when it changed.</summary>

@@ -9,24 +9,24 @@ namespace Game;
 public static partial class VorgathExtension
 {
     /// <summary>The room's value of <paramref name="key"/> as T, or T's default.</summary>
-    public static T? GetProperty<T>(this Room? room, PrefKey key) => Read<T>(room?.CustomProperties, key.ToString());
+    public static T? GetProperty<T>(this Room? room, PrefKey key) => Read<T>(room?.CustomProperties, KeyName(key));
 
     /// <summary>The player's value of <paramref name="key"/> as T, or T's default.</summary>
-    public static T? GetProperty<T>(this RoomPlayer? player, PrefKey key) => Read<T>(player?.CustomProperties, key.ToString());
+    public static T? GetProperty<T>(this RoomPlayer? player, PrefKey key) => Read<T>(player?.CustomProperties, KeyName(key));
 
     /// <summary>Writes a room key; nothing without a room, or when <paramref name="isMasterOnly"/> is set and this
     /// client is not the master client.</summary>
     public static void SetProperty<T>(this Room? room, PrefKey key, T value, bool isMasterOnly)
     {
         if (room is null || (isMasterOnly && !RoomService.IsMasterClient)) return;
-        room.SetLiteralProperty(key.ToString(), value);
+        room.SetLiteralProperty(KeyName(key), value);
     }
 
     /// <summary>Writes a key of the player's table (any client may write its own); nothing without a player.</summary>
     public static void SetProperty<T>(this RoomPlayer? player, PrefKey key, T value)
     {
         if (player is null) return;
-        var name = key.ToString();
+        var name = KeyName(key);
         player.CustomProperties[name] = value;
         player.SetCustomProperties(new Dictionary<string, object?> { [name] = value });
     }
@@ -119,6 +119,11 @@ public static partial class VorgathExtension
     public static void SetFPS(this RoomPlayer? player, float value) => player.SetProperty(PrefKey.FPS, value);
     public static bool GetRoomJoinState(this RoomPlayer? player) => player.GetProperty<bool>(PrefKey.RoomJoinState);
     public static void SetRoomJoinState(this RoomPlayer? player, bool value) => player.SetProperty(PrefKey.RoomJoinState, value);
+
+    // The keys' names, made once: the match reads several keys every frame.
+    private static readonly Dictionary<PrefKey, string> KeyNames = Enum.GetValues<PrefKey>().Distinct().ToDictionary(k => k, k => k.ToString());
+
+    private static string KeyName(PrefKey key) => KeyNames.TryGetValue(key, out var name) ? name : key.ToString();
 
     private static T? Read<T>(Dictionary<string, object?>? table, string key) =>
         table is not null && table.TryGetValue(key, out var value) && value is T typed ? typed : default;

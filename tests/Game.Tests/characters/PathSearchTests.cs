@@ -88,6 +88,39 @@ public sealed class PathSearchTests
         if (name == "human off the barrier") Assert.Equal(12, chara.roadToNextGoal.Count);
     }
 
+    // Guards the search that leaves blocked cells out of its open list: over a maze of walls and barrier, for both
+    // teams and with caps met and not, its answers and roads are those of the plain search.
+    [Fact]
+    public void Leaving_blocked_cells_out_changes_no_answer()
+    {
+        using var host = new MapHost();
+        var random = new Random(7);
+        var rows = new List<string> { new('#', 50) };
+        for (int r = 0; r < 38; r++)
+            rows.Add("#" + new string(Enumerable.Range(0, 48).Select(_ => random.Next(10) switch { < 3 => '#', 3 => 'b', _ => '.' }).ToArray()) + "#");
+        rows.Add(new string('#', 50));
+        var map = MapPicture.Load(host, 44, rows.ToArray());
+        var charas = new[] { HumanOrGrask.Grask, HumanOrGrask.Human }.Select(t => MapPicture.Chara(map, t, 24, 19, t.ToString())).ToArray();
+        host.Game.Host.Step();
+        foreach (var chara in charas)
+            for (int i = 0; i < 400; i++)
+            {
+                var start = new GridCell(random.Next(1, 49), random.Next(1, 39));
+                var goal = new GridCell(random.Next(1, 49), random.Next(1, 39));
+                chara.InitGrid(start);
+                chara.searchRange = 8 + i % 60;
+                var answers = new[] { true, false }.Select(skip =>
+                {
+                    chara.SkipsBlockedCells = skip;
+                    var next = chara.GetNextGrid(goal);
+                    var road = string.Join(" ", chara.roadToNextGoal.Select(c => $"{c.x},{c.y}"));
+                    var botRoad = chara.SearchRoadAstar(goal, start) is { } cells ? string.Join(" ", cells.Select(c => $"{c.x},{c.y}")) : "none";
+                    return $"{next.x},{next.y} | {road} | {botRoad}";
+                }).ToArray();
+                Assert.Equal(answers[1], answers[0]);
+            }
+    }
+
     // Guards the goal equal to the start: no road, the unset cell.
     [Fact]
     public void The_start_cell_itself_gives_the_unset_cell()
