@@ -1,7 +1,6 @@
 using Engine.Scene;
 using Game;
 using Game.Tests.Core;
-using Game.Tests.Data.Master;
 using Platform.Rooms;
 using Tests.Shared;
 
@@ -55,12 +54,7 @@ public sealed class MasterFallbackRoomTests
     public void The_guest_that_takes_over_a_stalled_load_places_the_bots_and_gimmicks()
     {
         using var game = new GameHost(seed: 78);
-        game.StartGameManager();
-        var host = game.Host;
-        host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
-        GameScenes.RegisterAll(host.World);
-        _ = MainManager.Instance;
-        using var peer = new RoomPeer(host, "stalled-master-id");
+        using var peer = RoomPeer.ForBootedGame(game, "stalled-master-id");
         peer.PeerHostsGameJoins(room =>
         {
             room.SetSelectedMapId(52);

@@ -182,6 +182,8 @@ public sealed class FriendFlowTests
         // event is dropped; then the master leaves, and the new master and the other guest agree again.
         using var m = new MatchingRoad(roomServer: true);
         ShortTimings();
+        // A number of its own: the other friend test's room (the same seed draws the same number) may still stand.
+        m.Host.Random = new Random(51);
         var dropped = new List<string>();
         CountDropped(m.Host, dropped.Add);
         var warnings = new List<string>();
