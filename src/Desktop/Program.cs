@@ -114,6 +114,8 @@ public static class Program
                 IdentityPoolId = Game.DataMigrationData.IdentityPoolId,
                 Port = opts.ServicesPort,
                 RoomPort = opts.RoomServer is null ? opts.RoomPort : 0,
+                // The embedded room server relays creates of the game's network templates only.
+                RoomServer = new Services.Rooms.RoomServerOptions { NetworkTemplates = Game.GameTemplates.NetworkTemplatePaths.ToHashSet() },
                 MailAccount = mailLogin,
                 Log = opts.Verbose ? Console.Error.WriteLine : null,
             });

@@ -30,9 +30,9 @@ public static class MatchHandOver
         else AssetBundleUtil.DownloadCompleted = false;
     }
 
-    // The store as the download leaves it: the served bundles, manifest and list under the store folder, and the
-    // player's resource version the released one.
-    private static void InstallCurrentBundleStore(string servedFolder)
+    /// <summary>The store as the download leaves it: the served bundles, manifest and list under the store folder,
+    /// and the player's resource version the released one, so the next match is a full one, not the practice.</summary>
+    public static void InstallCurrentBundleStore(string servedFolder)
     {
         var served = Path.Combine(servedFolder, "prd", "res", "1");
         var store = AssetBundleDefine.StorageRootPath;

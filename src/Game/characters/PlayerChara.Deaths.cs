@@ -97,12 +97,13 @@ public sealed partial class PlayerChara
             if (Exists(r)) r.Color = color;
     }
 
-    /// <summary>Kills the chara where the kill takes effect: a bot on any client that finds it, every other chara only
-    /// on its owner's client (another player's chara dies here through its stream). Nothing for a dead, invincible or
-    /// winning chara. A human with item statuses may leave one of their items.</summary>
+    /// <summary>Kills the chara where the kill takes effect: on its owner's client only (the master for bots and
+    /// monsters), which carries the death to the others through the stream, so every client counts the same
+    /// survivors. Nothing for a dead, invincible or winning chara. A human with item statuses may leave one of their
+    /// items.</summary>
     public void KillIfEnable(CauseOfDeath cod)
     {
-        if (!IsNPC && photonView is { IsMine: false }) return;
+        if (photonView is { IsMine: false }) return;
         if (DebugMenu is { IsInvincible: true } || curState == CharaState.Killed || SpeedState == SpeedState.Win) return;
         if (PassiveStatus is { } status && status.HasAnyStatus() && Rand.Value <= QD.M.GetParam("dead_item_drop_human", 1))
         {
@@ -114,7 +115,7 @@ public sealed partial class PlayerChara
             SendOthers(nameof(NotifyLogout));
             NotifyLogout();
         }
-        else isKilledPlayer = true;
+        isKilledPlayer = true;
         Killed(cod);
     }
 
@@ -148,7 +149,9 @@ public sealed partial class PlayerChara
         if (DeadItem != TreasureType.None)
         {
             if (!Exists(DeadItemAura)) DeadItemAura = AddEffect(Prefab.Type.ParticleGritterHuman);
-            KillIfEnable(CauseOfDeath.Unknown);
+            // Only the dead drop items: a bot copy carrying one died on its owner's client.
+            if (IsNPC && photonView is { IsMine: false }) Killed(CauseOfDeath.Unknown);
+            else KillIfEnable(CauseOfDeath.Unknown);
             if (Exists(DeadItemAura)) DeadItemAura!.SceneObject.SetActiveExt(true);
         }
         else if (Exists(DeadItemAura))

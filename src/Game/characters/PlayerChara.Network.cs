@@ -44,6 +44,9 @@ public sealed partial class PlayerChara : IStateStreamObserver
     private void BindNetwork()
     {
         if (photonView is not { } view) return;
+        // Every state reaches the others: a copy that misses its owner's states stands where it was and never hears
+        // of its death (sent unreliably, the states of some charas of a full match were lost for good).
+        view.ReliableState = true;
         view.AddRemoteCalls(this, RemoteCalls);
         view.AddStateObserver(this);
     }
@@ -61,8 +64,11 @@ public sealed partial class PlayerChara : IStateStreamObserver
     {
         stream.SendNext(PlayerId);
         stream.SendNext(RankingImageId);
-        stream.SendNext(NextGoalGrid.x);
-        stream.SendNext(NextGoalGrid.y);
+        // A bot's goal is the end of a road only its owner walks; the others follow the cell it stands on, so every
+        // client shows the bot where its owner has it.
+        var cell = IsNPC ? CurGrid : NextGoalGrid;
+        stream.SendNext(cell.x);
+        stream.SendNext(cell.y);
         stream.SendNext((int)SpeedState);
         stream.SendNext(curSkinId);
         stream.SendNext(startIndex);
@@ -81,6 +87,8 @@ public sealed partial class PlayerChara : IStateStreamObserver
     {
         if (!IsFromOwner(info))
         {
+            // The former master's last states of a room chara, overtaken by the switch: stale, not hostile.
+            if (photonView is { IsRoomObject: true } && info.SenderId != 0 && info.SenderId == RoomService.CurrentRoom?.PreviousMasterClientId) return;
             Engine.Core.Log.Warn($"Chara state for object {photonView?.ViewId} from #{info.SenderId}, who does not own it; dropped.");
             return;
         }

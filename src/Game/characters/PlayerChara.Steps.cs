@@ -37,15 +37,16 @@ public sealed partial class PlayerChara
         if (signalInterval > 0) signalInterval -= GameTime.DeltaTime;
     }
 
-    /// <summary>The frame of a chara this client does not steer from a pad: monsters and bots steer by their rules, a
-    /// chara of another client follows its streamed cell, warping when more than 4 cells behind; every chara moves (a bot not while at a gimmick), shows
+    /// <summary>The frame of a chara this client does not steer from a pad: monsters and this client's bots steer by
+    /// their rules, a chara or bot of another client follows its streamed cell, warping when more than 4 cells behind; every chara moves (a bot not while at a gimmick), shows
     /// or hides its sprites, runs its statuses and cool-downs and its aura; a killed one plays "dead".</summary>
     public new void UpdateMe()
     {
         if (rectTransform is null) return;
         UpdateMoveStates();
         if (Team == HumanOrGrask.Grask) UpdateGraskSteering();
-        else if (IsNPC) UpdateNPC();
+        // Another client's bot is steered by its owner: planning a road of its own here would walk it elsewhere.
+        else if (IsNPC && photonView is not { IsMine: false }) UpdateNPC();
         else if (Team == HumanOrGrask.Human) FollowStreamedCell();
         if (!IsGimmickTouchingNPC) Move();
         UpdateRendererActive(true);

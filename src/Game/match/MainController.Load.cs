@@ -257,21 +257,25 @@ public sealed partial class MainController
         {
             if (!RoomService.OfflineMode && !RoomService.IsMasterClient) continue;
             var obj = NewChara(CharaPrefabExt.HumanId, roomOwned: true);
+            if (obj?.GetComponent<PlayerChara>() is { } bot && Exists(bot))
+            {
+                var name = model.GetNPCName();
+                bot.PlayerId = QXUtil.GenerateUUIDv4();
+                bot.RankingImageId = QXUtil.GenerateUUIDv4();
+                obj.Name = bot.PlayerId;
+                bot.IsLogout = Rand.Range(0, 8) == 0;
+                bot.Join(name.Name ?? "", i);
+                bot.IsNPC = true;
+                bot.InitNpc(i < strongCount ? NpcAIType.Strong : NpcAIType.Easy, i < gimmickTouchCount, i < escapeCount);
+                if (manager.CurSkinChange.Id > 1)
+                    bot.NewSkinId = model.GenerateSkinChangeDetailBySkinChangeId(manager.CurSkinChange.Id).SkinId;
+                else if (model.SkinList?.FindAll(s => s.IsNPC) is { Count: > 0 } skins)
+                    bot.NewSkinId = skins[Rand.Range(0, skins.Count)].Id;
+                list.Add(bot);
+            }
+            // The frame's wait comes after the set-up, not between creation and set-up: a state streamed in that
+            // frame would carry a player's layout, every copy locks on its item count, and the bot never joins there.
             if (i % 3 == 0) yield return null;
-            if (obj?.GetComponent<PlayerChara>() is not { } bot || !Exists(bot)) continue;
-            var name = model.GetNPCName();
-            bot.PlayerId = QXUtil.GenerateUUIDv4();
-            bot.RankingImageId = QXUtil.GenerateUUIDv4();
-            obj.Name = bot.PlayerId;
-            bot.IsLogout = Rand.Range(0, 8) == 0;
-            bot.Join(name.Name ?? "", i);
-            bot.IsNPC = true;
-            bot.InitNpc(i < strongCount ? NpcAIType.Strong : NpcAIType.Easy, i < gimmickTouchCount, i < escapeCount);
-            if (manager.CurSkinChange.Id > 1)
-                bot.NewSkinId = model.GenerateSkinChangeDetailBySkinChangeId(manager.CurSkinChange.Id).SkinId;
-            else if (model.SkinList?.FindAll(s => s.IsNPC) is { Count: > 0 } skins)
-                bot.NewSkinId = skins[Rand.Range(0, skins.Count)].Id;
-            list.Add(bot);
         }
         MyNPCs = list.ToArray();
     }

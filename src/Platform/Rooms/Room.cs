@@ -39,6 +39,10 @@ public sealed class Room
     /// <summary>The actor number of the master client.</summary>
     public int MasterClientId { get; internal set; }
 
+    /// <summary>The master client before the last switch (0 before any): what it streamed just before handing the role
+    /// on may still arrive after the switch, on another channel than the switch itself.</summary>
+    public int PreviousMasterClientId { get; internal set; }
+
     /// <summary>Whether others may join. Setting it asks the service (offline: applies at once).</summary>
     public bool IsOpen
     {

@@ -88,6 +88,7 @@ public sealed partial class RoomClient
                 player.SetNickNameFromService(m.NickName);
                 break;
             case RoomMessage.MasterClientSwitched m when CurrentRoom is { } room:
+                room.PreviousMasterClientId = room.MasterClientId;
                 room.MasterClientId = m.ActorNumber;
                 if (room.GetPlayer(m.ActorNumber) is { } master) Notify(l => l.OnMasterClientSwitched(master));
                 break;

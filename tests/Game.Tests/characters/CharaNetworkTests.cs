@@ -327,6 +327,7 @@ public sealed class CharaNetworkTests : IDisposable
         views = _transport.Requests.OfType<RoomRequest.State>().Select(s => (s.ViewId, s.Items.Length)).Distinct().OrderBy(v => v.ViewId).ToList();
         Assert.Contains((BotView, 13), views);
         var botState = _transport.Requests.OfType<RoomRequest.State>().Last(s => s.ViewId == BotView).Items;
-        Assert.Equal(["bot7", null, 4, 3], botState.Take(4));
+        // A bot is written where it stands, for the others to follow.
+        Assert.Equal(["bot7", null, bot.CurGrid.x, bot.CurGrid.y], botState.Take(4));
     }
 }

@@ -46,8 +46,8 @@ public sealed class DeathRulesTests : IDisposable
     private void Seconds(float s) => _host.Game.Host.StepSeconds(s);
 
     // Guards who dies of the per-frame test and on which client: a hidden chara is passed over, a monster's first 4
-    // seconds are harmless, a death tile kills, a winner and another player's chara never die here, a bot dies on any
-    // client that finds it; the log line comes before the match's death event, each once.
+    // seconds are harmless, a death tile kills, a winner, another player's chara and a bot another client owns never
+    // die here (their owner's stream brings the death, so every client counts the same survivors); the log line comes before the match's death event, each once.
     [Theory]
     [InlineData("own chara on a monster's cell", true)]
     [InlineData("hidden on a monster's cell", false)]
@@ -55,7 +55,7 @@ public sealed class DeathRulesTests : IDisposable
     [InlineData("death tile", true)]
     [InlineData("winner on a monster's cell", false)]
     [InlineData("another player's chara on a monster's cell", false)]
-    [InlineData("a bot another client owns on a monster's cell", true)]
+    [InlineData("a bot another client owns on a monster's cell", false)]
     [InlineData("boss stage outside the safe band", true)]
     [InlineData("boss stage on a hand's cell", true)]
     [InlineData("boss stage inside the band", false)]

@@ -2,7 +2,6 @@ using Engine.Scene;
 using Engine.UI;
 using Game;
 using Game.Tests.Core;
-using Game.Tests.Data.Master;
 using Game.Tests.Match;
 using Platform.Rooms;
 using Tests.Shared;
@@ -21,12 +20,7 @@ public sealed class GuestPlateTests
     public void A_peers_chara_made_during_the_match_joins_with_its_name_and_ids_on_its_plate()
     {
         using var game = new GameHost(seed: 77);
-        game.StartGameManager();
-        var host = game.Host;
-        host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
-        GameScenes.RegisterAll(host.World);
-        _ = MainManager.Instance;
-        using var peer = new RoomPeer(host, "chase-official-01");
+        using var peer = RoomPeer.ForBootedGame(game, "chase-official-01");
         peer.PeerHostsGameJoins(room =>
         {
             room.SetSelectedMapId(52);

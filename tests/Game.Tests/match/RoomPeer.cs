@@ -1,5 +1,7 @@
 using Engine.Hosting;
 using Game;
+using Game.Tests.Core;
+using Game.Tests.Data.Master;
 using Platform.Rooms;
 
 namespace Game.Tests.Match;
@@ -24,6 +26,17 @@ internal sealed class RoomPeer : IDisposable
     }
 
     public RoomClient Client { get; }
+
+    /// <summary>Starts the game of <paramref name="game"/> up to its master data in memory, with the match scenes and
+    /// the room hub, and gives it a peer named <paramref name="nickName"/>.</summary>
+    public static RoomPeer ForBootedGame(GameHost game, string nickName)
+    {
+        game.StartGameManager();
+        game.Host.StepUntil(() => QD.M.IsMasterCash, DataHost.ParseFrames, "the master data in memory");
+        GameScenes.RegisterAll(game.Host.World);
+        _ = MainManager.Instance;
+        return new RoomPeer(game.Host, nickName);
+    }
 
     /// <summary>The app version both sides connect with: a fresh one, so no other test's rooms are seen.</summary>
     public string Version { get; } = "test_" + Guid.NewGuid().ToString("N");
