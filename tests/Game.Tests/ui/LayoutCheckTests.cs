@@ -59,6 +59,7 @@ public sealed class LayoutCheckTests
         {
             open();
             road.Host.Step(frames);
+            Assert.True(PM.I.SceneObject.GetComponentsInChildren<BasePopup>().Any(p => !p.IsDestroying), name + " did not open");
             findings.AddRange(LayoutCheck.Run($"{language} {name}", PM.I.SceneObject));
             PM.I.HideAll();
             road.Host.Step(60);
