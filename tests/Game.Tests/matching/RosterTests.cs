@@ -225,11 +225,7 @@ public sealed class RosterTests
         if (road == "random match")
         {
             m = new MatchingRoad();
-            m.Tap(m.Home.btnMatching!);
-            m.UntilReal(() => m.Popup<PopupInterstitial>() is not null, "the loading pop-up");
-            var popup = m.Popup<PopupInterstitial>()!;
-            m.Until(() => popup.IsFilled, "the loading pop-up's slider");
-            m.Tap(popup.NoButton!);
+            RandomMatchTests.CloseWhenFilled(m, RandomMatchTests.TapMatch(m));
             m.Until(() => m.RoomShown, "the waiting room");
         }
         else
