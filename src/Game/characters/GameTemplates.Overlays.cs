@@ -19,6 +19,10 @@ public static partial class GameTemplates
         resources.RegisterTemplate(ViewPrefab.TreasureTimer.ObtainPath(), TreasureTimerTemplate);
     }
 
+    /// <summary>The name plate's width: a little less than one cell on screen (1920 canvas units over twice the
+    /// match camera's size).</summary>
+    internal const float NamePlateWidth = 1920 / (2 * GameScenes.MatchCameraSize) - 4;
+
     private static SceneObject OverlayRoot(string name, Vector2 size)
     {
         var root = new SceneObject(name);
@@ -50,10 +54,11 @@ public static partial class GameTemplates
 
     private static SceneObject CharaNameTemplate()
     {
-        // Narrow enough that the names of charas on neighbouring cells stay apart (eight letters fit).
-        var root = OverlayRoot("CharaName", new Vector2(200, 40));
+        // No wider than one cell at the match camera's size (120 canvas units), so the names of charas on
+        // neighbouring cells stay apart; a name too long for one line takes a second one.
+        var root = OverlayRoot("CharaName", new Vector2(NamePlateWidth, 60));
         var label = root.AddComponent<Text>();
-        label.FontSize = 27;
+        label.FontSize = 24;
         label.Color = PopupArt.White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;

@@ -53,6 +53,8 @@ public class PopupInterstitial : BasePopup
         // The close button is bound by the base step, hidden until the slider is full.
         base.OnStart();
         if (NoButton is not null) NoButton.SceneObject.SetActive(false);
+        // The window's title band is never left empty: the loading pop-up names what it is getting ready.
+        if (Title is not null && string.IsNullOrEmpty(Title.Value)) Title.Value = QD.M.GetWord("inst_title", "Get ready!");
         if (!_isInited)
         {
             _progress = DefaultProgress();

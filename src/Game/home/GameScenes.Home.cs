@@ -52,7 +52,8 @@ public static partial class GameScenes
         // Under the card beside the share button: the season's rank icon over the word that says where it leads.
         screen.btnRanking = ScreenTemplates.Button(fade, "Button_Ranking", "", primary: false, new Vector2(170, 150), topLeft,
             new Vector2(250, -345), 30);
-        ScreenTemplates.Picture(screen.btnRanking.SceneObject, "Icon", "", new Vector2(84, 84), new Vector2(0, 16), Vector2.Half);
+        // The card's refresh gives it the season's rank badge; the picture is drawn as it comes.
+        ScreenTemplates.Picture(screen.btnRanking.SceneObject, "Icon", "", new Vector2(84, 84), new Vector2(0, 16), Vector2.Half).Color = PopupArt.White;
         ScreenTemplates.Label(screen.btnRanking.SceneObject, "Text", "Ranking", 28, PopupArt.White, new Vector2(0.5f, 0),
             new Vector2(0, 26), new Vector2(160, 40));
 

@@ -14,6 +14,8 @@ public sealed class OutgameScreenManager : Component
     private const string PopAlertContentKey = "pop_alert_screen_select_content";
 
     private OutgameDebugController? _debug;
+    // Screens whose objects have been live once: their parts exist, so an activation may enable the screen first.
+    private readonly HashSet<OutgameBaseScreen> _awake = [];
 
     /// <summary>Every screen below the manager, inactive ones included, in hierarchy order; taken at creation.</summary>
     public OutgameBaseScreen[] screens { get; private set; } = [];
@@ -72,6 +74,16 @@ public sealed class OutgameScreenManager : Component
         DebugController?.ActivateWindowText(false, "");
     }
 
+    /// <summary>A screen built inactive comes alive with its parts at its first showing, and its set-up writes into
+    /// those parts (the roster, the buttons): it is enabled once they have been created, so no part's own creation
+    /// step undoes what the set-up just showed.</summary>
+    private static void ActivateFirstTime(OutgameBaseScreen screen)
+    {
+        screen.Enabled = false;
+        screen.SceneObject.SetActive(true);
+        screen.Enabled = true;
+    }
+
     /// <summary>Activates every screen carrying <typeparamref name="T"/> and deactivates the others (an activation
     /// runs the screen's enable step inside this call), then plays the show state of the first of them. No such
     /// screen, or one without an animator, is a broken scene: the alert whose OK restarts at "Loading".</summary>
@@ -81,7 +93,8 @@ public sealed class OutgameScreenManager : Component
         foreach (var screen in screens)
         {
             bool carries = screen.GetComponent<T>() is not null;
-            screen.SceneObject.SetActive(carries);
+            if (carries && _awake.Add(screen) && !screen.SceneObject.ActiveSelf) ActivateFirstTime(screen);
+            else screen.SceneObject.SetActive(carries);
             if (carries) current ??= screen;
         }
         if (current is not null)

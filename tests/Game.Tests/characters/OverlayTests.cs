@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Game;
 using Game.Tests.Match;
@@ -35,6 +36,29 @@ public sealed class OverlayTests
         var plate = hud.charaNames.Single(n => ReferenceEquals(n.Chara, bot));
         plate.Init(bot);
         Assert.Equal("<color=red>Mo</color>", plate.GetComponent<Text>()!.DisplayedText);
+    }
+
+    // Guards the name plates of charas side by side: a plate wider than a cell ran into its neighbour's, so two
+    // names read as one word; the longest shipped bot name keeps to one line of its plate.
+    [Fact]
+    public void The_names_of_charas_on_neighbouring_cells_stay_apart()
+    {
+        using var f = new MatchFixture(mapId: 52);
+        var c = Start(f);
+        var hud = c.canvas!;
+        var me = c.MyChara!;
+        var other = c.Map!.Humans.First(h => !ReferenceEquals(h, me));
+        var longest = QD.M.NPCList!.Select(n => n.Name ?? "").MaxBy(n => n.Length)!;
+        other.CharaName = longest;
+        other.Transform.Position = me.Transform.Position + new Vector3(1, 0, 0);
+        var (mine, theirs) = (hud.charaNames.Single(n => ReferenceEquals(n.Chara, me)), hud.charaNames.Single(n => ReferenceEquals(n.Chara, other)));
+        theirs.Init(other);
+        mine.UpdateMe();
+        theirs.UpdateMe();
+        Rect a = Engine.UI.UiGeometry.ScreenRect(mine.Transform), b = Engine.UI.UiGeometry.ScreenRect(theirs.Transform);
+        Assert.True(a.XMax <= b.XMin, $"the plates [{a.XMin:F0}..{a.XMax:F0}] and [{b.XMin:F0}..{b.XMax:F0}] overlap");
+        var label = theirs.GetComponent<Text>()!;
+        Assert.True(label.PreferredWidth <= label.RectTransform.Size.X, $"\"{longest}\" is {label.PreferredWidth:F0} wide on a plate {label.RectTransform.Size.X:F0} wide");
     }
 
     // Guards the balloon: a peer's signal shows literally (it cannot resize everyone's balloon), the flag is cleared

@@ -149,7 +149,8 @@ public sealed class HomeScreenTests : IDisposable
     public void The_card_shows_level_coins_and_words_and_a_top_level_player_gets_a_full_bar()
     {
         // Guards the card over the shipped tables: the level and coin labels, the four selected words, the top
-        // level's full bar; a selected word beyond the word list leaves its label empty instead of failing.
+        // level's full bar; a selected word beyond the word list leaves its label empty instead of failing; the
+        // ranking button's badge is drawn (it was given its picture but kept the see-through colour of an empty one).
         var top = M.PlayerLevelList!.Last();
         M.PlayerEntity.Exp = top.Exp + 1000;
         M.PlayerEntity.Coin = 1234;
@@ -162,6 +163,9 @@ public sealed class HomeScreenTests : IDisposable
         var selected = M.GetSelectedPlayerWords();
         Assert.Equal(4, selected.Length);
         Assert.Equal(M.EmotionWordList![selected[0].WordId - 1].EmotionWord, Word(0));
+        var badge = Home.btnRanking!.SceneObject.Find("Icon")!.GetComponent<Engine.UI.Image>()!;
+        Assert.NotNull(badge.Sprite);
+        Assert.Equal(1f, badge.Color.A);
 
         // A word list shorter than the stored selection, as after a master update that removed words.
         M.EmotionWordList = [.. M.EmotionWordList.Take(selected[3].WordId - 1)];

@@ -35,6 +35,7 @@ public sealed class FriendMatchLoadingTests
     };
 
     // The room texts follow host or guest and the outcome; the result shows in yellow or red once the slider is full.
+    // The window's title band carries the pop-up's title word instead of standing empty.
     [Theory]
     [MemberData(nameof(Texts))]
     public void The_loading_popup_shows_the_room_texts(bool host, bool success, string progressWord, string resultWord)
@@ -46,6 +47,8 @@ public sealed class FriendMatchLoadingTests
         var popup = new FriendMatchService().PopupInst<PopupInterstitial>(host, success, null)!;
         g.Host.Step(2);
         Assert.Equal("progress " + progressWord, popup.Description!.Value);
+        Assert.Equal(QD.M.GetWord("inst_title", "Get ready!"), popup.Title!.Value);
+        Assert.NotEqual("", popup.Title.Value);
         g.Host.Step(60 * 4);
         Assert.True(popup.IsFilled);
         Assert.Equal("result " + resultWord, popup.Description.Value);

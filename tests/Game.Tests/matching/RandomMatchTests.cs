@@ -11,14 +11,14 @@ public sealed class RandomMatchTests
         PM.I.SceneObject.GetComponentsInChildren<T>().Where(p => !p.IsDestroying).ToList();
 
     /// <summary>Taps the match button and waits (real time, for the maintenance check) for the loading pop-up.</summary>
-    private static PopupInterstitial TapMatch(MatchingRoad m)
+    internal static PopupInterstitial TapMatch(MatchingRoad m)
     {
         m.Tap(m.Home.btnMatching!);
         m.UntilReal(() => m.Popup<PopupInterstitial>() is not null, "the loading pop-up");
         return m.Popup<PopupInterstitial>()!;
     }
 
-    private static void CloseWhenFilled(MatchingRoad m, PopupInterstitial popup)
+    internal static void CloseWhenFilled(MatchingRoad m, PopupInterstitial popup)
     {
         m.Until(() => popup.IsFilled, "the loading pop-up's slider");
         m.Tap(popup.NoButton!);

@@ -206,4 +206,44 @@ public sealed class RosterTests
             Assert.Equal(1, QD.M.GetPlayerChallenge(999).Progress);
         }
     }
+
+    public static TheoryData<string, int> FirstShowings => new()
+    {
+        // how the waiting room was reached, entries at its first frame
+        { "random match", 1 },
+        { "friend room host", 1 },
+        { "friend room member", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstShowings))]
+    public void The_roster_holds_the_local_player_and_the_friends_from_the_first_frame_it_is_shown(string road, int entries)
+    {
+        // Guards the first showing of the waiting room: the roster's own creation step ran after the screen's reset
+        // had filled it and emptied it again, so the list stood empty until its first growth step about a second later.
+        MatchingRoad m;
+        if (road == "random match")
+        {
+            m = new MatchingRoad();
+            RandomMatchTests.CloseWhenFilled(m, RandomMatchTests.TapMatch(m));
+            m.Until(() => m.RoomShown, "the waiting room");
+        }
+        else
+        {
+            // The member's host has entered the waiting room already.
+            var host = new Dictionary<string, object?> { [nameof(PrefKey.RoomJoinState)] = true };
+            m = WaitingRoomLimitTests.InRoom("friend_123456", road == "friend room host" ? 1 : 2, random: false,
+                hostProps: road == "friend room host" ? null : host, firstFrame: true).Road;
+        }
+        using (m)
+        {
+            var list = m.Room.playerList!;
+            var cells = Filled(list);
+            Assert.Equal(entries, list.CurrentPlayerNum);
+            Assert.Equal(entries, cells.Count);
+            Assert.All(cells, c => Assert.True(c.textName!.SceneObject.ActiveInHierarchy));
+            Assert.Contains(cells, c => c.textName!.Value == QD.M.PlayerEntity.PlayerName);
+            Assert.Equal("<color=#ffffff>" + entries + "</color><color=#ff0000>/100</color>", list.NumberText!.Value);
+        }
+    }
 }

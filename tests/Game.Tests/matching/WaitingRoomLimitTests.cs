@@ -11,14 +11,15 @@ public sealed class WaitingRoomLimitTests
 
     /// <summary>The booted game in room <paramref name="name"/> behind a scripted room server, local actor 1, master
     /// <paramref name="master"/>; the home screen's join handler opens the waiting room. The roster's fill time is
-    /// long, so only the limits end the stay.</summary>
+    /// long, so only the limits end the stay. With <paramref name="firstFrame"/> it returns at the first frame that
+    /// shows the waiting room, before its show animation has ended.</summary>
     internal static (MatchingRoad Road, ScriptedTransport Server) InRoom(string name, int master, bool random,
-        Dictionary<string, object?>? roomProps = null, Dictionary<string, object?>? hostProps = null)
+        Dictionary<string, object?>? roomProps = null, Dictionary<string, object?>? hostProps = null, bool firstFrame = false)
     {
         var m = new MatchingRoad();
         try
         {
-            return (m, Join(m, name, master, random, roomProps, hostProps));
+            return (m, Join(m, name, master, random, roomProps, hostProps, firstFrame));
         }
         catch
         {
@@ -28,7 +29,7 @@ public sealed class WaitingRoomLimitTests
     }
 
     private static ScriptedTransport Join(MatchingRoad m, string name, int master, bool random, Dictionary<string, object?>? roomProps,
-        Dictionary<string, object?>? hostProps)
+        Dictionary<string, object?>? hostProps, bool firstFrame)
     {
         QD.M.ParameterDictionary["matching_stay_lower_time"] = 300;
         QD.M.ParameterDictionary["matching_stay_upper_time"] = 300;
@@ -42,7 +43,7 @@ public sealed class WaitingRoomLimitTests
         server.Post(new RoomMessage.JoinedRoom(name, 20, true, true, roomProps ?? new Dictionary<string, object?>(), [], players, 1, master,
             Created: false));
         m.Step();
-        m.Until(() => m.RoomShown && m.Room.IsShowAnimFinished, "the waiting room");
+        m.Until(() => m.RoomShown && (firstFrame || m.Room.IsShowAnimFinished), "the waiting room");
         return server;
     }
 

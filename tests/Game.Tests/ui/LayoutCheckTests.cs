@@ -54,12 +54,59 @@ public sealed class LayoutCheckTests
             PM.I.HideAll();
             road.Host.Step(60);
         }
-        // The practice note as the download-time match opens it, with its shipped title.
-        var model = QD.M;
-        PM.I.OpenPop<PopupPractice>(null)?.Init(model.GetWord("pop_practice_title", ""), "", "", model.GetWord("pop_practice_ok", ""), null, null);
-        road.Host.Step(60);
-        findings.AddRange(LayoutCheck.Run($"{language} practice note", PM.I.SceneObject));
+        // The pop-ups a player meets most, with the words their callers give them.
+        foreach (var (name, open, frames) in FilledPopups())
+        {
+            open();
+            road.Host.Step(frames);
+            Assert.True(PM.I.SceneObject.GetComponentsInChildren<BasePopup>().Any(p => !p.IsDestroying), name + " did not open");
+            findings.AddRange(LayoutCheck.Run($"{language} {name}", PM.I.SceneObject));
+            PM.I.HideAll();
+            road.Host.Step(60);
+        }
         Assert.True(findings.Count == 0, LayoutCheck.Report(findings));
+    }
+
+    /// <summary>Pop-ups opened as their callers open them: a name, the opening, the frames to show it (the loading
+    /// pop-up's slider fills in about three seconds, then it shows its result).</summary>
+    private static IEnumerable<(string Name, Action Open, int Frames)> FilledPopups()
+    {
+        var model = QD.M;
+        string W(string key) => model.GetWord(key, "");
+        string L(string key) => model.GetLocalizeWord(key);
+        yield return ("practice note", () => PM.I.OpenPop<PopupPractice>(null)?.Init(W("pop_practice_title"), "", "", W("pop_practice_ok"), null, null), 60);
+        yield return ("download confirmation", () => PM.I.OpenPop<PopupCheck>(null)?.Init(W("resource_download_confirm_title_with_size"),
+            W("resource_download_confirm_with_size").Replace("{size}", "123.4", StringComparison.Ordinal), L("181"), L("248"), null, null), 60);
+        yield return ("download complete", () => PM.I.OpenPop<PopupComplete>(null)?.Init(W("resource_download_complete_title"),
+            W("resource_download_complete_content"), "", W("resource_download_complete_btn"), null, null), 60);
+        yield return ("contact", () =>
+        {
+            var popup = PM.I.OpenPop<PopupCommonBigSizeFitter>(null);
+            popup?.Init(W("popup_contact_title"), W("popup_contact_content"), W("popup_contact_ng"), W("popup_contact_ok"), null, null);
+            popup?.ChangeContentSize();
+        }, 60);
+        yield return ("ball overflow", () => QM.I.ShowAlertPop(W("popup_ball_overflow_title"), W("popup_ball_overflow_content"),
+            W("popup_ball_overflow_ng"), W("popup_ball_overflow_ok"), null, null), 60);
+        yield return ("leave the waiting room", () => PM.I.OpenPop<PopupCommon>(null)?.Init(W("matching_leave_title"), W("matching_leave_contents"),
+            W("matching_leave_no"), W("matching_leave_yes"), null, null), 60);
+        yield return ("waiting room over time", () => QM.I.ShowAlertPop(W("time_over_waite_room_title"), W("time_over_waite_room_content")), 60);
+        yield return ("no room", () => QM.I.ShowAlertPop(L("232"), L("233")), 60);
+        yield return ("screen error", () => QM.I.ShowAlertPop(W("pop_alert_screen_select_title"), W("pop_alert_screen_select_content")), 60);
+        yield return ("share bonus", () =>
+        {
+            var popup = PM.I.OpenPop<PopupCoin>(null);
+            popup?.SetThumbActive(RewardType.Coin);
+            popup?.Init(W("share_success_popup_title"), 100, W("get_coin_popup_desc_share").Replace("{amount}", "100", StringComparison.Ordinal));
+        }, 60);
+        foreach (var chance in model.SpecialChanceList ?? [])
+            yield return ($"chance {chance.Id}", () => PM.I.OpenPop<PopupSpecialChance>(null)?.Init(chance), 60);
+        foreach (var host in new[] { true, false })
+            yield return ($"room {(host ? "created" : "joined")}", () =>
+            {
+                // The banner the last loading pop-up left showing would keep this one from opening.
+                SVC.Ad!.HideRectangleBanner();
+                Assert.NotNull(SVC.FriendMatch!.PopupInst<PopupInterstitial>(host, isSuccess: true, null));
+            }, 60 * 5);
     }
 
     // Guards the match HUD: event-log lines cut at the panel's edge, the practice note's title cut short while the
