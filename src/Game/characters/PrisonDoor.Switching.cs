@@ -112,8 +112,10 @@ public sealed partial class PrisonDoor : IStateStreamObserver
             return;
         }
         var state = (State)(int)stream.ReceiveNext()!;
-        if (state == State.Open && CurState != State.Open) OpenForce(true);
-        else if (state == State.Close && CurState != State.Close) CloseForce(true);
+        // A state read tells nobody: every client reads the master's stream itself, and a state written before the
+        // master heard a guest's switch would otherwise be sent on as a switch back, undoing it on every client.
+        if (state == State.Open && CurState != State.Open) OpenForce(false);
+        else if (state == State.Close && CurState != State.Close) CloseForce(false);
         int x = (int)stream.ReceiveNext()!, y = (int)stream.ReceiveNext()!;
         CurGrid = new GridCell(x, y, Direction.Down);
         Transform.AnchoredPosition = new Vector2(x, y);

@@ -33,8 +33,9 @@ public sealed class PrisonDoorTests : IDisposable
     private List<string> CallsSent() => _transport.Requests.OfType<RoomRequest.RemoteCall>().Select(r => r.Method + ">" + r.Target).ToList();
 
     // Guards every road into a switch: the tap, a peer's call and the master's state each give the state, the
-    // animation and (after the count-down only) the sound; only the tap and a state read send a call, and a call or
-    // state asking for the state the door has changes nothing.
+    // animation and (after the count-down only) the sound; only the tap sends a call (a state read sent on would turn a
+    // state older than a guest's switch into a switch back on every client), and a call or state asking for the state
+    // the door has changes nothing.
     [Theory]
     [InlineData(PrisonDoor.State.Close, "switch", true, PrisonDoor.State.Open, "door_open", 1, "NotifyOpen>Others")]
     [InlineData(PrisonDoor.State.Open, "switch", true, PrisonDoor.State.Close, "door_close", 1, "NotifyClose>Others")]
@@ -43,8 +44,8 @@ public sealed class PrisonDoorTests : IDisposable
     [InlineData(PrisonDoor.State.Open, "NotifyOpen", true, PrisonDoor.State.Open, "", 0, "")]
     [InlineData(PrisonDoor.State.Open, "NotifyClose", true, PrisonDoor.State.Close, "door_close", 1, "")]
     [InlineData(PrisonDoor.State.Close, "NotifyClose", false, PrisonDoor.State.Close, "", 0, "")]
-    [InlineData(PrisonDoor.State.Close, "state Open", true, PrisonDoor.State.Open, "door_open", 1, "NotifyOpen>Others")]
-    [InlineData(PrisonDoor.State.Open, "state Close", false, PrisonDoor.State.Close, "door_close", 0, "NotifyClose>Others")]
+    [InlineData(PrisonDoor.State.Close, "state Open", true, PrisonDoor.State.Open, "door_open", 1, "")]
+    [InlineData(PrisonDoor.State.Open, "state Close", false, PrisonDoor.State.Close, "door_close", 0, "")]
     [InlineData(PrisonDoor.State.Open, "state Open", true, PrisonDoor.State.Open, "", 0, "")]
     public void Switch_table(PrisonDoor.State from, string action, bool countDownDone, PrisonDoor.State expected, string animation, int sounds, string sent)
     {
