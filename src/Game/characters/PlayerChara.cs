@@ -109,6 +109,18 @@ public sealed partial class PlayerChara : MoveObject
     public float TimeLimitOnBarrier =>
         PassiveStatus?.HasStatus(PassiveStatusType.ToleranceToBarrier) == true ? _timeLimitOnBarrierGasmask : _timeLimitOnBarrierNormal;
 
+    // Every chara that comes alive takes the next stamp, so a map can tell whether any chara but the joining one
+    // can have entered its hierarchy since its registries were last in step with it.
+    private static int s_enableStamp;
+
+    /// <summary>The stamp of the latest chara to come alive (in any match).</summary>
+    internal static int LatestEnableStamp => Volatile.Read(ref s_enableStamp);
+
+    /// <summary>This chara's stamp from when it last came alive.</summary>
+    internal int EnableStamp { get; private set; }
+
+    protected override void OnEnable() => EnableStamp = Interlocked.Increment(ref s_enableStamp);
+
     // A chara that leaves the hierarchy leaves the map's registries at their next rebuild.
     protected override void OnDisable() => Map?.ForgetPlayerList();
 

@@ -21,6 +21,7 @@ public sealed partial class GridController
     public void RefreshPlayerList()
     {
         _playerListStale = false;
+        _enableStampAtSync = PlayerChara.LatestEnableStamp;
         var humans = new List<PlayerChara>();
         var grasks = new List<PlayerChara>();
         foreach (var chara in SceneObject.GetComponentsInChildren<PlayerChara>())
@@ -32,21 +33,30 @@ public sealed partial class GridController
         Grasks = grasks;
     }
 
-    /// <summary>Registers a chara that has just been placed as the map's last child: the registries stay in
-    /// hierarchy order by appending it, so a join costs no walk of the map. After a registered chara has left the
-    /// hierarchy (or an unplaced one joins) the registries are rebuilt as <see cref="RefreshPlayerList"/> does.</summary>
+    /// <summary>Brings the registries in step with the map's hierarchy after <paramref name="chara"/>'s join step,
+    /// without walking the map where nothing can have changed: charas enter the map only by coming alive under it
+    /// or by a join step's move to its end. So while no chara has left and none but the joining one has come alive
+    /// since the last rebuild, a chara moved to the end is appended (hierarchy order holds), and one that was
+    /// already below the map is registered already. Anything else rebuilds as <see cref="RefreshPlayerList"/> does.</summary>
     private void RegisterJoined(PlayerChara chara)
     {
         var list = chara.Team == HumanOrGrask.Human ? Humans : chara.Team == HumanOrGrask.Grask ? Grasks : null;
-        var children = SceneObject.Children;
-        bool placedLast = children.Count > 0 && ReferenceEquals(children[^1], chara.SceneObject) && chara.SceneObject.ActiveInHierarchy
-            && !chara.IsDestroying;
-        if (_playerListStale || !placedLast || list is null)
+        int latest = PlayerChara.LatestEnableStamp;
+        bool noneNew = latest == _enableStampAtSync;
+        bool onlyItNew = latest == _enableStampAtSync + 1 && chara.EnableStamp == latest;
+        if (_playerListStale || list is null || chara.IsDestroying || !chara.SceneObject.ActiveInHierarchy || !(noneNew || onlyItNew))
         {
             RefreshPlayerList();
             return;
         }
-        if (list.Count == 0 || !ReferenceEquals(list[^1], chara)) list.Add(chara);
+        var children = SceneObject.Children;
+        bool placedLast = children.Count > 0 && ReferenceEquals(children[^1], chara.SceneObject);
+        if (placedLast)
+        {
+            if (list.Count == 0 || !ReferenceEquals(list[^1], chara)) list.Add(chara);
+            _enableStampAtSync = latest;
+        }
+        else if (!noneNew) RefreshPlayerList();
     }
 
     /// <summary>A registered chara was disabled or destroyed: the next join rebuilds the registries.</summary>

@@ -57,6 +57,7 @@ public sealed partial class GridController : Component
     public List<PlayerChara> Humans = [];
     private List<PlayerChara> _survivors = [];
     private bool _playerListStale;
+    private int _enableStampAtSync;
     private int[]? _gimmickMarks;
     private int _gimmickSearch;
     private bool _searchMarked;

@@ -15,9 +15,27 @@ public static class AssetBundleDefine
     public const string IsolatedFileDirectoryName = "iso/";
 
     /// <summary>The store folder: the persistent data folder joined with <see cref="AssetStorageDirectory"/>.</summary>
-    public static string StorageRootPath => Path.Combine(App.PersistentDataPath, AssetStorageDirectory).Replace('\\', '/');
+    public static string StorageRootPath => PathsNow().Root;
 
-    public static string LocalManifestPath => StorageRootPath + ManifestFileName;
+    /// <summary>The manifest bundle's file in the store.</summary>
+    public static string LocalManifestPath => PathsNow().Manifest;
+
+    // The own chara asks for the manifest every frame: its paths are built once per persistent data folder, not on
+    // every read. One object holds them, so a reader never pairs one folder's root with another's manifest.
+    private sealed record StorePaths(string DataPath, string Root, string Manifest);
+
+    private static StorePaths? s_paths;
+
+    private static StorePaths PathsNow()
+    {
+        var data = App.PersistentDataPath;
+        var paths = s_paths;
+        if (paths is not null && string.Equals(paths.DataPath, data, StringComparison.Ordinal)) return paths;
+        var root = Path.Combine(data, AssetStorageDirectory).Replace('\\', '/');
+        paths = new StorePaths(data, root, root + ManifestFileName);
+        s_paths = paths;
+        return paths;
+    }
     public static string LocalMD5ManifestPath => StorageRootPath + MD5ManifestFileName;
     public static string IsolatedFileRoot => StorageRootPath + IsolatedFileDirectoryName;
 

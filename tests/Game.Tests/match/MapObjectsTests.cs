@@ -188,6 +188,47 @@ public sealed class MapObjectsTests
         Assert.Contains(human, map.Humans);
     }
 
+    // Guards set-up's growth: joins of charas already below the map rebuild the registries once, not once each, and
+    // after every join they hold exactly what a walk of the map gives (charas made but not joined included).
+    [Fact]
+    public void Joins_keep_the_registries_as_a_walk_gives_them_without_walking_each_time()
+    {
+        using var host = OfflineMaster();
+        var map = host.Load();
+        List<PlayerChara> Walk(HumanOrGrask team) =>
+            map.SceneObject.GetComponentsInChildren<PlayerChara>().Where(c => c.Team == team).ToList();
+        void Join(PlayerChara chara)
+        {
+            chara.StartIndex = 0;
+            map.JoinPlayer(chara, null);
+            host.Game.Host.Step();
+            Assert.Equal(Walk(HumanOrGrask.Human), map.Humans);
+            Assert.Equal(Walk(HumanOrGrask.Grask), map.Grasks);
+        }
+        PlayerChara AtRoot(string id)
+        {
+            var chara = new SceneObject(id).AddComponent<PlayerChara>();
+            chara.PlayerId = id;
+            return chara;
+        }
+
+        var made = Enumerable.Range(0, 6).Select(i => MapHost.Chara(map, HumanOrGrask.Human, 3, 3, "bot-" + i)).ToList();
+        host.Game.Host.Step();
+        Join(made[0]);
+        var rebuilt = map.Humans;
+        foreach (var chara in made.Skip(1)) Join(chara);
+        Join(AtRoot("late"));
+        Assert.Same(rebuilt, map.Humans);
+
+        // A chara made below the map after the last rebuild, or one that left, is found only by a walk.
+        var unjoined = MapHost.Chara(map, HumanOrGrask.Human, 2, 2, "unjoined");
+        Join(AtRoot("after-unjoined"));
+        Assert.Contains(unjoined, map.Humans);
+        made[2].SceneObject.SetActive(false);
+        Join(AtRoot("after-leaving"));
+        Assert.DoesNotContain(made[2], map.Humans);
+    }
+
     // Guards the kick count: only the own chara's counters count, and only for hidden humans on its cell.
     [Theory]
     [InlineData(true, true, 1)]
