@@ -171,7 +171,9 @@ public sealed class LongTapWindowTests
             XPointer.MoveTo(px, py);
             w.Host.Run(maxFrames: 2);
             XPointer.Button(true);
-            w.DragAlong(px, py, drag);
+            // The first box may have held confusion gas, which turns every walk around: a player drags the other way.
+            bool confused = me.PassiveStatus?.HasStatus(PassiveStatusType.Confusion) == true;
+            w.DragAlong(px, py, confused ? -drag : drag);
             w.RunUntil(() => (me.CurGrid.x, me.CurGrid.y) == beside, 600, $"the walk up to the box ({dx}, {dy})");
             // The drag keeps pushing against the box a while before the button is let go.
             w.Host.Run(maxFrames: 30);
