@@ -298,7 +298,21 @@ public partial class MoveObject : LongTapObject
         if (direction == Direction.None) return;
         LastWalkedDir = direction;
         if (rectTransform is not null) CurGrid = new GridCell(rectTransform.AnchoredPosition, direction);
-        PlayState(DirectionExt.ConvertToString(direction) + "_" + keyword);
+        PlayState(StateName(direction, keyword));
+    }
+
+    // The walk and stop state names of Up to Right, made once: every chara plays one at each cell it reaches.
+    private static readonly string[] WalkStates = StateNames("walk"), StopStates = StateNames("stop");
+
+    private static string[] StateNames(string keyword) =>
+        [.. new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right }.Select(d => DirectionExt.ConvertToString(d) + "_" + keyword)];
+
+    private static string StateName(Direction direction, string keyword)
+    {
+        var names = keyword switch { "walk" => WalkStates, "stop" => StopStates, _ => null };
+        return names is not null && direction is >= Direction.Up and <= Direction.Right
+            ? names[(int)direction - 1]
+            : DirectionExt.ConvertToString(direction) + "_" + keyword;
     }
 
     public void PlayWalkAnimation(Direction direction)

@@ -64,7 +64,7 @@ public sealed partial class PlayerChara
         if (IsMe())
         {
             int eventId = (SVC.Event?.GetNowEventId() ?? 0) - 1;
-            auraType = QM.I.GetAuraType(QD.M.GetPlayerEvent(eventId).Rank);
+            auraType = QM.I.GetAuraType(QD.M.GetPlayerEventRank(eventId));
         }
         else auraType = photonView?.Owner.GetAuraType() ?? AuraExt.Type.None;
         Aura = auraType switch

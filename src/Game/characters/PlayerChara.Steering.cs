@@ -32,8 +32,27 @@ public sealed partial class PlayerChara
             if (Map is { } map && map.IsExistsWall(CurGrid.GetNextGrid(direction))) direction = DirectionExt.GetReverseDir(direction);
             MoveEnemy(CurGrid.GetNextGrid(direction));
         }
-        else if (RoomService.IsMasterClient) UpdateTargetEnemy(Entity.ChaseTime + Entity.IgnoreTime);
-        else UpdateTargetEnemy(NextGoalGrid);
+        else
+        {
+            if (EntryActState != EntryActState.Finished) PrepareChaseWindow();
+            if (RoomService.IsMasterClient) UpdateTargetEnemy(Entity.ChaseTime + Entity.IgnoreTime);
+            else UpdateTargetEnemy(NextGoalGrid);
+        }
+    }
+
+    // The chase window is made while the monster plays its entrance, not at its first chase: a match frame then
+    // allocates nothing for it. Every search starts the window afresh, so the chase is the same.
+    private void PrepareChaseWindow()
+    {
+        if (Map is not null && (lengthX != MapLengthX || lengthY != MapLengthY)) ResetAstarMap(MapLengthX, MapLengthY);
+    }
+
+    /// <summary>The one-time set-up of <see cref="MoveObject"/>; a strong bot's road window is made here, with the
+    /// bot, rather than at its first road.</summary>
+    protected override void StartUp()
+    {
+        base.StartUp();
+        if (_npcAiType == NpcAIType.Strong && searchRange > 0) ResetAstarMap(searchRange, searchRange);
     }
 
     /// <summary>The monster step on the master client: it stands until its entry act has finished, then, after its

@@ -77,6 +77,8 @@ public static partial class VorgathExtension
     /// empty one (from any client).</summary>
     public static float GetBlackOut(this Room? room, string key)
     {
+        // Without a room there is no table to write: every switch reads this each frame.
+        if (room is null) return 0;
         var table = room.GetBlackOut();
         if (table is null)
         {

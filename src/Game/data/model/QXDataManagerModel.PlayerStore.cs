@@ -183,12 +183,22 @@ public sealed partial class QXDataManagerModel
     }
 
     /// <summary>The record of an event; an id of 0 or less stands for the event running now (0 when none runs).</summary>
-    public PlayerEventEntity GetPlayerEvent(int eventId)
+    public PlayerEventEntity GetPlayerEvent(int eventId) =>
+        FindPlayerEvent(ref eventId) ?? new PlayerEventEntity(eventId);
+
+    /// <summary>The rank in the record of an event (ids as in <see cref="GetPlayerEvent"/>); −1, a new record's rank,
+    /// when there is none. Allocates nothing: the own chara reads it every frame until it wears an aura.</summary>
+    public int GetPlayerEventRank(int eventId) => FindPlayerEvent(ref eventId)?.Rank ?? -1;
+
+    // The stored record of the event, or null; eventId becomes the id a new record would carry.
+    private PlayerEventEntity? FindPlayerEvent(ref int eventId)
     {
         var list = PlayerEventList;
-        if (list is null) return new PlayerEventEntity(eventId);
+        if (list is null) return null;
         if (eventId <= 0) eventId = QXSingletonSceneUnit<EventService>.Instance?.GetNowEventId() ?? 0;
-        return list.Find(e => e.EventId == eventId) ?? new PlayerEventEntity(eventId);
+        foreach (var e in list)
+            if (e.EventId == eventId) return e;
+        return null;
     }
 
     /// <summary>Replaces the first record of the event (none: appends); renumbers; never saves.</summary>
