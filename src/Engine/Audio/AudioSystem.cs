@@ -29,7 +29,7 @@ internal sealed class AudioSystem
     public void Start(AudioVoice v)
     {
         _voices.Add(v);
-        Guard(() => Output?.Start(v));
+        Guard(static (o, v) => o.Start(v), v);
     }
 
     public void Stop(AudioVoice v)
@@ -37,24 +37,24 @@ internal sealed class AudioSystem
         if (v.IsFinished) return;
         v.IsFinished = true;
         _voices.Remove(v);
-        Guard(() => Output?.Stop(v));
+        Guard(static (o, v) => o.Stop(v), v);
     }
 
     public void Pause(AudioVoice v)
     {
         if (v.IsPaused || v.IsFinished) return;
         v.IsPaused = true;
-        Guard(() => Output?.Pause(v));
+        Guard(static (o, v) => o.Pause(v), v);
     }
 
     public void Resume(AudioVoice v)
     {
         if (!v.IsPaused || v.IsFinished) return;
         v.IsPaused = false;
-        Guard(() => Output?.Resume(v));
+        Guard(static (o, v) => o.Resume(v), v);
     }
 
-    public void SetVolume(AudioVoice v) => Guard(() => Output?.SetVolume(v));
+    public void SetVolume(AudioVoice v) => Guard(static (o, v) => o.SetVolume(v), v);
 
     private void Tick()
     {
@@ -69,20 +69,22 @@ internal sealed class AudioSystem
             if (v.Loop && len > 0)
             {
                 v.Time %= len;
-                Guard(() => Output?.Start(v));
+                Guard(static (o, v) => o.Start(v), v);
                 continue;
             }
             v.IsFinished = true;
             _voices.RemoveAt(i);
-            Guard(() => Output?.Stop(v));
+            Guard(static (o, v) => o.Stop(v), v);
             v.Source?.OnVoiceEnded(v);
         }
-        Guard(() => Output?.Update());
+        Guard(static (o, _) => o.Update(), (AudioVoice?)null);
     }
 
-    private void Guard(Action a)
+    // The calls are static and take their voice, so the frame's tick allocates no closure per voice.
+    private void Guard<T>(Action<IAudioOutput, T> call, T arg)
     {
-        try { a(); }
+        if (Output is not { } output) return;
+        try { call(output, arg); }
         catch (Exception e) { _host.Log.Exception(e, "Audio output"); }
     }
 }

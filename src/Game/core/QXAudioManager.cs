@@ -104,12 +104,27 @@ public sealed partial class QXAudioManager : QXSingletonSceneUnit<QXAudioManager
         _SetBGMVolume(Volume);
     }
 
-    /// <summary>At the main thread's next processing: <see cref="BgmVolume"/> and the music source's volume.</summary>
-    public void _SetBGMVolume(float Volume) => MainThread.Post(() =>
+    /// <summary>At the main thread's next processing: <see cref="BgmVolume"/> and the music source's volume (the
+    /// latest asked for, when asked several times before).</summary>
+    public void _SetBGMVolume(float Volume)
     {
-        BgmVolume = Volume;
-        if (Exists(BgmSource)) BgmSource!.Volume = Volume;
-    });
+        // One posted action carries the latest volume: the match asks every frame while a monster is near.
+        _postedBgmVolume = Volume;
+        if (_isBgmVolumePosted) return;
+        _isBgmVolumePosted = true;
+        MainThread.Post(_applyPostedBgmVolume ??= ApplyPostedBgmVolume);
+    }
+
+    private float _postedBgmVolume;
+    private bool _isBgmVolumePosted;
+    private Action? _applyPostedBgmVolume;
+
+    private void ApplyPostedBgmVolume()
+    {
+        _isBgmVolumePosted = false;
+        BgmVolume = _postedBgmVolume;
+        if (Exists(BgmSource)) BgmSource!.Volume = _postedBgmVolume;
+    }
 
     /// <summary>Sets the volume of effects started from now on; effects already playing keep theirs.</summary>
     public void SetSEVolume(float Volume) => SeVolume = Volume;

@@ -122,6 +122,15 @@ public sealed class SoundManagerTests
         sound.ResetBGMVolumeFromSetting();
         Assert.Equal(0.8f, sound.BgmVolume, 4);
         Assert.Equal(0.3f, sound.BgmSource.Volume, 4);
+
+        // Asked twice before a frame, the latest lands; an ask in a later frame lands as well.
+        sound.SetBgmVolume(0.6f);
+        sound.SetBgmVolume(0.4f);
+        r.Host.Step();
+        Assert.Equal((0.4f, 0.4f), (sound.BgmVolume, sound.BgmSource.Volume));
+        sound.SetBgmVolume(0.7f);
+        r.Host.Step();
+        Assert.Equal((0.7f, 0.7f), (sound.BgmVolume, sound.BgmSource.Volume));
     }
 
     [Fact]
