@@ -122,6 +122,10 @@ public sealed class PlayerStoreTests
 
         Assert.Equal(0, m.GetPlayerEvent(0).EventId);
         Assert.DoesNotContain(m.GetPlayerEvent(0), m.PlayerEventList!);
+        // The rank lookup the aura reads every frame answers as the record lookup does, stored or not.
+        m.PlayerEventList!.Add(new PlayerEventEntity(7) { Rank = 3 });
+        Assert.Equal([3, 3], [m.GetPlayerEventRank(7), m.GetPlayerEvent(7).Rank]);
+        Assert.Equal([-1, -1], [m.GetPlayerEventRank(9), m.GetPlayerEvent(9).Rank]);
     }
 
     [Fact]
