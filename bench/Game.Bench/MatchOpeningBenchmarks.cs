@@ -72,22 +72,15 @@ public class MatchOpeningBenchmarks
         _host = null;
     }
 
-    /// <summary>Plays the first <paramref name="seconds"/> of one match outside the benchmark runner, or the whole
-    /// match when one survivor is left earlier, and prints the gen-2 collections the frames saw.</summary>
+    /// <summary>Plays the first <paramref name="seconds"/> of one match outside the benchmark runner.</summary>
     public static void PlayOnce(int seconds)
     {
         var bench = new MatchOpeningBenchmarks();
         bench.Setup();
         bench.NewMatch();
         var watch = Stopwatch.StartNew();
-        int gen2 = GC.CollectionCount(2), frames = 0;
-        while (frames < seconds * 60 && bench._match!.Map.Survivors.Count > 1)
-        {
-            bench._match!.Frame();
-            frames++;
-        }
-        Console.WriteLine($"// {frames / 60.0:F1} s played in {watch.Elapsed.TotalMilliseconds:F0} ms, gen-2 collections {GC.CollectionCount(2) - gen2}, "
-            + $"alive {bench._match!.Map.Survivors.Count}");
+        for (int i = 0; i < seconds * 60; i++) bench._match!.Frame();
+        Console.WriteLine($"// {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
         bench.EndMatch();
         bench.Cleanup();
     }
