@@ -20,6 +20,7 @@ internal sealed class BareRelay : IDisposable
     private readonly List<NetPeer> _peers = [];
     private readonly List<double> _delays;
     private long _nextSend;
+    private long _measureFrom;
 
     /// <summary>Packets sent and received since <see cref="ResetCounts"/>.</summary>
     public long Sent { get; private set; }
@@ -29,7 +30,12 @@ internal sealed class BareRelay : IDisposable
     /// <summary>True once measuring ends: nothing more is sent.</summary>
     public bool Paused { get; set; }
 
-    public void ResetCounts() => Sent = Received = 0;
+    /// <summary>Counts from now on: a packet sent before it is neither sent nor received.</summary>
+    public void ResetCounts()
+    {
+        Sent = Received = 0;
+        _measureFrom = Stopwatch.GetTimestamp();
+    }
 
     /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
     /// <paramref name="room"/> together.</summary>
@@ -42,8 +48,9 @@ internal sealed class BareRelay : IDisposable
             var listener = new EventBasedNetListener();
             listener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
-                Received++;
                 long sent = reader.GetLong();
+                if (sent < _measureFrom) return;
+                Received++;
                 _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
             };
             var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false };

@@ -112,6 +112,7 @@ internal static class RoomBenchClients
                     delays.Clear();
                     bareDelays.Clear();
                     Stamp.Written = 0;
+                    Stamp.MeasureFrom = Stopwatch.GetTimestamp();
                     foreach (var b in bare) b.ResetCounts();
                     worstTurnMs = 0;
                     break;
@@ -155,6 +156,9 @@ internal static class RoomBenchClients
         /// <summary>States written while measuring; each is due at every other client of its room.</summary>
         public static long Written;
 
+        /// <summary>When measuring began: a state written before it is neither written nor delivered.</summary>
+        public static long MeasureFrom;
+
         /// <summary>True once measuring ends: nothing more is written, so what was written can all arrive.</summary>
         public static bool Paused;
 
@@ -172,7 +176,7 @@ internal static class RoomBenchClients
                 stream.SendNext(2);
                 return;
             }
-            if (stream.ReceiveNext() is long sent)
+            if (stream.ReceiveNext() is long sent && sent >= MeasureFrom)
                 Delays?.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
         }
     }
