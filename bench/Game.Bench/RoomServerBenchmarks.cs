@@ -19,7 +19,8 @@ namespace Game.Bench;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class RoomServerBenchmarks
 {
-    private const int RoomsPerClientProcess = 5;
+    private static readonly int RoomsPerClientProcess =
+        int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_ROOMS_PER_PROCESS"), out var n) && n > 0 ? n : 5;
     private Process? _server;
     private Process? _bareServer;
     private readonly List<Process> _clientProcesses = [];
@@ -44,16 +45,18 @@ public class RoomServerBenchmarks
         int barePort = FreeUdpPort();
         _bareServer = Child($"--bare-relay {barePort}");
         _delaysFolder = Directory.CreateTempSubdirectory("room-bench-").FullName;
-        // Up to five rooms a process: the clients' own work spreads over the machine's cores, as players' would.
+        // Five rooms a process (GAME_BENCH_ROOMS_PER_PROCESS): the clients' own work spreads over the machine's
+        // cores, as players' would. One settles its rooms before the next starts: fifty starting at once swamped the
+        // machine and timed out.
         for (int first = 0; first < Rooms; first += RoomsPerClientProcess)
         {
             int count = Math.Min(RoomsPerClientProcess, Rooms - first);
             var prefix = Path.Combine(_delaysFolder, "rooms-" + first);
-            _clientProcesses.Add(Child(string.Create(CultureInfo.InvariantCulture,
-                $"--room-clients {port} {barePort} {first} {count} \"{prefix}\""), waitForLine: false));
-        }
-        foreach (var child in _clientProcesses)
+            var child = Child(string.Create(CultureInfo.InvariantCulture,
+                $"--room-clients {port} {barePort} {first} {count} \"{prefix}\""), waitForLine: false);
+            _clientProcesses.Add(child);
             if (child.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("A client process did not settle its rooms.");
+        }
         Thread.Sleep(1000);
         foreach (var child in _clientProcesses) child.StandardInput.WriteLine("reset");
         _server.Refresh();
