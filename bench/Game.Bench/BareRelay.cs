@@ -19,7 +19,8 @@ internal sealed class BareRelay : IDisposable
     private readonly List<NetManager> _clients = [];
     private readonly List<NetPeer> _peers = [];
     private readonly List<double> _delays;
-    private long _nextSend;
+    private long[]? _nextSends;
+    private readonly byte[] _packet = new byte[MasterBytes];
     private long _measureFrom;
 
     /// <summary>Packets sent and received since <see cref="ResetCounts"/>.</summary>
@@ -63,25 +64,33 @@ internal sealed class BareRelay : IDisposable
     /// <summary>True once every client is connected.</summary>
     public bool Connected => _peers.All(p => p.ConnectionState == ConnectionState.Connected);
 
+    /// <summary>GAME_BENCH_BARE_SPREAD=1: each client sends at its own phase of the third of a second, as the room
+    /// clients' own timers do, in place of the whole room at once (the default, and the floor of the figures).</summary>
+    public static bool Spread { get; } = Environment.GetEnvironmentVariable("GAME_BENCH_BARE_SPREAD") == "1";
+
     /// <summary>Sends what is due and reads what came; called as often as the room clients are serviced.</summary>
     public void Service()
     {
         long now = Stopwatch.GetTimestamp();
-        if (now >= _nextSend && !Paused)
+        long interval = (long)(SendInterval * Stopwatch.Frequency);
+        if (_nextSends is null)
         {
-            _nextSend = now + (long)(SendInterval * Stopwatch.Frequency);
-            var packet = new byte[MasterBytes];
-            for (int i = 0; i < _peers.Count; i++)
+            _nextSends = new long[_peers.Count];
+            for (int i = 0; i < _nextSends.Length; i++) _nextSends[i] = Spread ? now + interval * i / _nextSends.Length : now;
+        }
+        if (Paused) _nextSends.AsSpan().Fill(long.MaxValue);
+        for (int i = 0; i < _peers.Count; i++)
+        {
+            if (now < _nextSends[i]) continue;
+            _nextSends[i] = now + interval;
+            int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
+            for (int k = 0; k < count; k++)
             {
-                int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
-                for (int k = 0; k < count; k++)
-                {
-                    BitConverter.TryWriteBytes(packet, Stopwatch.GetTimestamp());
-                    _peers[i].Send(packet, 0, size, DeliveryMethod.Sequenced);
-                    Sent++;
-                }
-                _clients[i].TriggerUpdate();
+                BitConverter.TryWriteBytes(_packet, Stopwatch.GetTimestamp());
+                _peers[i].Send(_packet, 0, size, DeliveryMethod.Sequenced);
+                Sent++;
             }
+            _clients[i].TriggerUpdate();
         }
         foreach (var c in _clients) c.PollEvents();
     }
