@@ -19,7 +19,9 @@ internal sealed class BareRelay : IDisposable
     private readonly List<NetManager> _clients = [];
     private readonly List<NetPeer> _peers = [];
     private readonly List<double> _delays;
-    private long _nextSend;
+    private long[]? _nextSends;
+    private readonly byte[] _packet = new byte[MasterBytes];
+    private long _measureFrom;
 
     /// <summary>Packets sent and received since <see cref="ResetCounts"/>.</summary>
     public long Sent { get; private set; }
@@ -29,7 +31,12 @@ internal sealed class BareRelay : IDisposable
     /// <summary>True once measuring ends: nothing more is sent.</summary>
     public bool Paused { get; set; }
 
-    public void ResetCounts() => Sent = Received = 0;
+    /// <summary>Counts from now on: a packet sent before it is neither sent nor received.</summary>
+    public void ResetCounts()
+    {
+        Sent = Received = 0;
+        _measureFrom = Stopwatch.GetTimestamp();
+    }
 
     /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
     /// <paramref name="room"/> together.</summary>
@@ -42,8 +49,9 @@ internal sealed class BareRelay : IDisposable
             var listener = new EventBasedNetListener();
             listener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
-                Received++;
                 long sent = reader.GetLong();
+                if (sent < _measureFrom) return;
+                Received++;
                 _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
             };
             var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false };
@@ -56,25 +64,33 @@ internal sealed class BareRelay : IDisposable
     /// <summary>True once every client is connected.</summary>
     public bool Connected => _peers.All(p => p.ConnectionState == ConnectionState.Connected);
 
+    /// <summary>GAME_BENCH_BARE_SPREAD=1: each client sends at its own phase of the third of a second, as the room
+    /// clients' own timers do, in place of the whole room at once (the default, and the floor of the figures).</summary>
+    public static bool Spread { get; } = Environment.GetEnvironmentVariable("GAME_BENCH_BARE_SPREAD") == "1";
+
     /// <summary>Sends what is due and reads what came; called as often as the room clients are serviced.</summary>
     public void Service()
     {
         long now = Stopwatch.GetTimestamp();
-        if (now >= _nextSend && !Paused)
+        long interval = (long)(SendInterval * Stopwatch.Frequency);
+        if (_nextSends is null)
         {
-            _nextSend = now + (long)(SendInterval * Stopwatch.Frequency);
-            var packet = new byte[MasterBytes];
-            for (int i = 0; i < _peers.Count; i++)
+            _nextSends = new long[_peers.Count];
+            for (int i = 0; i < _nextSends.Length; i++) _nextSends[i] = Spread ? now + interval * i / _nextSends.Length : now;
+        }
+        if (Paused) _nextSends.AsSpan().Fill(long.MaxValue);
+        for (int i = 0; i < _peers.Count; i++)
+        {
+            if (now < _nextSends[i]) continue;
+            _nextSends[i] = now + interval;
+            int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
+            for (int k = 0; k < count; k++)
             {
-                int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
-                for (int k = 0; k < count; k++)
-                {
-                    BitConverter.TryWriteBytes(packet, Stopwatch.GetTimestamp());
-                    _peers[i].Send(packet, 0, size, DeliveryMethod.Sequenced);
-                    Sent++;
-                }
-                _clients[i].TriggerUpdate();
+                BitConverter.TryWriteBytes(_packet, Stopwatch.GetTimestamp());
+                _peers[i].Send(_packet, 0, size, DeliveryMethod.Sequenced);
+                Sent++;
             }
+            _clients[i].TriggerUpdate();
         }
         foreach (var c in _clients) c.PollEvents();
     }

@@ -19,6 +19,13 @@ public static class Program
             MatchOpeningBenchmarks.PlayOnce(int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        // ... and again for the clients of a run of rooms.
+        if (args is ["--room-clients", var serverPort, var relayPort, var firstRoom, var rooms, var delays])
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            RoomBenchClients.Serve(int.Parse(serverPort, c), int.Parse(relayPort, c), int.Parse(firstRoom, c), int.Parse(rooms, c), delays);
+            return;
+        }
         if (args is ["--bare-relay", var barePort])
         {
             BareRelay.ServeOnly(int.Parse(barePort, System.Globalization.CultureInfo.InvariantCulture));

@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Engine.Hosting;
+using Engine.Scene;
+using Platform.Rooms;
+
+namespace Game.Bench;
+
+/// <summary>
+/// A child process of the room benchmark holding the clients of a run of whole rooms, on the room server and on the
+/// bare relay alike: one process carrying a thousand clients, each with its transport's own thread, fell seconds
+/// behind and measured itself rather than the relays. A room never spans two children, so a state's write and read
+/// times come from one process's clock. The runner drives it by lines on its stdin: <c>reset</c> starts measuring,
+/// <c>stop</c> ends it (writing stops, what is on its way lands, the delays go to files and the counts to stdout).
+/// </summary>
+internal static class RoomBenchClients
+{
+    public const int Clients = 20;
+    public const int Bots = 100;
+
+    /// <summary>The child's entry: <paramref name="rooms"/> rooms from <paramref name="firstRoom"/> on.</summary>
+    public static void Serve(int port, int barePort, int firstRoom, int rooms, string delaysPrefix)
+    {
+        var delays = new List<double>();
+        var bareDelays = new List<double>();
+        var bare = new List<BareRelay>();
+        var clients = new List<RoomClient>();
+        using var host = new HeadlessHost { FailOnErrors = false };
+        host.Resources.RegisterTemplate("Prefabs/Stamp", static () =>
+        {
+            var root = new SceneObject("Stamp");
+            root.AddComponent<Stamp>();
+            return root;
+        });
+        Stamp.Delays = delays;
+        for (int r = firstRoom; r < firstRoom + rooms; r++) bare.Add(new BareRelay(barePort, "room-" + r, Clients, bareDelays));
+        var endPoint = new IPEndPoint(IPAddress.Loopback, port);
+        void Service(float dt)
+        {
+            foreach (var c in clients) c.Service(dt);
+            foreach (var b in bare) b.Service();
+        }
+        void Until(Func<bool> condition)
+        {
+            long end = Stopwatch.GetTimestamp() + 60 * Stopwatch.Frequency;
+            while (!condition())
+            {
+                if (Stopwatch.GetTimestamp() > end) throw new TimeoutException("The room did not settle.");
+                Service(1 / 60f);
+                host.Step();
+                Thread.Sleep(1);
+            }
+        }
+        for (int r = firstRoom; r < firstRoom + rooms; r++)
+        {
+            var room = new List<RoomClient>();
+            for (int i = 0; i < Clients; i++)
+            {
+                var client = new RoomClient(new LiteNetRoomTransport(endPoint)) { NickName = "p" + i, SerializationRate = 3 };
+                client.RegisterNetworkTemplate("Prefabs/Stamp");
+                room.Add(client);
+                client.ConnectUsingSettings("bench");
+            }
+            clients.AddRange(room);
+            Until(() => room.All(c => c.InLobby));
+            // The first creates the room; the others join it.
+            room[0].JoinOrCreateRoom($"friend_{r:D6}", new RoomOptions { MaxPlayers = Clients });
+            Until(() => room[0].InRoom);
+            foreach (var c in room.Skip(1)) c.JoinOrCreateRoom($"friend_{r:D6}", new RoomOptions { MaxPlayers = Clients });
+            Until(() => room.All(c => c.InRoom && c.PlayerList.Count == Clients));
+            for (int i = 0; i < Bots; i++) room[0].Instantiate("Prefabs/Stamp", roomOwned: true);
+            foreach (var c in room) c.Instantiate("Prefabs/Stamp");
+        }
+        Until(() => clients.All(c => c.NetworkObjects.Count == Bots + Clients) && bare.All(b => b.Connected));
+
+        var commands = new BlockingCollection<string>();
+        var reader = new Thread(() =>
+        {
+            // A closed stdin is the runner gone: the child ends with it.
+            while (Console.In.ReadLine() is { } line) commands.Add(line);
+            commands.Add("exit");
+        }) { IsBackground = true };
+        reader.Start();
+        Console.WriteLine("ready");
+
+        long last = Stopwatch.GetTimestamp();
+        long pausedUntil = 0;
+        double worstTurnMs = 0;
+        while (true)
+        {
+            long now = Stopwatch.GetTimestamp();
+            float dt = (float)((now - last) / (double)Stopwatch.Frequency);
+            worstTurnMs = Math.Max(worstTurnMs, dt * 1000.0);
+            last = now;
+            Service(dt);
+            if (pausedUntil != 0 && now >= pausedUntil)
+            {
+                // Writing stopped half a second ago: what was written has landed or is lost.
+                long expected = Stamp.Written * (Clients - 1);
+                long bareExpected = bare.Sum(b => b.Sent) * (Clients - 1);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0}"));
+                pausedUntil = 0;
+            }
+            Thread.Sleep(1);
+            if (!commands.TryTake(out var command)) continue;
+            switch (command)
+            {
+                case "reset":
+                    delays.Clear();
+                    bareDelays.Clear();
+                    Stamp.Written = 0;
+                    Stamp.MeasureFrom = Stopwatch.GetTimestamp();
+                    foreach (var b in bare) b.ResetCounts();
+                    worstTurnMs = 0;
+                    break;
+                case "stop":
+                    // The percentiles are of the measured span; the drain only counts deliveries.
+                    Write(delaysPrefix + "-ours.bin", delays);
+                    Write(delaysPrefix + "-bare.bin", bareDelays);
+                    Stamp.Paused = true;
+                    foreach (var b in bare) b.Paused = true;
+                    pausedUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2;
+                    break;
+                case "exit":
+                    foreach (var c in clients) c.Disconnect();
+                    foreach (var b in bare) b.Dispose();
+                    return;
+            }
+        }
+    }
+
+    /// <summary>Delays in milliseconds, as the runner reads them back with <see cref="Read"/>.</summary>
+    private static void Write(string path, List<double> delays)
+    {
+        using var file = new BinaryWriter(File.Create(path));
+        foreach (var d in delays) file.Write(d);
+    }
+
+    public static IEnumerable<double> Read(string path)
+    {
+        using var file = new BinaryReader(File.OpenRead(path));
+        long count = file.BaseStream.Length / sizeof(double);
+        var delays = new double[count];
+        for (long i = 0; i < count; i++) delays[i] = file.ReadDouble();
+        return delays;
+    }
+
+    /// <summary>A character's state: the write time, a cell and a facing, as a moving character streams them.</summary>
+    private sealed class Stamp : Component, IStateStreamObserver
+    {
+        public static List<double>? Delays;
+
+        /// <summary>States written while measuring; each is due at every other client of its room.</summary>
+        public static long Written;
+
+        /// <summary>When measuring began: a state written before it is neither written nor delivered.</summary>
+        public static long MeasureFrom;
+
+        /// <summary>True once measuring ends: nothing more is written, so what was written can all arrive.</summary>
+        public static bool Paused;
+
+        protected override void OnCreate() => GetComponent<NetworkObject>()!.AddStateObserver(this);
+
+        public void OnStateStream(StateStream stream, RemoteCallInfo info)
+        {
+            if (stream.IsWriting)
+            {
+                if (Paused) return;
+                Written++;
+                stream.SendNext(Stopwatch.GetTimestamp());
+                stream.SendNext(12);
+                stream.SendNext(34);
+                stream.SendNext(2);
+                return;
+            }
+            if (stream.ReceiveNext() is long sent && sent >= MeasureFrom)
+                Delays?.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+        }
+    }
+}
