@@ -64,7 +64,9 @@ public class ColdBootBenchmarks
         Say("main");
         using var services = BenchServices.Start(folder);
         Say("services");
-        using var host = new HeadlessHost(HostOptions.InFolder(Path.Combine(folder, "game"))) { FailOnErrors = false };
+        var options = HostOptions.InFolder(Path.Combine(folder, "game"));
+        if (Trace) options.LogSink = e => Console.WriteLine($"  [{e.Level} {e.Frame}] {e.Message} at {(DateTime.UtcNow - since).TotalMilliseconds:F0}");
+        using var host = new HeadlessHost(options) { FailOnErrors = false };
         ServerAddresses.Configure(services.BaseAddress, services.BaseAddress);
         GameEntry.Start(host);
         Say("host");
@@ -120,12 +122,24 @@ public class ColdBootBenchmarks
         return 0;
     }
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("GAME_BOOT_TRACE") == "1";
+    private static string? _lastScene;
+
     private static T Until<T>(HeadlessHost host, ref int step, Func<T?> found) where T : class
     {
         for (; step < MaxFrames; step++)
         {
             if (found() is { } done) return done;
+            long before = Stopwatch.GetTimestamp();
             host.Step();
+            if (Trace)
+            {
+                var took = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+                var scene = Scenes.ActiveSceneName;
+                if (took > 5 || scene != _lastScene)
+                    Console.WriteLine($"  frame {host.Time.FrameCount} {scene} {took:F1} ms at {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:F0}");
+                _lastScene = scene;
+            }
         }
         var popups = string.Join(", ", PM.I.SceneObject.GetComponentsInChildren<BasePopup>().Select(p => p.GetType().Name));
         throw new TimeoutException($"No {typeof(T).Name} within {MaxFrames} frames (scene {Scenes.ActiveSceneName}, pop-ups: {popups}).");
