@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scene;
@@ -11,11 +14,22 @@ namespace Game.Bench;
 /// <c>Desktop --headless</c> does) until the title is shown, and, for a returning player (a data folder a first
 /// start left, the tutorial done), until the home screen is shown after the title's start. Each run is this
 /// executable started again with <c>--boot-to</c>; the process's start-up, JIT and the services' start are in the
-/// figure (targets: title under 1 s median, home under 1.5 s).
+/// figure (targets: title under 1 s median, home under 1.5 s). The runner measures in its own process, so the
+/// child is this project's own build output (compiled ahead of time as the game's is), not a copy of plain assemblies
+/// the harness would build beside it. <c>GAME_BOOT_TRACE=1</c> makes the child print each slow frame and the game's log
+/// with the milliseconds since its start.
 /// </summary>
 [MedianColumn]
+[Config(typeof(ChildConfig))]
 public class ColdBootBenchmarks
 {
+    private sealed class ChildConfig : ManualConfig
+    {
+        public ChildConfig() => AddJob(Job.Default
+            .WithToolchain(InProcessEmitToolchain.Instance)
+            .WithWarmupCount(1).WithIterationCount(7).WithInvocationCount(1).WithUnrollFactor(1));
+    }
+
     private const int MaxFrames = 300_000;
     private string _root = "";
     private string _returning = "";
@@ -64,7 +78,9 @@ public class ColdBootBenchmarks
         Say("main");
         using var services = BenchServices.Start(folder);
         Say("services");
-        using var host = new HeadlessHost(HostOptions.InFolder(Path.Combine(folder, "game"))) { FailOnErrors = false };
+        var options = HostOptions.InFolder(Path.Combine(folder, "game"));
+        if (Trace) options.LogSink = e => Console.WriteLine($"  [{e.Level} {e.Frame}] {e.Message} at {(DateTime.UtcNow - since).TotalMilliseconds:F0}");
+        using var host = new HeadlessHost(options) { FailOnErrors = false };
         ServerAddresses.Configure(services.BaseAddress, services.BaseAddress);
         GameEntry.Start(host);
         Say("host");
@@ -120,12 +136,24 @@ public class ColdBootBenchmarks
         return 0;
     }
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("GAME_BOOT_TRACE") == "1";
+    private static string? _lastScene;
+
     private static T Until<T>(HeadlessHost host, ref int step, Func<T?> found) where T : class
     {
         for (; step < MaxFrames; step++)
         {
             if (found() is { } done) return done;
+            long before = Stopwatch.GetTimestamp();
             host.Step();
+            if (Trace)
+            {
+                var took = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+                var scene = Scenes.ActiveSceneName;
+                if (took > 5 || scene != _lastScene)
+                    Console.WriteLine($"  frame {host.Time.FrameCount} {scene} {took:F1} ms at {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:F0}");
+                _lastScene = scene;
+            }
         }
         var popups = string.Join(", ", PM.I.SceneObject.GetComponentsInChildren<BasePopup>().Select(p => p.GetType().Name));
         throw new TimeoutException($"No {typeof(T).Name} within {MaxFrames} frames (scene {Scenes.ActiveSceneName}, pop-ups: {popups}).");

@@ -25,10 +25,15 @@ public static class Program
             return 0;
         }
 
+        var frameLog = FrameLog.FromEnvironment();
         var options = new HostOptions
         {
             AppVersion = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            LogSink = e => PrintLog(e, opts.Verbose),
+            LogSink = e =>
+            {
+                frameLog?.Note(e.Message);
+                PrintLog(e, opts.Verbose);
+            },
         };
         if (opts.DataFolder is { } data)
         {
@@ -77,7 +82,7 @@ public static class Program
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
                 opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
                 opts.RoomServer ?? services?.RoomServer.EndPoint, alertMail);
-            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop);
+            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop, frameLog);
         }
         finally
         {
@@ -152,7 +157,7 @@ public static class Program
     private static void InstallAds(EngineHost host, DesktopOptions opts) =>
         Platform.Ads.AdNetworks.InstallStandIns(host, new Platform.Ads.AdStandInSettings { NoFill = opts.AdNoFill, VideoSeconds = opts.AdVideoSeconds });
 
-    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop)
+    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop, FrameLog? frameLog)
     {
         servers.Configure();
         InstallAds(host, opts);
@@ -160,7 +165,9 @@ public static class Program
         if (opts.Developer) Game.DeveloperMode.IsOn = true;
         Game.GameEntry.Start(host);
         bool saved = true;
-        host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot), () => stop.Requested);
+        frameLog?.Start();
+        host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot),
+            () => { frameLog?.Frame(); return stop.Requested; });
         EndAsClosingTheWindowDoes(host);
         if (saved) return 0;
         Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
@@ -231,6 +238,52 @@ public static class Program
         public void Dispose()
         {
             foreach (var r in _registrations) r.Dispose();
+        }
+    }
+
+    /// <summary>With <c>GAME_FRAME_LOG=1</c>, the window's way to the title on standard error: when the first frame
+    /// was shown and the title reached (milliseconds since the process started), and every frame on the way that
+    /// took longer than <see cref="SlowMs"/>, with its scene and its game log lines, the tool that finds a stall.</summary>
+    private sealed class FrameLog
+    {
+        private const double SlowMs = 50;
+        private readonly DateTime _processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        private readonly List<string> _lines = [];
+        private long _last = System.Diagnostics.Stopwatch.GetTimestamp();
+        private long _frame;
+        private bool _done;
+
+        public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "1" ? new FrameLog() : null;
+
+        /// <summary>Frame times count from here: the window's loop starts next.</summary>
+        public void Start() => _last = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        /// <summary>A game log line, shown with the frame it came in (from any thread).</summary>
+        public void Note(string message)
+        {
+            lock (_lines)
+                if (!_done) _lines.Add(message);
+        }
+
+        public void Frame()
+        {
+            if (_done) return;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            double took = System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _last = now;
+            _frame++;
+            double since = (DateTime.UtcNow - _processStart).TotalMilliseconds;
+            if (_frame == 1) Console.Error.WriteLine($"frame log: first frame at {since:F0} ms");
+            lock (_lines)
+            {
+                if (took > SlowMs || _frame <= 3)
+                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
+                                            (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
+                _lines.Clear();
+            }
+            if (Engine.Scene.Scenes.FindFirstActive<Game.TopScreen>() is null) return;
+            _done = true;
+            Console.Error.WriteLine($"frame log: title at frame {_frame}, {since:F0} ms");
         }
     }
 

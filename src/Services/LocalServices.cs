@@ -73,20 +73,43 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
             throw new DirectoryNotFoundException($"The content folder '{options.ContentFolder}' does not exist.");
         var keys = DeploymentKeys.Load(options.KeyFilePath);
         Directory.CreateDirectory(options.DataFolder);
-        var settings = new ServiceSettings(options.DataFolder, options.Log);
-
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // The mail relay makes its certificate on a worker while the web host is built and started (neither needs
+        // the other, and each is a good part of the start); a start that fails elsewhere stops the relay too.
+        var mailStarting = options.MailAccount is { } account
+            ? Task.Run(() => Mail.SmtpSink.Start(account, Path.Combine(options.DataFolder, "mail"), options.MailPort, options.Log), CancellationToken.None)
+            : null;
+        try
         {
-            Args = [],
-            ContentRootPath = options.DataFolder,
-            EnvironmentName = "Production",
-        });
-        builder.Logging.ClearProviders();
-        if (options.Log is { } log) builder.Logging.AddProvider(new LineLoggerProvider(log));
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
-        builder.Services.AddSingleton(options.Clock);
+            return await StartServicesAsync(options, keys, mailStarting, cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            _ = mailStarting?.ContinueWith(t => t.Result.Dispose(), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            throw;
+        }
+    }
 
-        var app = builder.Build();
+    private static async Task<LocalServices> StartServicesAsync(LocalServicesOptions options, DeploymentKeys keys, Task<Mail.SmtpSink>? mailStarting,
+        CancellationToken cancellation)
+    {
+        var settings = new ServiceSettings(options.DataFolder, options.Log);
+        // The stores open (each reads its files) on a worker while the web host is built: neither needs the other.
+        var storesOpening = Task.Run(() => OpenStores(options, settings), CancellationToken.None);
+        WebApplication app;
+        try
+        {
+            app = BuildWebHost(options);
+        }
+        catch
+        {
+            _ = storesOpening.ContinueWith(t =>
+            {
+                t.Result.Ranking.Dispose();
+                t.Result.Records.Dispose();
+            }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            throw;
+        }
         if (options.Log is { } requestLog)
         {
             // One line per request, after its answer: what an operator looks at first.
@@ -114,25 +137,22 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 context.Response.StatusCode = full ? StatusCodes.Status507InsufficientStorage : StatusCodes.Status500InternalServerError;
             }
         });
-        settings.CheckStore(RankingStore.FileName);
-        settings.CheckStore(MigrationRecords.FileName);
-        var ranking = new RankingStore(options.DataFolder);
-        var rankingFaults = new RankingFaults();
+        RankingStore ranking;
         MigrationRecords records;
+        ObjectStore objects;
         try
         {
-            records = new MigrationRecords(options.DataFolder);
+            (ranking, records, objects) = await storesOpening.ConfigureAwait(false);
         }
         catch
         {
-            ranking.Dispose();
+            await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        var rankingFaults = new RankingFaults();
         app.MapServerTime(options.Clock, keys, settings);
         app.MapRanking(ranking, new RankingEvents(settings, options.ContentFolder, keys.MasterDataKey, options.Log), rankingFaults, keys);
         app.MapAppData(options.Clock, keys, settings, records);
-        var objects = new ObjectStore(options.DataFolder);
-        objects.RemoveUnfinishedUploads(options.Log);
         app.MapStorage(new IdentityTokens([options.IdentityPoolId], options.Clock), objects, settings, records, options.Clock);
         app.MapPublicStorage(objects, options.ContentFolder);
         app.MapContent(options.ContentFolder);
@@ -158,9 +178,9 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
                 DisconnectTimeoutMs = options.RoomServer.DisconnectTimeoutMs,
                 Log = options.RoomServer.Log ?? options.Log,
             });
-            if (options.MailAccount is { } account)
+            if (mailStarting is not null)
             {
-                try { mail = Mail.SmtpSink.Start(account, Path.Combine(options.DataFolder, "mail"), options.MailPort, options.Log); }
+                try { mail = await mailStarting.ConfigureAwait(false); }
                 catch
                 {
                     rooms.Dispose();
@@ -179,6 +199,42 @@ public sealed class LocalServices : IAsyncDisposable, IDisposable
         var baseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
         options.Log?.Invoke($"local services: listening on {baseAddress}, serving {options.ContentFolder}");
         return new LocalServices(app, baseAddress, settings, options, ranking, rankingFaults, records, rooms, mail);
+    }
+
+    private static (RankingStore Ranking, MigrationRecords Records, ObjectStore Objects) OpenStores(LocalServicesOptions options, ServiceSettings settings)
+    {
+        settings.CheckStore(RankingStore.FileName);
+        settings.CheckStore(MigrationRecords.FileName);
+        var ranking = new RankingStore(options.DataFolder);
+        MigrationRecords records;
+        try
+        {
+            records = new MigrationRecords(options.DataFolder);
+        }
+        catch
+        {
+            ranking.Dispose();
+            throw;
+        }
+        var objects = new ObjectStore(options.DataFolder);
+        objects.RemoveUnfinishedUploads(options.Log);
+        return (ranking, records, objects);
+    }
+
+    private static WebApplication BuildWebHost(LocalServicesOptions options)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = options.DataFolder,
+            EnvironmentName = "Production",
+        });
+        builder.Logging.ClearProviders();
+        if (options.Log is { } log) builder.Logging.AddProvider(new LineLoggerProvider(log));
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        builder.Services.AddSingleton(options.Clock);
+
+        return builder.Build();
     }
 
     public async ValueTask DisposeAsync()

@@ -46,28 +46,33 @@ public sealed partial class QXGameManager
         if (model.IsMasterCash) return;
         var data = QD.I;
 
-        var migration = model.PlayerDataMigrationEntity;
-        data.GetEntityData("1", ref migration, PlayerDataMigrationEntity.TableName);
-        model.PlayerDataMigrationEntity = migration;
-        model.PlayerGachaHistoryList = Reload(data, model.PlayerGachaHistoryList);
-        model.PlayerGraskList = Reload(data, model.PlayerGraskList);
-        model.PlayerEventList = Reload(data, model.PlayerEventList);
-        model.PlayerSkinList = Reload(data, model.PlayerSkinList);
-        model.PlayerWordList = Reload(data, model.PlayerWordList);
-        model.PlayerCompensationList = Reload(data, model.PlayerCompensationList);
-        model.PlayerPurchaseReceiptList = Reload(data, model.PlayerPurchaseReceiptList);
-        model.PlayerLimitedGachaCountList = Reload(data, model.PlayerLimitedGachaCountList);
-        model.PlayerLoginBonusList = Reload(data, model.PlayerLoginBonusList);
-        model.PlayerChallengeList = Reload(data, model.PlayerChallengeList);
-        var analytics = model.PlayerAnalyticsEntity;
-        data.GetEntityData("1", ref analytics, PlayerAnalyticsEntity.TableName);
-        model.PlayerAnalyticsEntity = analytics;
-        model.PlayerAnalyticsMapList = Reload(data, model.PlayerAnalyticsMapList);
-        model.PlayerSpecialChanceList = Reload(data, model.PlayerSpecialChanceList);
-        // The lists now hold the received save's rows: saving them is safe again.
-        model.IsAwaitingMigrationReload = false;
+        // Two dozen player tables and every master table are read here: on one connection, since each open of its
+        // own keys the database anew and together they cost a long frame on the way to the title.
+        AbstractDAO.ReadOnOneConnection(data.Context, () =>
+        {
+            var migration = model.PlayerDataMigrationEntity;
+            data.GetEntityData("1", ref migration, PlayerDataMigrationEntity.TableName);
+            model.PlayerDataMigrationEntity = migration;
+            model.PlayerGachaHistoryList = Reload(data, model.PlayerGachaHistoryList);
+            model.PlayerGraskList = Reload(data, model.PlayerGraskList);
+            model.PlayerEventList = Reload(data, model.PlayerEventList);
+            model.PlayerSkinList = Reload(data, model.PlayerSkinList);
+            model.PlayerWordList = Reload(data, model.PlayerWordList);
+            model.PlayerCompensationList = Reload(data, model.PlayerCompensationList);
+            model.PlayerPurchaseReceiptList = Reload(data, model.PlayerPurchaseReceiptList);
+            model.PlayerLimitedGachaCountList = Reload(data, model.PlayerLimitedGachaCountList);
+            model.PlayerLoginBonusList = Reload(data, model.PlayerLoginBonusList);
+            model.PlayerChallengeList = Reload(data, model.PlayerChallengeList);
+            var analytics = model.PlayerAnalyticsEntity;
+            data.GetEntityData("1", ref analytics, PlayerAnalyticsEntity.TableName);
+            model.PlayerAnalyticsEntity = analytics;
+            model.PlayerAnalyticsMapList = Reload(data, model.PlayerAnalyticsMapList);
+            model.PlayerSpecialChanceList = Reload(data, model.PlayerSpecialChanceList);
+            // The lists now hold the received save's rows: saving them is safe again.
+            model.IsAwaitingMigrationReload = false;
 
-        CacheMasterData();
+            CacheMasterData();
+        });
         OutgameLoadType = model.GetLoadTypeLoginBonusIfEnable(OutgameLoadType.ToHome);
         GiveSilentGifts();
 
@@ -104,7 +109,7 @@ public sealed partial class QXGameManager
     /// priority rows included. After a language change or an in-play master update.</summary>
     public void ReloadMasterToMemory()
     {
-        CacheMasterData();
+        AbstractDAO.ReadOnOneConnection(QD.I.Context, CacheMasterData);
         var model = QD.M;
         model.ReloadWords();
         model.ReloadLocalizeWords();

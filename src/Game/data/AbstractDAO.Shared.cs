@@ -61,6 +61,30 @@ public abstract partial class AbstractDAO
         return !shared.Failed;
     }
 
+    /// <summary>
+    /// Runs <paramref name="reads"/> with every access object of <paramref name="context"/> on one connection, keyed
+    /// once (a read that fails, such as one of a table never saved, fails alone, as it does on its own connection).
+    /// Nothing in <paramref name="reads"/> may write: it runs inside a transaction that is not committed. When the
+    /// one connection cannot be opened the reads run on connections of their own. Main thread only.
+    /// </summary>
+    internal static void ReadOnOneConnection(DataLayerContext context, Action reads)
+    {
+        if (context.Shared is not null)
+        {
+            // Inside a combined save already: its connection serves the reads, and its outcome is the save's own.
+            reads();
+            return;
+        }
+        bool ran = false;
+        RunInOneTransaction(context, () =>
+        {
+            ran = true;
+            reads();
+            return false;
+        });
+        if (!ran) reads();
+    }
+
     /// <summary>The connection a combined save runs on, and whether one of its writes failed.</summary>
     internal sealed class SharedConnection(sqlite3 db)
     {

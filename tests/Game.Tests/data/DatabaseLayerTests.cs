@@ -213,4 +213,39 @@ public sealed class DatabaseLayerTests : IDisposable
         Assert.Equal(AbstractDAO.ExistTableState.NOT_EXIST_TABLE, OpenAndTest(missing));
         Assert.Empty(_folder.DebugPops);
     }
+
+    [Fact]
+    public void Reads_on_one_connection_see_every_table_and_a_missing_one_fails_alone()
+    {
+        // Guards the start's reads on one keyed connection: a table never saved must read as empty without hiding the
+        // tables read after it, nothing stays open or locked, and inside a combined save the reads join it.
+        var monsters = Monsters();
+        var missing = _folder.Dao<BaseDAO>("never_saved");
+        DataTable? before = null, after = null, absent = null;
+        AbstractDAO.ReadOnOneConnection(_folder.Context, () =>
+        {
+            before = monsters.GetAllData();
+            absent = missing.GetAllData();
+            after = monsters.GetDataById("2");
+        });
+        Assert.Equal(2, before!.Rows.Count);
+        Assert.Empty(absent!.Rows);
+        Assert.Equal("Mire", after!.Rows.Single()["name"]);
+        Assert.Null(_folder.Context.Shared);
+        Assert.Null(monsters.DatabasePtr);
+
+        // The connection is closed and its transaction gone: a write of its own goes through at once.
+        Assert.Equal(0, monsters.UpdateBySentence("\"name\" = 'Bolt Prime'", "id = 1"));
+
+        // Inside a combined save the reads use its connection, and the save still commits.
+        Assert.True(AbstractDAO.RunInOneTransaction(_folder.Context, () =>
+        {
+            Assert.Equal(0, monsters.UpdateBySentence("\"rank\" = 4", "id = 2"));
+            AbstractDAO.ReadOnOneConnection(_folder.Context, () => before = monsters.GetDataById("2"));
+            return true;
+        }));
+        Assert.Equal(4, before!.Rows.Single()["rank"]);
+        Assert.Equal(4, monsters.GetDataById("2").Rows.Single()["rank"]);
+        Assert.Equal("Bolt Prime", monsters.GetDataById("1").Rows.Single()["name"]);
+    }
 }

@@ -118,33 +118,22 @@ public sealed partial class QXParseManager : Engine.Scene.Component
                 continue;
             }
 
-            var data = new MasterTableData { MasterTableName = table };
-            var names = new WorkerResult<List<string>>();
-            yield return RunOnWorker(() => CreateColumnNameList(rows), names);
-            if (names.Error is not null)
+            // The three lists in one trip to the worker: each trip costs the step at least a frame, and a file has
+            // a few dozen tables. The first builder that throws makes the table fail, as it did one trip each.
+            var built = new WorkerResult<MasterTableData>();
+            yield return RunOnWorker(() => new MasterTableData
             {
-                FailTable(report, table, names.Error.Message);
+                MasterTableName = table,
+                MasterColumnNameList = CreateColumnNameList(rows),
+                MasterColumnAttributeList = CreateColumnAttributeList(rows),
+                MasterFieldDataList = CreateFieldDataList(rows),
+            }, built);
+            if (built.Error is not null)
+            {
+                FailTable(report, table, built.Error.Message);
                 continue;
             }
-            data.MasterColumnNameList = names.Value!;
-
-            var types = new WorkerResult<List<string>>();
-            yield return RunOnWorker(() => CreateColumnAttributeList(rows), types);
-            if (types.Error is not null)
-            {
-                FailTable(report, table, types.Error.Message);
-                continue;
-            }
-            data.MasterColumnAttributeList = types.Value!;
-
-            var cells = new WorkerResult<List<List<string>>>();
-            yield return RunOnWorker(() => CreateFieldDataList(rows), cells);
-            if (cells.Error is not null)
-            {
-                FailTable(report, table, cells.Error.Message);
-                continue;
-            }
-            data.MasterFieldDataList = cells.Value!;
+            var data = built.Value!;
 
             var dao = DaoFor(table);
             if (TryUpdateTableData(dao, data.MasterColumnAttributeList, data.MasterColumnNameList, data.MasterFieldDataList, out var failure))

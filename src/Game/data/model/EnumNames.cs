@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Game;
 
 /// <summary>
@@ -9,12 +7,23 @@ namespace Game;
 /// </summary>
 public static class EnumNames<TEnum> where TEnum : struct, Enum
 {
-    private static readonly FrozenDictionary<string, TEnum> Members =
-        Enum.GetNames<TEnum>().ToFrozenDictionary(n => n, Enum.Parse<TEnum>, StringComparer.Ordinal);
+    // Two arrays in the same (value) order, searched in turn: an enumeration has a few dozen members at most, and a
+    // dictionary keyed to a value type is library code compiled anew for each enumeration at its first use, about
+    // 10 ms each on the way to the title.
+    private static readonly string[] Names = Enum.GetNames<TEnum>();
+    private static readonly TEnum[] Values = Enum.GetValues<TEnum>();
 
     public static bool TryParse(string? name, out TEnum value)
     {
-        if (name is not null && Members.TryGetValue(name, out value)) return true;
+        if (name is not null)
+        {
+            for (int i = 0; i < Names.Length; i++)
+            {
+                if (!string.Equals(Names[i], name, StringComparison.Ordinal)) continue;
+                value = Values[i];
+                return true;
+            }
+        }
         value = default;
         return false;
     }
