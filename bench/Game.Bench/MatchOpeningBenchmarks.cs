@@ -85,6 +85,8 @@ public class MatchOpeningBenchmarks
         {
             bench.NewMatch();
             var watch = Stopwatch.StartNew();
+            double longest = 0;
+            int gen2 = GC.CollectionCount(2);
             for (int i = 0; i < seconds * 60; i++)
             {
                 int alive = bench._match!.Map.Survivors.Count, gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
@@ -92,11 +94,13 @@ public class MatchOpeningBenchmarks
                 if (marked?.Contains(i) == true) MarkedFrame(bench._match);
                 else bench._match.Frame();
                 double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+                longest = Math.Max(longest, ms);
                 if (ms > reportMs)
                     Console.WriteLine($"// match {m} frame {i}: {ms:F2} ms, alive {alive} -> {bench._match.Map.Survivors.Count}, gen-0/1 collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}");
             }
             Console.WriteLine($"// match {m}: {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
-            bench._longest = 1;
+            bench._longest = longest;
+            bench._gen2 = GC.CollectionCount(2) - gen2;
             bench.EndMatch();
         }
         bench.Cleanup();
