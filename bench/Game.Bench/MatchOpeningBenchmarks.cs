@@ -72,18 +72,42 @@ public class MatchOpeningBenchmarks
         _host = null;
     }
 
-    /// <summary>Plays the first <paramref name="seconds"/> of one match outside the benchmark runner.</summary>
-    public static void PlayOnce(int seconds)
+    /// <summary>Plays the first <paramref name="seconds"/> of <paramref name="matches"/> fresh matches one after
+    /// another outside the benchmark runner, and prints each frame above <paramref name="reportMs"/> with the living
+    /// count: the first match's long frames include first-time compiling, the later ones are the warm cost.</summary>
+    /// <param name="marked">Frames played through <see cref="MarkedFrame"/>, so a sampling profiler's stacks of those
+    /// frames can be told from the rest.</param>
+    public static void PlayOnce(int seconds, int matches = 1, double reportMs = double.MaxValue, IReadOnlySet<int>? marked = null)
     {
         var bench = new MatchOpeningBenchmarks();
         bench.Setup();
-        bench.NewMatch();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < seconds * 60; i++) bench._match!.Frame();
-        Console.WriteLine($"// {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
-        bench.EndMatch();
+        for (int m = 0; m < matches; m++)
+        {
+            bench.NewMatch();
+            var watch = Stopwatch.StartNew();
+            double longest = 0;
+            int gen2 = GC.CollectionCount(2);
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                int alive = bench._match!.Map.Survivors.Count, gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
+                long start = Stopwatch.GetTimestamp();
+                if (marked?.Contains(i) == true) MarkedFrame(bench._match);
+                else bench._match.Frame();
+                double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+                longest = Math.Max(longest, ms);
+                if (ms > reportMs)
+                    Console.WriteLine($"// match {m} frame {i}: {ms:F2} ms, alive {alive} -> {bench._match.Map.Survivors.Count}, gen-0/1 collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}");
+            }
+            Console.WriteLine($"// match {m}: {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
+            bench._longest = longest;
+            bench._gen2 = GC.CollectionCount(2) - gen2;
+            bench.EndMatch();
+        }
         bench.Cleanup();
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void MarkedFrame(BenchMatch match) => match.Frame();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -14,9 +14,12 @@ public static class Program
             return;
         }
         // A plain run of a match's opening, for a profiler to attach to.
-        if (args is ["--opening", var seconds])
+        if (args is ["--opening", var seconds, ..] && args.Length <= 5)
         {
-            MatchOpeningBenchmarks.PlayOnce(int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            MatchOpeningBenchmarks.PlayOnce(int.Parse(seconds, inv), args.Length > 2 ? int.Parse(args[2], inv) : 1,
+                args.Length > 3 ? double.Parse(args[3], inv) : double.MaxValue,
+                args.Length > 4 ? args[4].Split(',').Select(f => int.Parse(f, inv)).ToHashSet() : null);
             return;
         }
         // ... and again for the clients of a run of rooms.

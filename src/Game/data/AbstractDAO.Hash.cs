@@ -33,18 +33,28 @@ public abstract partial class AbstractDAO
     /// <summary>
     /// After a guarded write has committed: posts the renewal, which draws a new token and stores it in the side
     /// file, in memory and in row 1 of the hash table, in that order. Nothing when the model has no hash row; the
-    /// hash table's own writes renew nothing.
+    /// hash table's own writes renew nothing. Of the renewals waiting in the queue together, each draws its token in
+    /// its turn, but only the last one stores: the token that stands, and the order of the draws, are those of
+    /// renewals that each stored theirs.
     /// </summary>
     public void UpdateHash()
     {
         if (TableName == PlayerHashEntity.TableName) return;
         var context = Context;
         var dao = this;
+        var counting = context.Model(dao);
+        if (counting is not null) counting.PendingHashRenewals++;
         context.Post(() =>
         {
+            bool laterWaits = counting is not null && --counting.PendingHashRenewals > 0;
             var entity = context.Model(dao)?.PlayerHashEntity;
             if (entity is null) return;
             var token = context.NewToken(Define.DB_HASH_RENEW_LENGTH);
+            // A combined save renews once per table: storing every token would write the side file and row 1 (each
+            // with its disk syncs) that many times in one frame, for a token the next renewal replaces at once. The
+            // three copies keep the token they agree on until the last renewal stores its own, so a check made in
+            // between still passes.
+            if (laterWaits) return;
             try
             {
                 context.SideFile.Save(Define.DB_HASH_TAG, token);

@@ -13,6 +13,9 @@ public sealed partial class QXDataManagerModel : Component
     /// reads it.</summary>
     public PlayerHashEntity? PlayerHashEntity { get; set; }
 
+    /// <summary>Token renewals posted to the main-thread queue and not yet run (the data layer's integrity token).</summary>
+    internal int PendingHashRenewals { get; set; }
+
     /// <summary>The player record from row 1 of player_info, marked as loaded; null when a cell does not fit.</summary>
     public PlayerEntity? ConvertToPlayerEntity(DataRow row)
     {

@@ -45,6 +45,9 @@ internal sealed class DataFolder : IDisposable
         return new string(chars);
     }
 
+    /// <summary>How many tokens were drawn so far.</summary>
+    public int TokensDrawn => _tokensDrawn;
+
     public string Path => _folder.Path;
     public DataLayerContext Context { get; }
     public QXDataManagerModel Model { get; } = new();

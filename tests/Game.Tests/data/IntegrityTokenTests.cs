@@ -55,6 +55,28 @@ public sealed class IntegrityTokenTests : IDisposable
     }
 
     [Fact]
+    public void Renewals_waiting_together_draw_in_turn_and_only_the_last_stores()
+    {
+        // Guards the combined save's renewals: each draws its token in order, none but the last writes the side file
+        // and row 1, and a check made between them still passes.
+        var (player, migration, _) = _folder.BootPlayerTables();
+        var initial = _folder.SideToken();
+        int drawn = _folder.TokensDrawn;
+        player.UpdateDataByEntity(1, _folder.Model.PlayerEntity);
+        (string? Side, string? Memory, string? Row, int Drawn) between = default;
+        _folder.Context.Post(() => between = (_folder.SideToken(), MemoryToken(), RowToken(), _folder.TokensDrawn));
+        migration.UpdateDataByEntity(1, new PlayerDataMigrationEntity { Id = 1, Uuid = "u" });
+        _folder.RunQueue();
+
+        Assert.Equal((initial, initial, initial, drawn + 1), between);
+        Assert.Equal(drawn + 2, _folder.TokensDrawn);
+        AssertAgreeing(AbstractDAO.Define.DB_HASH_RENEW_LENGTH);
+        Assert.NotEqual(initial, _folder.SideToken());
+        Assert.Equal(0, _folder.Model.PendingHashRenewals);
+        Assert.Empty(_folder.Alerts);
+    }
+
+    [Fact]
     public void Older_side_token_raises_exactly_one_alert_whose_ok_quits()
     {
         // Guards the swap detection: one alert, the write still stored, the tokens agreeing again afterwards.
