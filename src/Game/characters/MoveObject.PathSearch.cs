@@ -50,6 +50,19 @@ public partial class MoveObject
     private int[] _astarStamp = [];
     private int _astarSearch;
 
+    // The search that leaves blocked cells out keeps its nodes in one byte each: the step that reached the cell (an
+    // index into the step tables below, NoStep for the start) and whether it is closed. A node's steps from the start
+    // are its parents' count and its distance follows from the goal, so nothing more is needed to answer, and a
+    // search writes a byte where a node takes 36. Set while the window's current nodes are held that way.
+    private byte[] _astarLink = [];
+    private bool _linkedNodes;
+    private GridCell _linkedGoal;
+    private const byte NoStep = 4, ClosedLink = 8, StepMask = 7;
+
+    // Left, right, down, up: the plain search's order, which sets the opening order.
+    private static ReadOnlySpan<int> StepX => [-1, 1, 0, 0];
+    private static ReadOnlySpan<int> StepY => [0, 0, -1, 1];
+
     // The window's column and row of cell (0, 0) during a search, fixed at its start (the object does not move then).
     private int _windowOffsetX, _windowOffsetY;
 
@@ -74,7 +87,39 @@ public partial class MoveObject
     {
         int i = WindowIndex(x, y);
         if (i < 0) return new AstarNode(new GridCell(x, y, Direction.Down), 2, 9999, 9999, NoParent);
-        return _astarStamp[i] == _astarSearch ? astarMap![i] : default;
+        if (_astarStamp[i] != _astarSearch) return default;
+        return _linkedNodes ? LinkedNode(i, x, y) : astarMap![i];
+    }
+
+    // The node held as a link byte, as the plain search would have written it.
+    private AstarNode LinkedNode(int i, int x, int y)
+    {
+        int link = _astarLink[i], step = link & StepMask, c = 0;
+        var parent = NoParent;
+        if (step != NoStep)
+        {
+            parent = new GridCell(x - StepX[step], y - StepY[step], Direction.Down);
+            // Steps from the start: one for each parent on the way back (every parent was opened in this search).
+            for (int k = i, s = step; s != NoStep && c <= _astarLink.Length; c++)
+            {
+                k -= StepX[s] + StepY[s] * lengthX;
+                s = _astarLink[k] & StepMask;
+            }
+        }
+        var goal = _linkedGoal;
+        return new AstarNode(new GridCell(x, y, Direction.Down), (link & ClosedLink) != 0 ? 2 : 1, c, Math.Abs(x - goal.x) + Math.Abs(y - goal.y), parent);
+    }
+
+    // Writes the window's linked nodes out as full nodes, for the calls that read and write them one by one.
+    private void UnlinkNodes()
+    {
+        if (!_linkedNodes) return;
+        var nodes = new AstarNode[astarMap!.Length];
+        for (int i = 0; i < nodes.Length; i++)
+            if (_astarStamp[i] == _astarSearch)
+                nodes[i] = LinkedNode(i, i % lengthX - (lengthX + 1) / 2 + CurGrid.x, i / lengthX - (lengthY + 1) / 2 + CurGrid.y);
+        nodes.CopyTo(astarMap, 0);
+        _linkedNodes = false;
     }
 
     /// <summary>Writes the node of cell (x, y); outside the window nothing is written.</summary>
@@ -82,6 +127,7 @@ public partial class MoveObject
     {
         int i = WindowIndex(x, y);
         if (i < 0) return;
+        UnlinkNodes();
         astarMap![i] = node;
         _astarStamp[i] = _astarSearch;
     }
@@ -90,6 +136,7 @@ public partial class MoveObject
     /// new search stamp, others replace it.</summary>
     public void ResetAstarMap(int x, int y)
     {
+        _linkedNodes = false;
         if (astarMap is not null && lengthX == x && lengthY == y && _astarSearch < int.MaxValue)
         {
             _astarSearch++;
@@ -100,6 +147,7 @@ public partial class MoveObject
         {
             astarMap = new AstarNode[size];
             _astarStamp = new int[size];
+            _astarLink = new byte[size];
         }
         else Array.Clear(_astarStamp);
         _astarSearch = 1;
@@ -146,6 +194,7 @@ public partial class MoveObject
     /// nothing is open.</summary>
     public AstarNode SearchAstar(AstarNode first, GridCell goal)
     {
+        UnlinkNodes();
         FixSearchPlace();
         SearchAstar(first, goal, PassesBarrier(), out var next);
         return next;
@@ -234,8 +283,9 @@ public partial class MoveObject
     }
 
     // The plain search with blocked cells kept out of the open list (a blocked goal aside), in one loop over the
-    // window's arrays. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
+    // window's link bytes. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
     // when the expansions plus the cells left out pass the cap, or when the f limit stopped it with nodes still open.
+    // Reached, node is the goal as the plain search holds it (its parent, steps and distance).
     private SearchEnd RunSearchSkippingBlocked(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
     {
         BeginSearch();
@@ -245,70 +295,66 @@ public partial class MoveObject
         node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
         int at = SearchIndex(start.x, start.y);
         if (at < 0) return SearchEnd.RunAgain;
-        var nodes = astarMap!;
+        _linkedNodes = true;
+        _linkedGoal = goal;
+        var links = _astarLink;
         var stamps = _astarStamp;
         int search = _astarSearch, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY, gx = goal.x, gy = goal.y;
         int leftOut = 0;
         var walls = new GridController.SearchWalls(map);
         int goalAt = SearchIndex(goal.x, goal.y);
-        nodes[at] = node;
+        links[at] = NoStep;
         stamps[at] = search;
         // The start is the one node tested as it is expanded: a blocked start opens nothing.
         if (IsBlockedInSearch(start, passesBarrier))
         {
-            nodes[at].status = 2;
+            links[at] = NoStep | ClosedLink;
             return SearchEnd.RanDry;
         }
+        ReadOnlySpan<int> dx = StepX, dy = StepY;
+        int x = start.x, y = start.y, c = 1;
         while (true)
         {
-            ref var expanded = ref nodes[at];
-            expanded.status = 2;
-            var from = expanded.grid;
-            int c = expanded.c + 1;
-            // Left, right, down, up: the plain search's order, which sets the opening order.
-            ReadOnlySpan<int> dx = [-1, 1, 0, 0], dy = [0, 0, -1, 1];
+            links[at] |= ClosedLink;
             for (int d = 0; d < 4; d++)
             {
-                int x = from.x + dx[d], y = from.y + dy[d];
-                int i = x + ox, j = y + oy;
+                int nx = x + dx[d], ny = y + dy[d];
+                int i = nx + ox, j = ny + oy;
                 if ((uint)i >= (uint)lx || (uint)j >= (uint)ly) continue;
                 int k = j * lx + i;
-                ref var next = ref nodes[k];
-                if (stamps[k] == search && next.status != 0) continue;
+                if (stamps[k] == search) continue;
                 stamps[k] = search;
-                int h = Math.Abs(x - gx) + Math.Abs(y - gy);
-                var cell = new GridCell(x, y, Direction.Down);
-                if (h != 0 && (walls.IsWall(cell) || (!passesBarrier && map.IsBarrierTileExists(cell))))
+                int h = Math.Abs(nx - gx) + Math.Abs(ny - gy);
+                if (h != 0 && (walls.IsWall(nx, ny) || (!passesBarrier && map.IsBarrierTileExists(new GridCell(nx, ny, Direction.Down)))))
                 {
                     // Closed as the plain search closes it once chosen; it keeps its place in the opening order.
-                    next = new AstarNode(cell, 2, c, h, from);
+                    links[k] = (byte)(d | ClosedLink);
                     _openedCount++;
                     leftOut++;
                     continue;
                 }
-                next = new AstarNode(cell, 1, c, h, from);
+                links[k] = (byte)d;
                 OpenPush(k, c + h, c);
             }
             // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
             // its key holds the f and steps the limit reads.
-            at = -1;
-            if (_openCount > 0)
-            {
-                long key = openList[0].Key;
-                int f = (int)(key >> 43), steps = (int)((key >> 23) & 0xFFFFF);
-                if (f < 999 || (f == 999 && steps < 999))
-                {
-                    at = openList[0].Index;
-                    OpenPop();
-                }
-            }
-            if (at < 0) return _openCount > 0 || n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+            if (_openCount == 0) return n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+            long key = openList[0].Key;
+            int f = (int)(key >> 43), steps = (int)((key >> 23) & 0xFFFFF);
+            if (!(f < 999 || (f == 999 && steps < 999))) return SearchEnd.RunAgain;
+            at = openList[0].Index;
+            OpenPop();
             if (++n + leftOut > cap) return SearchEnd.RunAgain;
+            x = at % lx - ox;
+            y = at / lx - oy;
             if (at == goalAt)
             {
-                node = nodes[at];
+                int step = links[at] & StepMask;
+                node = new AstarNode(new GridCell(x, y, Direction.Down), 1, steps, f - steps,
+                    new GridCell(x - dx[step], y - dy[step], Direction.Down));
                 return SearchEnd.Reached;
             }
+            c = steps + 1;
         }
     }
 
@@ -353,15 +399,30 @@ public partial class MoveObject
     {
         roadToNextGoal.Clear();
         if (node.parent.IsSameGrid(start)) return node.grid;
-        var nodes = astarMap!;
-        for (int steps = 0; !node.parent.IsSameGrid(start);)
+        var cell = node.parent;
+        for (int steps = 0; ; )
         {
-            int at = SearchIndex(node.parent.x, node.parent.y);
-            node = at >= 0 && _astarStamp[at] == _astarSearch ? nodes[at] : default;
-            roadToNextGoal.Push(node.grid);
-            if (++steps > n) break;
+            roadToNextGoal.Push(cell);
+            if (++steps > n || !TryParentOf(cell, out var parent) || parent.IsSameGrid(start)) return cell;
+            cell = parent;
         }
-        return node.grid;
+    }
+
+    // The parent of a node this search opened, as a cell facing down; false for a node it did not open or the start.
+    private bool TryParentOf(GridCell cell, out GridCell parent)
+    {
+        int at = SearchIndex(cell.x, cell.y);
+        parent = NoParent;
+        if (at < 0 || _astarStamp[at] != _astarSearch) return false;
+        if (!_linkedNodes)
+        {
+            parent = astarMap![at].parent;
+            return true;
+        }
+        int step = _astarLink[at] & StepMask;
+        if (step == NoStep) return false;
+        parent = new GridCell(cell.x - StepX[step], cell.y - StepY[step], Direction.Down);
+        return true;
     }
 
     /// <summary>A bot's road from <paramref name="curGrid"/> to <paramref name="goal"/> within its search window: goal
@@ -378,17 +439,15 @@ public partial class MoveObject
         if (RunSearch(start, goal, searchRange, searchRange, SEARCH_MAX_NPC, out var node, out int n) != SearchEnd.Reached) return null;
         // Counted first, so the road is one array of its own length.
         int length = 1;
-        for (var back = node; !back.parent.IsSameGrid(curGrid); length++)
-        {
-            back = GetAstarNode(back.parent.x, back.parent.y);
-            if (length > n) return null;
-        }
+        for (var back = node.parent; !back.IsSameGrid(curGrid); length++)
+            if (!TryParentOf(back, out back) || length > n) return null;
         var road = new GridCell[length];
         road[0] = goal;
+        var cell = node.parent;
         for (int i = 1; i < length; i++)
         {
-            node = GetAstarNode(node.parent.x, node.parent.y);
-            road[i] = node.grid;
+            road[i] = cell;
+            TryParentOf(cell, out cell);
         }
         return road;
     }

@@ -80,15 +80,15 @@ public sealed partial class GridController
             if (!map._searchMarked) _width = -1;
         }
 
-        /// <summary>As <see cref="IsExistsWallInSearch"/>.</summary>
-        public bool IsWall(GridCell g)
+        /// <summary>As <see cref="IsExistsWallInSearch"/> for cell (x, y).</summary>
+        public bool IsWall(int x, int y)
         {
-            if (_width < 0) return _map.IsExistsWall(g);
-            int a = g.x - _originX, b = g.y - _originY;
+            if (_width < 0) return _map.IsExistsWall(new GridCell(x, y, Direction.Down));
+            int a = x - _originX, b = y - _originY;
             if ((uint)a >= (uint)_width || (uint)b >= (uint)_height) return true;
             int i = a * _height + b;
             int known = _tiles[i];
-            if (known == 0) known = _tiles[i] = _map.WallTileOf(g);
+            if (known == 0) known = _tiles[i] = _map.WallTileOf(new GridCell(x, y, Direction.Down));
             return known == 1 || _marks[i] == _stamp;
         }
     }
