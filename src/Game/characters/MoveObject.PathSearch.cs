@@ -51,13 +51,15 @@ public partial class MoveObject
     private int _astarSearch;
 
     // The search that leaves blocked cells out keeps its nodes in one byte each: the step that reached the cell (an
-    // index into the step tables below, NoStep for the start) and whether it is closed. A node's steps from the start
-    // are its parents' count and its distance follows from the goal, so nothing more is needed to answer, and a
-    // search writes a byte where a node takes 36. Set while the window's current nodes are held that way.
+    // index into the step tables below, NoStep for the start). A node's steps from the start are its parents' count,
+    // its distance follows from the goal, and it is open while it is in the open list (or is the goal just reached),
+    // so nothing more is needed to answer, and a search writes a byte where a node takes 36. _linkedNodes is set
+    // while the window's current nodes are held that way.
     private byte[] _astarLink = [];
     private bool _linkedNodes;
     private GridCell _linkedGoal;
-    private const byte NoStep = 4, ClosedLink = 8, StepMask = 7;
+    private int _linkedReachedAt;
+    private const byte NoStep = 4;
 
     // Left, right, down, up: the plain search's order, which sets the opening order.
     private static ReadOnlySpan<int> StepX => [-1, 1, 0, 0];
@@ -94,7 +96,7 @@ public partial class MoveObject
     // The node held as a link byte, as the plain search would have written it.
     private AstarNode LinkedNode(int i, int x, int y)
     {
-        int link = _astarLink[i], step = link & StepMask, c = 0;
+        int step = _astarLink[i], c = 0;
         var parent = NoParent;
         if (step != NoStep)
         {
@@ -103,11 +105,13 @@ public partial class MoveObject
             for (int k = i, s = step; s != NoStep && c <= _astarLink.Length; c++)
             {
                 k -= StepX[s] + StepY[s] * lengthX;
-                s = _astarLink[k] & StepMask;
+                s = _astarLink[k];
             }
         }
+        bool open = i == _linkedReachedAt;
+        for (int o = 0; o < _openCount && !open; o++) open = openList[o].Index == i;
         var goal = _linkedGoal;
-        return new AstarNode(new GridCell(x, y, Direction.Down), (link & ClosedLink) != 0 ? 2 : 1, c, Math.Abs(x - goal.x) + Math.Abs(y - goal.y), parent);
+        return new AstarNode(new GridCell(x, y, Direction.Down), open ? 1 : 2, c, Math.Abs(x - goal.x) + Math.Abs(y - goal.y), parent);
     }
 
     // Writes the window's linked nodes out as full nodes, for the calls that read and write them one by one.
@@ -285,7 +289,8 @@ public partial class MoveObject
     // The plain search with blocked cells kept out of the open list (a blocked goal aside), in one loop over the
     // window's link bytes. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
     // when the expansions plus the cells left out pass the cap, or when the f limit stopped it with nodes still open.
-    // Reached, node is the goal as the plain search holds it (its parent, steps and distance).
+    // Reached, node is the goal as the plain search holds it (its parent, steps and distance). The open list is
+    // worked on in locals here (the same heap as OpenPush and OpenPop) and written back at the end.
     private SearchEnd RunSearchSkippingBlocked(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
     {
         BeginSearch();
@@ -297,25 +302,23 @@ public partial class MoveObject
         if (at < 0) return SearchEnd.RunAgain;
         _linkedNodes = true;
         _linkedGoal = goal;
+        _linkedReachedAt = -1;
         var links = _astarLink;
         var stamps = _astarStamp;
         int search = _astarSearch, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY, gx = goal.x, gy = goal.y;
-        int leftOut = 0;
-        var walls = new GridController.SearchWalls(map);
+        if (!map.TryGetSearchWalls(out var blocked, out int mx, out int my, out int mw, out int mh)) return SearchEnd.RunAgain;
         int goalAt = SearchIndex(goal.x, goal.y);
         links[at] = NoStep;
         stamps[at] = search;
         // The start is the one node tested as it is expanded: a blocked start opens nothing.
-        if (IsBlockedInSearch(start, passesBarrier))
-        {
-            links[at] = NoStep | ClosedLink;
-            return SearchEnd.RanDry;
-        }
+        if (IsBlockedInSearch(start, passesBarrier)) return SearchEnd.RanDry;
         ReadOnlySpan<int> dx = StepX, dy = StepY;
+        var heap = openList;
+        int count = 0, opened = 0, leftOut = 0;
         int x = start.x, y = start.y, c = 1;
+        var end = SearchEnd.RunAgain;
         while (true)
         {
-            links[at] |= ClosedLink;
             for (int d = 0; d < 4; d++)
             {
                 int nx = x + dx[d], ny = y + dy[d];
@@ -324,38 +327,71 @@ public partial class MoveObject
                 int k = j * lx + i;
                 if (stamps[k] == search) continue;
                 stamps[k] = search;
+                links[k] = (byte)d;
                 int h = Math.Abs(nx - gx) + Math.Abs(ny - gy);
-                if (h != 0 && (walls.IsWall(nx, ny) || (!passesBarrier && map.IsBarrierTileExists(new GridCell(nx, ny, Direction.Down)))))
+                int a = nx - mx, b = ny - my;
+                if (h != 0 && ((uint)a >= (uint)mw || (uint)b >= (uint)mh || blocked[a * mh + b] != 0
+                    || (!passesBarrier && map.IsBarrierTileExists(new GridCell(nx, ny, Direction.Down)))))
                 {
                     // Closed as the plain search closes it once chosen; it keeps its place in the opening order.
-                    links[k] = (byte)(d | ClosedLink);
-                    _openedCount++;
+                    opened++;
                     leftOut++;
                     continue;
                 }
-                links[k] = (byte)d;
-                OpenPush(k, c + h, c);
+                long key = ((long)Math.Min(c + h, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)(opened++ & 0x7FFFFF);
+                if (count == heap.Length) Array.Resize(ref heap, Math.Max(64, count * 2));
+                int up = count++;
+                while (up > 0)
+                {
+                    int parent = (up - 1) >> 1;
+                    if (heap[parent].Key <= key) break;
+                    heap[up] = heap[parent];
+                    up = parent;
+                }
+                heap[up] = (key, k);
             }
             // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
             // its key holds the f and steps the limit reads.
-            if (_openCount == 0) return n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
-            long key = openList[0].Key;
-            int f = (int)(key >> 43), steps = (int)((key >> 23) & 0xFFFFF);
-            if (!(f < 999 || (f == 999 && steps < 999))) return SearchEnd.RunAgain;
-            at = openList[0].Index;
-            OpenPop();
-            if (++n + leftOut > cap) return SearchEnd.RunAgain;
-            x = at % lx - ox;
-            y = at / lx - oy;
+            if (count == 0)
+            {
+                end = n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+                break;
+            }
+            long top = heap[0].Key;
+            int f = (int)(top >> 43), steps = (int)((top >> 23) & 0xFFFFF);
+            if (!(f < 999 || (f == 999 && steps < 999))) break;
+            at = heap[0].Index;
+            var last = heap[--count];
+            int down = 0;
+            while (true)
+            {
+                int child = 2 * down + 1;
+                if (child >= count) break;
+                if (child + 1 < count && heap[child + 1].Key < heap[child].Key) child++;
+                if (heap[child].Key >= last.Key) break;
+                heap[down] = heap[child];
+                down = child;
+            }
+            if (count > 0) heap[down] = last;
+            if (++n + leftOut > cap) break;
+            (int row, int column) = Math.DivRem(at, lx);
+            x = column - ox;
+            y = row - oy;
             if (at == goalAt)
             {
-                int step = links[at] & StepMask;
+                int step = links[at];
                 node = new AstarNode(new GridCell(x, y, Direction.Down), 1, steps, f - steps,
                     new GridCell(x - dx[step], y - dy[step], Direction.Down));
-                return SearchEnd.Reached;
+                _linkedReachedAt = at;
+                end = SearchEnd.Reached;
+                break;
             }
             c = steps + 1;
         }
+        openList = heap;
+        _openCount = count;
+        _openedCount = opened;
+        return end;
     }
 
     // RunSearch without blocked cells in the open list, then, if it cannot tell, the plain way in a fresh window.
@@ -419,7 +455,7 @@ public partial class MoveObject
             parent = astarMap![at].parent;
             return true;
         }
-        int step = _astarLink[at] & StepMask;
+        int step = _astarLink[at];
         if (step == NoStep) return false;
         parent = new GridCell(cell.x - StepX[step], cell.y - StepY[step], Direction.Down);
         return true;
