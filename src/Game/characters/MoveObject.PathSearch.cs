@@ -45,21 +45,22 @@ public partial class MoveObject
     /// <summary>The node window, row by row: node (i, j) at [j × lengthX + i].</summary>
     private AstarNode[]? astarMap;
 
-    // The search that last wrote each node of the window: a node of an older search reads as never visited, so a new
-    // search starts without clearing the window.
+    // The search that last wrote each node of the window, times 8, plus the step that reached it: a node of an older
+    // search reads as never visited, so a new search starts without clearing the window. The search that leaves
+    // blocked cells out keeps its nodes in these stamps alone: the step (an index into the step tables below, NoStep
+    // for the start) gives the parent, the parents' count the steps from the start, the goal the distance, and a node
+    // is open while it is in the open list (or is the goal just reached). So that search writes one int where a node
+    // takes 36; _linkedNodes is set while the window's current nodes are held that way. Full nodes carry FullStep.
     private int[] _astarStamp = [];
     private int _astarSearch;
-
-    // The search that leaves blocked cells out keeps its nodes in one byte each: the step that reached the cell (an
-    // index into the step tables below, NoStep for the start). A node's steps from the start are its parents' count,
-    // its distance follows from the goal, and it is open while it is in the open list (or is the goal just reached),
-    // so nothing more is needed to answer, and a search writes a byte where a node takes 36. _linkedNodes is set
-    // while the window's current nodes are held that way.
-    private byte[] _astarLink = [];
     private bool _linkedNodes;
     private GridCell _linkedGoal;
     private int _linkedReachedAt;
-    private const byte NoStep = 4;
+    private const int NoStep = 4, FullStep = 7, StepBits = 3;
+
+    private bool IsStamped(int i) => _astarStamp[i] >> StepBits == _astarSearch;
+
+    private void StampFull(int i) => _astarStamp[i] = _astarSearch << StepBits | FullStep;
 
     // Left, right, down, up: the plain search's order, which sets the opening order.
     private static ReadOnlySpan<int> StepX => [-1, 1, 0, 0];
@@ -89,23 +90,23 @@ public partial class MoveObject
     {
         int i = WindowIndex(x, y);
         if (i < 0) return new AstarNode(new GridCell(x, y, Direction.Down), 2, 9999, 9999, NoParent);
-        if (_astarStamp[i] != _astarSearch) return default;
+        if (!IsStamped(i)) return default;
         return _linkedNodes ? LinkedNode(i, x, y) : astarMap![i];
     }
 
     // The node held as a link byte, as the plain search would have written it.
     private AstarNode LinkedNode(int i, int x, int y)
     {
-        int step = _astarLink[i], c = 0;
+        int step = _astarStamp[i] & FullStep, c = 0;
         var parent = NoParent;
         if (step != NoStep)
         {
             parent = new GridCell(x - StepX[step], y - StepY[step], Direction.Down);
             // Steps from the start: one for each parent on the way back (every parent was opened in this search).
-            for (int k = i, s = step; s != NoStep && c <= _astarLink.Length; c++)
+            for (int k = i, s = step; s != NoStep && c <= _astarStamp.Length; c++)
             {
                 k -= StepX[s] + StepY[s] * lengthX;
-                s = _astarLink[k];
+                s = _astarStamp[k] & FullStep;
             }
         }
         bool open = i == _linkedReachedAt;
@@ -120,9 +121,11 @@ public partial class MoveObject
         if (!_linkedNodes) return;
         var nodes = new AstarNode[astarMap!.Length];
         for (int i = 0; i < nodes.Length; i++)
-            if (_astarStamp[i] == _astarSearch)
+            if (IsStamped(i))
                 nodes[i] = LinkedNode(i, i % lengthX - (lengthX + 1) / 2 + CurGrid.x, i / lengthX - (lengthY + 1) / 2 + CurGrid.y);
         nodes.CopyTo(astarMap, 0);
+        for (int i = 0; i < nodes.Length; i++)
+            if (IsStamped(i)) StampFull(i);
         _linkedNodes = false;
     }
 
@@ -133,7 +136,7 @@ public partial class MoveObject
         if (i < 0) return;
         UnlinkNodes();
         astarMap![i] = node;
-        _astarStamp[i] = _astarSearch;
+        StampFull(i);
     }
 
     /// <summary>Prepares an x by y window with every node unvisited: the same dimensions keep the grid and start a
@@ -141,7 +144,7 @@ public partial class MoveObject
     public void ResetAstarMap(int x, int y)
     {
         _linkedNodes = false;
-        if (astarMap is not null && lengthX == x && lengthY == y && _astarSearch < int.MaxValue)
+        if (astarMap is not null && lengthX == x && lengthY == y && _astarSearch < int.MaxValue >> StepBits)
         {
             _astarSearch++;
             return;
@@ -151,7 +154,6 @@ public partial class MoveObject
         {
             astarMap = new AstarNode[size];
             _astarStamp = new int[size];
-            _astarLink = new byte[size];
         }
         else Array.Clear(_astarStamp);
         _astarSearch = 1;
@@ -228,7 +230,7 @@ public partial class MoveObject
         if (at >= 0)
         {
             astarMap![at] = first;
-            _astarStamp[at] = _astarSearch;
+            StampFull(at);
         }
         while (OpenTryPeek(out int index))
         {
@@ -248,7 +250,7 @@ public partial class MoveObject
         }
         int origin = SearchIndex(0, 0);
         next = origin < 0 ? new AstarNode(new GridCell(0, 0, Direction.Down), 2, 9999, 9999, NoParent)
-            : _astarStamp[origin] == _astarSearch ? astarMap![origin] : default;
+            : IsStamped(origin) ? astarMap![origin] : default;
         return false;
     }
 
@@ -257,10 +259,10 @@ public partial class MoveObject
         int i = SearchIndex(x, y);
         if (i < 0) return;
         ref var node = ref astarMap![i];
-        if (_astarStamp[i] == _astarSearch && node.status != 0) return;
+        if (IsStamped(i) && node.status != 0) return;
         int h = Math.Abs(x - goal.x) + Math.Abs(y - goal.y);
         node = new AstarNode(new GridCell(x, y, Direction.Down), 1, from.c + 1, h, from.grid);
-        _astarStamp[i] = _astarSearch;
+        StampFull(i);
         OpenPush(i, node.c + h, node.c);
     }
 
@@ -287,10 +289,11 @@ public partial class MoveObject
     }
 
     // The plain search with blocked cells kept out of the open list (a blocked goal aside), in one loop over the
-    // window's link bytes. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
+    // window's stamps. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
     // when the expansions plus the cells left out pass the cap, or when the f limit stopped it with nodes still open.
-    // Reached, node is the goal as the plain search holds it (its parent, steps and distance). The open list is
-    // worked on in locals here (the same heap as OpenPush and OpenPop) and written back at the end.
+    // Reached, node is the goal as the plain search holds it (its parent, steps and distance). The loop works in the
+    // window's columns and rows, and on the open list in locals (the same heap as OpenPush and OpenPop), written back
+    // at the end.
     private SearchEnd RunSearchSkippingBlocked(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
     {
         BeginSearch();
@@ -299,46 +302,43 @@ public partial class MoveObject
         n = 0;
         node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
         int at = SearchIndex(start.x, start.y);
-        if (at < 0) return SearchEnd.RunAgain;
+        if (at < 0 || !map.TryGetSearchWalls(out var blocked, out int mx, out int my, out int mw, out int mh)) return SearchEnd.RunAgain;
         _linkedNodes = true;
         _linkedGoal = goal;
         _linkedReachedAt = -1;
-        var links = _astarLink;
         var stamps = _astarStamp;
-        int search = _astarSearch, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY, gx = goal.x, gy = goal.y;
-        if (!map.TryGetSearchWalls(out var blocked, out int mx, out int my, out int mw, out int mh)) return SearchEnd.RunAgain;
+        int search = _astarSearch << StepBits, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY;
+        // The goal and the frame's corner in window columns and rows.
+        int gi = goal.x + ox, gj = goal.y + oy, ma = mx + ox, mb = my + oy;
         int goalAt = SearchIndex(goal.x, goal.y);
-        links[at] = NoStep;
-        stamps[at] = search;
+        stamps[at] = search | NoStep;
         // The start is the one node tested as it is expanded: a blocked start opens nothing.
         if (IsBlockedInSearch(start, passesBarrier)) return SearchEnd.RanDry;
         ReadOnlySpan<int> dx = StepX, dy = StepY;
         var heap = openList;
-        int count = 0, opened = 0, leftOut = 0;
-        int x = start.x, y = start.y, c = 1;
+        int count = 0, expanded = 0, leftOut = 0;
+        int i = start.x + ox, j = start.y + oy, c = 1;
         var end = SearchEnd.RunAgain;
         while (true)
         {
             for (int d = 0; d < 4; d++)
             {
-                int nx = x + dx[d], ny = y + dy[d];
-                int i = nx + ox, j = ny + oy;
-                if ((uint)i >= (uint)lx || (uint)j >= (uint)ly) continue;
-                int k = j * lx + i;
-                if (stamps[k] == search) continue;
-                stamps[k] = search;
-                links[k] = (byte)d;
-                int h = Math.Abs(nx - gx) + Math.Abs(ny - gy);
-                int a = nx - mx, b = ny - my;
+                int ni = i + dx[d], nj = j + dy[d];
+                if ((uint)ni >= (uint)lx || (uint)nj >= (uint)ly) continue;
+                int k = nj * lx + ni;
+                if ((stamps[k] & ~FullStep) == search) continue;
+                stamps[k] = search | d;
+                int h = Math.Abs(ni - gi) + Math.Abs(nj - gj);
+                int a = ni - ma, b = nj - mb;
                 if (h != 0 && ((uint)a >= (uint)mw || (uint)b >= (uint)mh || blocked[a * mh + b] != 0
-                    || (!passesBarrier && map.IsBarrierTileExists(new GridCell(nx, ny, Direction.Down)))))
+                    || (!passesBarrier && map.IsBarrierTileExists(new GridCell(ni - ox, nj - oy, Direction.Down)))))
                 {
-                    // Closed as the plain search closes it once chosen; it keeps its place in the opening order.
-                    opened++;
+                    // Closed as the plain search closes it once chosen.
                     leftOut++;
                     continue;
                 }
-                long key = ((long)Math.Min(c + h, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)(opened++ & 0x7FFFFF);
+                // Every node pushed before was expanded or is still open: that count is the opening order.
+                long key = ((long)Math.Min(c + h, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)((expanded + count) & 0x7FFFFF);
                 if (count == heap.Length) Array.Resize(ref heap, Math.Max(64, count * 2));
                 int up = count++;
                 while (up > 0)
@@ -354,7 +354,7 @@ public partial class MoveObject
             // its key holds the f and steps the limit reads.
             if (count == 0)
             {
-                end = n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+                end = expanded + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
                 break;
             }
             long top = heap[0].Key;
@@ -373,13 +373,11 @@ public partial class MoveObject
                 down = child;
             }
             if (count > 0) heap[down] = last;
-            if (++n + leftOut > cap) break;
-            (int row, int column) = Math.DivRem(at, lx);
-            x = column - ox;
-            y = row - oy;
+            if (++expanded + leftOut > cap) break;
+            (j, i) = Math.DivRem(at, lx);
             if (at == goalAt)
             {
-                int step = links[at];
+                int step = stamps[at] & FullStep, x = i - ox, y = j - oy;
                 node = new AstarNode(new GridCell(x, y, Direction.Down), 1, steps, f - steps,
                     new GridCell(x - dx[step], y - dy[step], Direction.Down));
                 _linkedReachedAt = at;
@@ -390,7 +388,8 @@ public partial class MoveObject
         }
         openList = heap;
         _openCount = count;
-        _openedCount = opened;
+        _openedCount = expanded + count;
+        n = expanded;
         return end;
     }
 
@@ -449,13 +448,13 @@ public partial class MoveObject
     {
         int at = SearchIndex(cell.x, cell.y);
         parent = NoParent;
-        if (at < 0 || _astarStamp[at] != _astarSearch) return false;
+        if (at < 0 || !IsStamped(at)) return false;
         if (!_linkedNodes)
         {
             parent = astarMap![at].parent;
             return true;
         }
-        int step = _astarLink[at];
+        int step = _astarStamp[at] & FullStep;
         if (step == NoStep) return false;
         parent = new GridCell(cell.x - StepX[step], cell.y - StepY[step], Direction.Down);
         return true;
