@@ -321,35 +321,17 @@ public partial class MoveObject
         var end = SearchEnd.RunAgain;
         while (true)
         {
-            for (int d = 0; d < 4; d++)
-            {
-                int ni = i + dx[d], nj = j + dy[d];
-                if ((uint)ni >= (uint)lx || (uint)nj >= (uint)ly) continue;
-                int k = nj * lx + ni;
-                if ((stamps[k] & ~FullStep) == search) continue;
-                stamps[k] = search | d;
-                int h = Math.Abs(ni - gi) + Math.Abs(nj - gj);
-                int a = ni - ma, b = nj - mb;
-                if (h != 0 && ((uint)a >= (uint)mw || (uint)b >= (uint)mh || blocked[a * mh + b] != 0
-                    || (!passesBarrier && map.IsBarrierTileExists(new GridCell(ni - ox, nj - oy, Direction.Down)))))
-                {
-                    // Closed as the plain search closes it once chosen.
-                    leftOut++;
-                    continue;
-                }
-                // Every node pushed before was expanded or is still open: that count is the opening order.
-                long key = ((long)Math.Min(c + h, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)((expanded + count) & 0x7FFFFF);
-                if (count == heap.Length) Array.Resize(ref heap, Math.Max(64, count * 2));
-                int up = count++;
-                while (up > 0)
-                {
-                    int parent = (up - 1) >> 1;
-                    if (heap[parent].Key <= key) break;
-                    heap[up] = heap[parent];
-                    up = parent;
-                }
-                heap[up] = (key, k);
-            }
+            // Every expanded node lies in the frame (a blocked start opens nothing, a blocked cell is never chosen,
+            // the goal is not expanded): a neighbour needs only its own side tested, against the window and the frame.
+            int a = i - ma, b = j - mb, m = a * mh + b, hx = Math.Abs(i - gi), hy = Math.Abs(j - gj);
+            if (i > 0)
+                Reach(stamps, at - 1, search | 0, a == 0 || blocked[m - mh] != 0, Math.Abs(i - 1 - gi) + hy, c, i - 1, j, ref heap, ref count, ref leftOut, expanded, passesBarrier);
+            if (i < lx - 1)
+                Reach(stamps, at + 1, search | 1, a == mw - 1 || blocked[m + mh] != 0, Math.Abs(i + 1 - gi) + hy, c, i + 1, j, ref heap, ref count, ref leftOut, expanded, passesBarrier);
+            if (j > 0)
+                Reach(stamps, at - lx, search | 2, b == 0 || blocked[m - 1] != 0, hx + Math.Abs(j - 1 - gj), c, i, j - 1, ref heap, ref count, ref leftOut, expanded, passesBarrier);
+            if (j < ly - 1)
+                Reach(stamps, at + lx, search | 3, b == mh - 1 || blocked[m + 1] != 0, hx + Math.Abs(j + 1 - gj), c, i, j + 1, ref heap, ref count, ref leftOut, expanded, passesBarrier);
             // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
             // its key holds the f and steps the limit reads.
             if (count == 0)
@@ -391,6 +373,35 @@ public partial class MoveObject
         _openedCount = expanded + count;
         n = expanded;
         return end;
+    }
+
+    // One neighbour of the search above: stamped with the step that reached it, then left out when blocked (a wall,
+    // a gimmick, the frame's edge, or the barrier for those who may not cross it; never the goal), else opened.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Reach(int[] stamps, int k, int stamp, bool wall, int h, int c, int i, int j, ref (long Key, int Index)[] heap,
+        ref int count, ref int leftOut, int expanded, bool passesBarrier)
+    {
+        if ((stamps[k] & ~FullStep) == (stamp & ~FullStep)) return;
+        stamps[k] = stamp;
+        if (h != 0 && (wall || (!passesBarrier && Map!.IsBarrierTileExists(new GridCell(i - _windowOffsetX, j - _windowOffsetY, Direction.Down)))))
+        {
+            // Closed as the plain search closes it once chosen.
+            leftOut++;
+            return;
+        }
+        // Every node pushed before was expanded or is still open: that count is the opening order.
+        long key = ((long)Math.Min(c + h, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)((expanded + count) & 0x7FFFFF);
+        if (count == heap.Length) Array.Resize(ref heap, Math.Max(64, count * 2));
+        var items = heap;
+        int up = count++;
+        while (up > 0)
+        {
+            int parent = (up - 1) >> 1;
+            if (items[parent].Key <= key) break;
+            items[up] = items[parent];
+            up = parent;
+        }
+        items[up] = (key, k);
     }
 
     // RunSearch without blocked cells in the open list, then, if it cannot tell, the plain way in a fresh window.
