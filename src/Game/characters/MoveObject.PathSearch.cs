@@ -291,9 +291,12 @@ public partial class MoveObject
     // The plain search with blocked cells kept out of the open list (a blocked goal aside), in one loop over the
     // window's stamps. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
     // when the expansions plus the cells left out pass the cap, or when the f limit stopped it with nodes still open.
-    // Reached, node is the goal as the plain search holds it (its parent, steps and distance). The loop works in the
-    // window's columns and rows, and on the open list in locals (the same heap as OpenPush and OpenPop), written back
-    // at the end.
+    // Reached, node is the goal as the plain search holds it (its parent, steps and distance).
+    // It chooses as the open list does without a heap: a step changes the distance to the goal by one, so a node
+    // opened from one of f opens at f (a step closer) or f + 2, and the nodes chosen come in rising (f, steps, opening
+    // order). So the open nodes of the f being worked on sit in two queues, each already in that order: those opened
+    // before this f's turn came (older) and those opened a step closer during it; the nodes of f + 2 wait in a third.
+    // An entry is its steps times 2^20 plus its window index.
     private SearchEnd RunSearchSkippingBlocked(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
     {
         BeginSearch();
@@ -302,7 +305,8 @@ public partial class MoveObject
         n = 0;
         node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
         int at = SearchIndex(start.x, start.y);
-        if (at < 0 || !map.TryGetSearchWalls(out var blocked, out int mx, out int my, out int mw, out int mh)) return SearchEnd.RunAgain;
+        if (at < 0 || cap >= QueueStepLimit || lengthX * lengthY > QueueIndexMask + 1
+            || !map.TryGetSearchWalls(out var blocked, out int mx, out int my, out int mw, out int mh)) return SearchEnd.RunAgain;
         _linkedNodes = true;
         _linkedGoal = goal;
         _linkedReachedAt = -1;
@@ -314,94 +318,103 @@ public partial class MoveObject
         stamps[at] = search | NoStep;
         // The start is the one node tested as it is expanded: a blocked start opens nothing.
         if (IsBlockedInSearch(start, passesBarrier)) return SearchEnd.RanDry;
-        ReadOnlySpan<int> dx = StepX, dy = StepY;
-        var heap = openList;
-        int count = 0, expanded = 0, leftOut = 0;
-        int i = start.x + ox, j = start.y + oy, c = 1;
+        var older = _queueOlder;
+        var closer = _queueCloser;
+        var later = _queueLater;
+        int olderAt = 0, olderEnd = 0, closerAt = 0, closerEnd = 0, laterEnd = 0;
+        int level = node.h, expanded = 0, leftOut = 0, i = start.x + ox, j = start.y + oy, c = 1;
         var end = SearchEnd.RunAgain;
         while (true)
         {
             // Every expanded node lies in the frame (a blocked start opens nothing, a blocked cell is never chosen,
             // the goal is not expanded): a neighbour needs only its own side tested, against the window and the frame.
             int a = i - ma, b = j - mb, m = a * mh + b, hx = Math.Abs(i - gi), hy = Math.Abs(j - gj);
-            if (i > 0)
-                Reach(stamps, at - 1, search | 0, a == 0 || blocked[m - mh] != 0, Math.Abs(i - 1 - gi) + hy, c, i - 1, j, ref heap, ref count, ref leftOut, expanded, passesBarrier);
-            if (i < lx - 1)
-                Reach(stamps, at + 1, search | 1, a == mw - 1 || blocked[m + mh] != 0, Math.Abs(i + 1 - gi) + hy, c, i + 1, j, ref heap, ref count, ref leftOut, expanded, passesBarrier);
-            if (j > 0)
-                Reach(stamps, at - lx, search | 2, b == 0 || blocked[m - 1] != 0, hx + Math.Abs(j - 1 - gj), c, i, j - 1, ref heap, ref count, ref leftOut, expanded, passesBarrier);
-            if (j < ly - 1)
-                Reach(stamps, at + lx, search | 3, b == mh - 1 || blocked[m + 1] != 0, hx + Math.Abs(j + 1 - gj), c, i, j + 1, ref heap, ref count, ref leftOut, expanded, passesBarrier);
-            // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
-            // its key holds the f and steps the limit reads.
-            if (count == 0)
+            // A neighbour a step closer to the goal is opened at this f, one a step further at f + 2.
+            if (i > 0 && Reach(stamps, at - 1, search | 0, a == 0 || blocked[m - mh] != 0, goalAt, i - 1, j, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(i - 1 - gi) < hx ? ref closer : ref later, ref Math.Abs(i - 1 - gi) < hx ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at - 1));
+            if (i < lx - 1 && Reach(stamps, at + 1, search | 1, a == mw - 1 || blocked[m + mh] != 0, goalAt, i + 1, j, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(i + 1 - gi) < hx ? ref closer : ref later, ref Math.Abs(i + 1 - gi) < hx ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at + 1));
+            if (j > 0 && Reach(stamps, at - lx, search | 2, b == 0 || blocked[m - 1] != 0, goalAt, i, j - 1, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(j - 1 - gj) < hy ? ref closer : ref later, ref Math.Abs(j - 1 - gj) < hy ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at - lx));
+            if (j < ly - 1 && Reach(stamps, at + lx, search | 3, b == mh - 1 || blocked[m + 1] != 0, goalAt, i, j + 1, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(j + 1 - gj) < hy ? ref closer : ref later, ref Math.Abs(j + 1 - gj) < hy ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at + lx));
+            if (olderAt == olderEnd && closerAt == closerEnd)
             {
-                end = expanded + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
-                break;
+                if (laterEnd == 0)
+                {
+                    end = expanded + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+                    break;
+                }
+                (older, later) = (later, older);
+                (olderAt, olderEnd, closerAt, closerEnd, laterEnd) = (0, laterEnd, 0, 0, 0);
+                level += 2;
             }
-            long top = heap[0].Key;
-            int f = (int)(top >> 43), steps = (int)((top >> 23) & 0xFFFFF);
-            if (!(f < 999 || (f == 999 && steps < 999))) break;
-            at = heap[0].Index;
-            var last = heap[--count];
-            int down = 0;
-            while (true)
-            {
-                int child = 2 * down + 1;
-                if (child >= count) break;
-                if (child + 1 < count && heap[child + 1].Key < heap[child].Key) child++;
-                if (heap[child].Key >= last.Key) break;
-                heap[down] = heap[child];
-                down = child;
-            }
-            if (count > 0) heap[down] = last;
+            // Of equal steps the older queue's node was opened first.
+            bool fromOlder = closerAt == closerEnd || (olderAt < olderEnd && older[olderAt] >> QueueStepShift <= closer[closerAt] >> QueueStepShift);
+            int entry = fromOlder ? older[olderAt] : closer[closerAt];
+            int steps = entry >> QueueStepShift;
+            if (!(level < 999 || (level == 999 && steps < 999))) break;
+            if (fromOlder) olderAt++;
+            else closerAt++;
+            at = entry & QueueIndexMask;
             if (++expanded + leftOut > cap) break;
             (j, i) = Math.DivRem(at, lx);
             if (at == goalAt)
             {
                 int step = stamps[at] & FullStep, x = i - ox, y = j - oy;
-                node = new AstarNode(new GridCell(x, y, Direction.Down), 1, steps, f - steps,
-                    new GridCell(x - dx[step], y - dy[step], Direction.Down));
+                node = new AstarNode(new GridCell(x, y, Direction.Down), 1, steps, level - steps,
+                    new GridCell(x - StepX[step], y - StepY[step], Direction.Down));
                 _linkedReachedAt = at;
                 end = SearchEnd.Reached;
                 break;
             }
             c = steps + 1;
         }
-        openList = heap;
-        _openCount = count;
-        _openedCount = expanded + count;
+        _queueOlder = older;
+        _queueCloser = closer;
+        _queueLater = later;
+        // What is still open, for the node reads.
+        _openCount = 0;
+        for (int q = olderAt; q < olderEnd; q++) OpenKeep(older[q] & QueueIndexMask);
+        for (int q = closerAt; q < closerEnd; q++) OpenKeep(closer[q] & QueueIndexMask);
+        for (int q = 0; q < laterEnd; q++) OpenKeep(later[q] & QueueIndexMask);
         n = expanded;
         return end;
     }
 
-    // One neighbour of the search above: stamped with the step that reached it, then left out when blocked (a wall,
-    // a gimmick, the frame's edge, or the barrier for those who may not cross it; never the goal), else opened.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Reach(int[] stamps, int k, int stamp, bool wall, int h, int c, int i, int j, ref (long Key, int Index)[] heap,
-        ref int count, ref int leftOut, int expanded, bool passesBarrier)
+    private const int QueueStepShift = 20, QueueIndexMask = (1 << QueueStepShift) - 1, QueueStepLimit = 1 << (31 - QueueStepShift);
+
+    // The three queues of the search above, kept between searches.
+    private int[] _queueOlder = new int[64], _queueCloser = new int[64], _queueLater = new int[64];
+
+    private void OpenKeep(int index)
     {
-        if ((stamps[k] & ~FullStep) == (stamp & ~FullStep)) return;
+        if (_openCount == openList.Length) Array.Resize(ref openList, Math.Max(64, _openCount * 2));
+        openList[_openCount++] = (0, index);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Append(ref int[] queue, ref int count, int entry)
+    {
+        if (count == queue.Length) Array.Resize(ref queue, Math.Max(64, count * 2));
+        queue[count++] = entry;
+    }
+
+    // One neighbour (i, j) of the search above, true when it is opened: stamped with the step that reached it, then
+    // left out when blocked (a wall, a gimmick, the frame's edge, or the barrier for those who may not cross it),
+    // unless it is the goal.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Reach(int[] stamps, int k, int stamp, bool wall, int goalAt, int i, int j, ref int leftOut, bool passesBarrier)
+    {
+        if ((stamps[k] & ~FullStep) == (stamp & ~FullStep)) return false;
         stamps[k] = stamp;
-        if (h != 0 && (wall || (!passesBarrier && Map!.IsBarrierTileExists(new GridCell(i - _windowOffsetX, j - _windowOffsetY, Direction.Down)))))
+        if ((wall || (!passesBarrier && Map!.IsBarrierTileExists(new GridCell(i - _windowOffsetX, j - _windowOffsetY, Direction.Down)))) && k != goalAt)
         {
             // Closed as the plain search closes it once chosen.
             leftOut++;
-            return;
+            return false;
         }
-        // Every node pushed before was expanded or is still open: that count is the opening order.
-        long key = ((long)Math.Min(c + h, 0xFFFFF) << 43) | ((long)Math.Min(c, 0xFFFFF) << 23) | (uint)((expanded + count) & 0x7FFFFF);
-        if (count == heap.Length) Array.Resize(ref heap, Math.Max(64, count * 2));
-        var items = heap;
-        int up = count++;
-        while (up > 0)
-        {
-            int parent = (up - 1) >> 1;
-            if (items[parent].Key <= key) break;
-            items[up] = items[parent];
-            up = parent;
-        }
-        items[up] = (key, k);
+        return true;
     }
 
     // RunSearch without blocked cells in the open list, then, if it cannot tell, the plain way in a fresh window.
