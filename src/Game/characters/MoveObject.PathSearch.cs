@@ -109,8 +109,7 @@ public partial class MoveObject
                 s = _astarStamp[k] & FullStep;
             }
         }
-        bool open = i == _linkedReachedAt;
-        for (int o = 0; o < _openCount && !open; o++) open = openList[o].Index == i;
+        bool open = i == _linkedReachedAt || QueuedNodes().Any(q => q.Index == i);
         var goal = _linkedGoal;
         return new AstarNode(new GridCell(x, y, Direction.Down), open ? 1 : 2, c, Math.Abs(x - goal.x) + Math.Abs(y - goal.y), parent);
     }
@@ -126,6 +125,11 @@ public partial class MoveObject
         nodes.CopyTo(astarMap, 0);
         for (int i = 0; i < nodes.Length; i++)
             if (IsStamped(i)) StampFull(i);
+        // The open list as the plain search would hold it: the queues' order is the opening order where it counts.
+        // The goal just reached stays on top, chosen but not yet expanded, as the plain search leaves it.
+        _openCount = _openedCount = 0;
+        if (_linkedReachedAt >= 0) OpenPush(_linkedReachedAt, nodes[_linkedReachedAt].c + nodes[_linkedReachedAt].h, nodes[_linkedReachedAt].c);
+        foreach (var (index, f, c) in QueuedNodes()) OpenPush(index, f, c);
         _linkedNodes = false;
     }
 
@@ -370,27 +374,26 @@ public partial class MoveObject
             }
             c = steps + 1;
         }
-        _queueOlder = older;
-        _queueCloser = closer;
-        _queueLater = later;
-        // What is still open, for the node reads.
-        _openCount = 0;
-        for (int q = olderAt; q < olderEnd; q++) OpenKeep(older[q] & QueueIndexMask);
-        for (int q = closerAt; q < closerEnd; q++) OpenKeep(closer[q] & QueueIndexMask);
-        for (int q = 0; q < laterEnd; q++) OpenKeep(later[q] & QueueIndexMask);
+        // What is still open stays in the queues, for the node reads.
+        (_queueOlder, _queueCloser, _queueLater) = (older, closer, later);
+        (_olderAt, _olderEnd, _closerAt, _closerEnd, _laterEnd, _queueLevel) = (olderAt, olderEnd, closerAt, closerEnd, laterEnd, level);
         n = expanded;
         return end;
     }
 
     private const int QueueStepShift = 20, QueueIndexMask = (1 << QueueStepShift) - 1, QueueStepLimit = 1 << (31 - QueueStepShift);
 
-    // The three queues of the search above, kept between searches.
+    // The three queues of the search above, kept between searches, and where the last search left them: older from
+    // _olderAt to _olderEnd and closer likewise at f = _queueLevel, later up to _laterEnd at f + 2.
     private int[] _queueOlder = new int[64], _queueCloser = new int[64], _queueLater = new int[64];
+    private int _olderAt, _olderEnd, _closerAt, _closerEnd, _laterEnd, _queueLevel;
 
-    private void OpenKeep(int index)
+    // Each open node of the queues, in choosing order within each f: older, closer, then later.
+    private IEnumerable<(int Index, int F, int C)> QueuedNodes()
     {
-        if (_openCount == openList.Length) Array.Resize(ref openList, Math.Max(64, _openCount * 2));
-        openList[_openCount++] = (0, index);
+        for (int q = _olderAt; q < _olderEnd; q++) yield return (_queueOlder[q] & QueueIndexMask, _queueLevel, _queueOlder[q] >> QueueStepShift);
+        for (int q = _closerAt; q < _closerEnd; q++) yield return (_queueCloser[q] & QueueIndexMask, _queueLevel, _queueCloser[q] >> QueueStepShift);
+        for (int q = 0; q < _laterEnd; q++) yield return (_queueLater[q] & QueueIndexMask, _queueLevel + 2, _queueLater[q] >> QueueStepShift);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
