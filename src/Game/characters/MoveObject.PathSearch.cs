@@ -94,7 +94,7 @@ public partial class MoveObject
         return _linkedNodes ? LinkedNode(i, x, y) : astarMap![i];
     }
 
-    // The node held as a link byte, as the plain search would have written it.
+    // The node held in its stamp alone, as the plain search would have written it.
     private AstarNode LinkedNode(int i, int x, int y)
     {
         int step = _astarStamp[i] & FullStep, c = 0;
