@@ -7,24 +7,24 @@ namespace Game.Bench;
 
 /// <summary>
 /// The match's set-up as charas join, on one core: a seeded match on map 52 is brought down to the own chara and one
-/// bot outside the measurement; then <see cref="Charas"/> copies of that bot join one by one through the join the
-/// bots' set-up makes (<see cref="PlayerChara.Join"/>, which places each on its start cell and registers it with the
-/// map) in one frame, and two frames settle them (the set-up's own three a frame would add the frames' cost, which
+/// bot outside the measurement; then <see cref="Charas"/> bots are made and join one by one as the bots' set-up makes
+/// them (a room object from the chara template, <see cref="PlayerChara.Join"/> with a start slot, set up as a bot),
+/// all in one frame, and two frames settle them (the set-up's own three a frame would add the frames' cost, which
 /// grows with the charas already there). The figure is the time of all the joins: proportional to
-/// 25 / 50 / 100 / 200 means the set-up is linear in the charas, not quadratic.
+/// 25 / 50 / 100 / 200 means the set-up is linear in the charas, not quadratic. Each iteration starts from a fresh
+/// match after a full collection, so one iteration's garbage does not land in the next.
 /// The core is the environment's GAME_BENCH_CORE (default 1).
 /// </summary>
 [Config(typeof(OneCoreConfig))]
 [MedianColumn]
 public class MatchJoinBenchmarks
 {
-    private sealed class OneCoreConfig() : BenchJobs.OneCoreConfig(warmups: 1, iterations: 7);
+    private sealed class OneCoreConfig() : BenchJobs.OneCoreConfig(warmups: 2, iterations: 15);
 
     private string _root = "";
     private LocalServices? _services;
     private HeadlessHost? _host;
     private BenchMatch? _match;
-    private SceneObject? _bot;
 
     [Params(25, 50, 100, 200)]
     public int Charas { get; set; } = 100;
@@ -43,7 +43,9 @@ public class MatchJoinBenchmarks
         _match = BenchMatch.Start(_root, _services!, out var host, monstersAtOnce: false);
         _host = host;
         _match.SetHumanCount(2);
-        _bot = _match.Map.Humans.First(h => h.IsNPC).SceneObject;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark]
@@ -53,8 +55,11 @@ public class MatchJoinBenchmarks
         var map = match.Map;
         for (int i = 0; i < Charas; i++)
         {
-            var copy = SceneObject.Instantiate(_bot!, map.SceneObject).GetComponent<PlayerChara>()!;
-            copy.Join("bench", i % 100);
+            var bot = MainController.NewChara(CharaPrefabExt.HumanId, roomOwned: true)!.GetComponent<PlayerChara>()!;
+            bot.PlayerId = "bench-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bot.Join("bench", i % 100);
+            bot.IsNPC = true;
+            bot.InitNpc(NpcAIType.Easy, gimmickTouchable: false, isEscapeFromGrask: false);
         }
         match.Frame();
         match.Frame();

@@ -31,6 +31,10 @@ public abstract class Component
     private bool _enabled = true;
     internal LifeStage Stage;
     internal bool EnabledHookRan;
+
+    // In the world's list of components waiting for their first frame: a flag, so a frame that brings up many
+    // components does not scan that list for each.
+    internal bool PendingStart;
     internal bool MarkedForDestroy;
     internal List<StepHandle>? Steps;
     internal HookMask Hooks;

@@ -140,7 +140,11 @@ public sealed partial class World
         if (c.Enabled && !c.EnabledHookRan && c.SceneObject.ActiveInHierarchy && !c.IsDestroying)
         {
             c.EnabledHookRan = true;
-            if (c.Stage == Component.LifeStage.Created && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (c.Stage == Component.LifeStage.Created && !c.PendingStart)
+            {
+                c.PendingStart = true;
+                _pendingStart.Add(c);
+            }
             Guard(c, "OnEnable", static x => x.InvokeEnable());
         }
     }
@@ -282,6 +286,7 @@ public sealed partial class World
         if (_pendingStart.Count == 0) return;
         var batch = _pendingStart.ToArray();
         _pendingStart.Clear();
+        foreach (var c in batch) c.PendingStart = false;
         foreach (var c in batch)
         {
             if (c.Stage != Component.LifeStage.Created) continue;

@@ -45,10 +45,26 @@ public partial class MoveObject
     /// <summary>The node window, row by row: node (i, j) at [j × lengthX + i].</summary>
     private AstarNode[]? astarMap;
 
-    // The search that last wrote each node of the window: a node of an older search reads as never visited, so a new
-    // search starts without clearing the window.
+    // The search that last wrote each node of the window, times 8, plus the step that reached it: a node of an older
+    // search reads as never visited, so a new search starts without clearing the window. The search that leaves
+    // blocked cells out keeps its nodes in these stamps alone: the step (an index into the step tables below, NoStep
+    // for the start) gives the parent, the parents' count the steps from the start, the goal the distance, and a node
+    // is open while it is in the open list (or is the goal just reached). So that search writes one int where a node
+    // takes 36; _linkedNodes is set while the window's current nodes are held that way. Full nodes carry FullStep.
     private int[] _astarStamp = [];
     private int _astarSearch;
+    private bool _linkedNodes;
+    private GridCell _linkedGoal;
+    private int _linkedReachedAt;
+    private const int NoStep = 4, FullStep = 7, StepBits = 3;
+
+    private bool IsStamped(int i) => _astarStamp[i] >> StepBits == _astarSearch;
+
+    private void StampFull(int i) => _astarStamp[i] = _astarSearch << StepBits | FullStep;
+
+    // Left, right, down, up: the plain search's order, which sets the opening order.
+    private static ReadOnlySpan<int> StepX => [-1, 1, 0, 0];
+    private static ReadOnlySpan<int> StepY => [0, 0, -1, 1];
 
     // The window's column and row of cell (0, 0) during a search, fixed at its start (the object does not move then).
     private int _windowOffsetX, _windowOffsetY;
@@ -74,7 +90,47 @@ public partial class MoveObject
     {
         int i = WindowIndex(x, y);
         if (i < 0) return new AstarNode(new GridCell(x, y, Direction.Down), 2, 9999, 9999, NoParent);
-        return _astarStamp[i] == _astarSearch ? astarMap![i] : default;
+        if (!IsStamped(i)) return default;
+        return _linkedNodes ? LinkedNode(i, x, y) : astarMap![i];
+    }
+
+    // The node held in its stamp alone, as the plain search would have written it.
+    private AstarNode LinkedNode(int i, int x, int y)
+    {
+        int step = _astarStamp[i] & FullStep, c = 0;
+        var parent = NoParent;
+        if (step != NoStep)
+        {
+            parent = new GridCell(x - StepX[step], y - StepY[step], Direction.Down);
+            // Steps from the start: one for each parent on the way back (every parent was opened in this search).
+            for (int k = i, s = step; s != NoStep && c <= _astarStamp.Length; c++)
+            {
+                k -= StepX[s] + StepY[s] * lengthX;
+                s = _astarStamp[k] & FullStep;
+            }
+        }
+        bool open = i == _linkedReachedAt || QueuedNodes().Any(q => q.Index == i);
+        var goal = _linkedGoal;
+        return new AstarNode(new GridCell(x, y, Direction.Down), open ? 1 : 2, c, Math.Abs(x - goal.x) + Math.Abs(y - goal.y), parent);
+    }
+
+    // Writes the window's linked nodes out as full nodes, for the calls that read and write them one by one.
+    private void UnlinkNodes()
+    {
+        if (!_linkedNodes) return;
+        var nodes = new AstarNode[astarMap!.Length];
+        for (int i = 0; i < nodes.Length; i++)
+            if (IsStamped(i))
+                nodes[i] = LinkedNode(i, i % lengthX - (lengthX + 1) / 2 + CurGrid.x, i / lengthX - (lengthY + 1) / 2 + CurGrid.y);
+        nodes.CopyTo(astarMap, 0);
+        for (int i = 0; i < nodes.Length; i++)
+            if (IsStamped(i)) StampFull(i);
+        // The open list as the plain search would hold it: the queues' order is the opening order where it counts.
+        // The goal just reached stays on top, chosen but not yet expanded, as the plain search leaves it.
+        _openCount = _openedCount = 0;
+        if (_linkedReachedAt >= 0) OpenPush(_linkedReachedAt, nodes[_linkedReachedAt].c + nodes[_linkedReachedAt].h, nodes[_linkedReachedAt].c);
+        foreach (var (index, f, c) in QueuedNodes()) OpenPush(index, f, c);
+        _linkedNodes = false;
     }
 
     /// <summary>Writes the node of cell (x, y); outside the window nothing is written.</summary>
@@ -82,15 +138,17 @@ public partial class MoveObject
     {
         int i = WindowIndex(x, y);
         if (i < 0) return;
+        UnlinkNodes();
         astarMap![i] = node;
-        _astarStamp[i] = _astarSearch;
+        StampFull(i);
     }
 
     /// <summary>Prepares an x by y window with every node unvisited: the same dimensions keep the grid and start a
     /// new search stamp, others replace it.</summary>
     public void ResetAstarMap(int x, int y)
     {
-        if (astarMap is not null && lengthX == x && lengthY == y && _astarSearch < int.MaxValue)
+        _linkedNodes = false;
+        if (astarMap is not null && lengthX == x && lengthY == y && _astarSearch < int.MaxValue >> StepBits)
         {
             _astarSearch++;
             return;
@@ -146,6 +204,7 @@ public partial class MoveObject
     /// nothing is open.</summary>
     public AstarNode SearchAstar(AstarNode first, GridCell goal)
     {
+        UnlinkNodes();
         FixSearchPlace();
         SearchAstar(first, goal, PassesBarrier(), out var next);
         return next;
@@ -175,7 +234,7 @@ public partial class MoveObject
         if (at >= 0)
         {
             astarMap![at] = first;
-            _astarStamp[at] = _astarSearch;
+            StampFull(at);
         }
         while (OpenTryPeek(out int index))
         {
@@ -195,7 +254,7 @@ public partial class MoveObject
         }
         int origin = SearchIndex(0, 0);
         next = origin < 0 ? new AstarNode(new GridCell(0, 0, Direction.Down), 2, 9999, 9999, NoParent)
-            : _astarStamp[origin] == _astarSearch ? astarMap![origin] : default;
+            : IsStamped(origin) ? astarMap![origin] : default;
         return false;
     }
 
@@ -204,10 +263,10 @@ public partial class MoveObject
         int i = SearchIndex(x, y);
         if (i < 0) return;
         ref var node = ref astarMap![i];
-        if (_astarStamp[i] == _astarSearch && node.status != 0) return;
+        if (IsStamped(i) && node.status != 0) return;
         int h = Math.Abs(x - goal.x) + Math.Abs(y - goal.y);
         node = new AstarNode(new GridCell(x, y, Direction.Down), 1, from.c + 1, h, from.grid);
-        _astarStamp[i] = _astarSearch;
+        StampFull(i);
         OpenPush(i, node.c + h, node.c);
     }
 
@@ -234,8 +293,14 @@ public partial class MoveObject
     }
 
     // The plain search with blocked cells kept out of the open list (a blocked goal aside), in one loop over the
-    // window's arrays. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
+    // window's stamps. It answers as the plain one does, or asks for the plain run where that one could end otherwise:
     // when the expansions plus the cells left out pass the cap, or when the f limit stopped it with nodes still open.
+    // Reached, node is the goal as the plain search holds it (its parent, steps and distance).
+    // It chooses as the open list does without a heap: a step changes the distance to the goal by one, so a node
+    // opened from one of f opens at f (a step closer) or f + 2, and the nodes chosen come in rising (f, steps, opening
+    // order). So the open nodes of the f being worked on sit in two queues, each already in that order: those opened
+    // before this f's turn came (older) and those opened a step closer during it; the nodes of f + 2 wait in a third.
+    // An entry is its steps times 2^20 plus its window index.
     private SearchEnd RunSearchSkippingBlocked(GridCell start, GridCell goal, int cap, out AstarNode node, out int n)
     {
         BeginSearch();
@@ -244,72 +309,115 @@ public partial class MoveObject
         n = 0;
         node = new AstarNode(start, 1, 0, Manhattan(start, goal), NoParent);
         int at = SearchIndex(start.x, start.y);
-        if (at < 0) return SearchEnd.RunAgain;
-        var nodes = astarMap!;
+        if (at < 0 || cap >= QueueStepLimit || lengthX * lengthY > QueueIndexMask + 1
+            || !map.TryGetSearchWalls(out var blocked, out int mx, out int my, out int mw, out int mh)) return SearchEnd.RunAgain;
+        _linkedNodes = true;
+        _linkedGoal = goal;
+        _linkedReachedAt = -1;
         var stamps = _astarStamp;
-        int search = _astarSearch, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY, gx = goal.x, gy = goal.y;
-        int leftOut = 0;
-        var walls = new GridController.SearchWalls(map);
+        int search = _astarSearch << StepBits, lx = lengthX, ly = lengthY, ox = _windowOffsetX, oy = _windowOffsetY;
+        // The goal and the frame's corner in window columns and rows.
+        int gi = goal.x + ox, gj = goal.y + oy, ma = mx + ox, mb = my + oy;
         int goalAt = SearchIndex(goal.x, goal.y);
-        nodes[at] = node;
-        stamps[at] = search;
+        stamps[at] = search | NoStep;
         // The start is the one node tested as it is expanded: a blocked start opens nothing.
-        if (IsBlockedInSearch(start, passesBarrier))
-        {
-            nodes[at].status = 2;
-            return SearchEnd.RanDry;
-        }
+        if (IsBlockedInSearch(start, passesBarrier)) return SearchEnd.RanDry;
+        var older = _queueOlder;
+        var closer = _queueCloser;
+        var later = _queueLater;
+        int olderAt = 0, olderEnd = 0, closerAt = 0, closerEnd = 0, laterEnd = 0;
+        int level = node.h, expanded = 0, leftOut = 0, i = start.x + ox, j = start.y + oy, c = 1;
+        var end = SearchEnd.RunAgain;
         while (true)
         {
-            ref var expanded = ref nodes[at];
-            expanded.status = 2;
-            var from = expanded.grid;
-            int c = expanded.c + 1;
-            // Left, right, down, up: the plain search's order, which sets the opening order.
-            ReadOnlySpan<int> dx = [-1, 1, 0, 0], dy = [0, 0, -1, 1];
-            for (int d = 0; d < 4; d++)
+            // Every expanded node lies in the frame (a blocked start opens nothing, a blocked cell is never chosen,
+            // the goal is not expanded): a neighbour needs only its own side tested, against the window and the frame.
+            int a = i - ma, b = j - mb, m = a * mh + b, hx = Math.Abs(i - gi), hy = Math.Abs(j - gj);
+            // A neighbour a step closer to the goal is opened at this f, one a step further at f + 2.
+            if (i > 0 && Reach(stamps, at - 1, search | 0, a == 0 || blocked[m - mh] != 0, goalAt, i - 1, j, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(i - 1 - gi) < hx ? ref closer : ref later, ref Math.Abs(i - 1 - gi) < hx ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at - 1));
+            if (i < lx - 1 && Reach(stamps, at + 1, search | 1, a == mw - 1 || blocked[m + mh] != 0, goalAt, i + 1, j, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(i + 1 - gi) < hx ? ref closer : ref later, ref Math.Abs(i + 1 - gi) < hx ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at + 1));
+            if (j > 0 && Reach(stamps, at - lx, search | 2, b == 0 || blocked[m - 1] != 0, goalAt, i, j - 1, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(j - 1 - gj) < hy ? ref closer : ref later, ref Math.Abs(j - 1 - gj) < hy ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at - lx));
+            if (j < ly - 1 && Reach(stamps, at + lx, search | 3, b == mh - 1 || blocked[m + 1] != 0, goalAt, i, j + 1, ref leftOut, passesBarrier))
+                Append(ref Math.Abs(j + 1 - gj) < hy ? ref closer : ref later, ref Math.Abs(j + 1 - gj) < hy ? ref closerEnd : ref laterEnd, c << QueueStepShift | (at + lx));
+            if (olderAt == olderEnd && closerAt == closerEnd)
             {
-                int x = from.x + dx[d], y = from.y + dy[d];
-                int i = x + ox, j = y + oy;
-                if ((uint)i >= (uint)lx || (uint)j >= (uint)ly) continue;
-                int k = j * lx + i;
-                ref var next = ref nodes[k];
-                if (stamps[k] == search && next.status != 0) continue;
-                stamps[k] = search;
-                int h = Math.Abs(x - gx) + Math.Abs(y - gy);
-                var cell = new GridCell(x, y, Direction.Down);
-                if (h != 0 && (walls.IsWall(cell) || (!passesBarrier && map.IsBarrierTileExists(cell))))
+                if (laterEnd == 0)
                 {
-                    // Closed as the plain search closes it once chosen; it keeps its place in the opening order.
-                    next = new AstarNode(cell, 2, c, h, from);
-                    _openedCount++;
-                    leftOut++;
-                    continue;
+                    end = expanded + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
+                    break;
                 }
-                next = new AstarNode(cell, 1, c, h, from);
-                OpenPush(k, c + h, c);
+                (older, later) = (later, older);
+                (olderAt, olderEnd, closerAt, closerEnd, laterEnd) = (0, laterEnd, 0, 0, 0);
+                level += 2;
             }
-            // Every cell enters the open list once and leaves it when chosen, so its top is never stale here, and
-            // its key holds the f and steps the limit reads.
-            at = -1;
-            if (_openCount > 0)
-            {
-                long key = openList[0].Key;
-                int f = (int)(key >> 43), steps = (int)((key >> 23) & 0xFFFFF);
-                if (f < 999 || (f == 999 && steps < 999))
-                {
-                    at = openList[0].Index;
-                    OpenPop();
-                }
-            }
-            if (at < 0) return _openCount > 0 || n + leftOut > cap ? SearchEnd.RunAgain : SearchEnd.RanDry;
-            if (++n + leftOut > cap) return SearchEnd.RunAgain;
+            // Of equal steps the older queue's node was opened first.
+            bool fromOlder = closerAt == closerEnd || (olderAt < olderEnd && older[olderAt] >> QueueStepShift <= closer[closerAt] >> QueueStepShift);
+            int entry = fromOlder ? older[olderAt] : closer[closerAt];
+            int steps = entry >> QueueStepShift;
+            if (!(level < 999 || (level == 999 && steps < 999))) break;
+            if (fromOlder) olderAt++;
+            else closerAt++;
+            at = entry & QueueIndexMask;
+            if (++expanded + leftOut > cap) break;
+            (j, i) = Math.DivRem(at, lx);
             if (at == goalAt)
             {
-                node = nodes[at];
-                return SearchEnd.Reached;
+                int step = stamps[at] & FullStep, x = i - ox, y = j - oy;
+                node = new AstarNode(new GridCell(x, y, Direction.Down), 1, steps, level - steps,
+                    new GridCell(x - StepX[step], y - StepY[step], Direction.Down));
+                _linkedReachedAt = at;
+                end = SearchEnd.Reached;
+                break;
             }
+            c = steps + 1;
         }
+        // What is still open stays in the queues, for the node reads.
+        (_queueOlder, _queueCloser, _queueLater) = (older, closer, later);
+        (_olderAt, _olderEnd, _closerAt, _closerEnd, _laterEnd, _queueLevel) = (olderAt, olderEnd, closerAt, closerEnd, laterEnd, level);
+        n = expanded;
+        return end;
+    }
+
+    private const int QueueStepShift = 20, QueueIndexMask = (1 << QueueStepShift) - 1, QueueStepLimit = 1 << (31 - QueueStepShift);
+
+    // The three queues of the search above, kept between searches, and where the last search left them: older from
+    // _olderAt to _olderEnd and closer likewise at f = _queueLevel, later up to _laterEnd at f + 2.
+    private int[] _queueOlder = new int[64], _queueCloser = new int[64], _queueLater = new int[64];
+    private int _olderAt, _olderEnd, _closerAt, _closerEnd, _laterEnd, _queueLevel;
+
+    // Each open node of the queues, in choosing order within each f: older, closer, then later.
+    private IEnumerable<(int Index, int F, int C)> QueuedNodes()
+    {
+        for (int q = _olderAt; q < _olderEnd; q++) yield return (_queueOlder[q] & QueueIndexMask, _queueLevel, _queueOlder[q] >> QueueStepShift);
+        for (int q = _closerAt; q < _closerEnd; q++) yield return (_queueCloser[q] & QueueIndexMask, _queueLevel, _queueCloser[q] >> QueueStepShift);
+        for (int q = 0; q < _laterEnd; q++) yield return (_queueLater[q] & QueueIndexMask, _queueLevel + 2, _queueLater[q] >> QueueStepShift);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Append(ref int[] queue, ref int count, int entry)
+    {
+        if (count == queue.Length) Array.Resize(ref queue, Math.Max(64, count * 2));
+        queue[count++] = entry;
+    }
+
+    // One neighbour (i, j) of the search above, true when it is opened: stamped with the step that reached it, then
+    // left out when blocked (a wall, a gimmick, the frame's edge, or the barrier for those who may not cross it),
+    // unless it is the goal.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Reach(int[] stamps, int k, int stamp, bool wall, int goalAt, int i, int j, ref int leftOut, bool passesBarrier)
+    {
+        if ((stamps[k] & ~FullStep) == (stamp & ~FullStep)) return false;
+        stamps[k] = stamp;
+        if ((wall || (!passesBarrier && Map!.IsBarrierTileExists(new GridCell(i - _windowOffsetX, j - _windowOffsetY, Direction.Down)))) && k != goalAt)
+        {
+            // Closed as the plain search closes it once chosen.
+            leftOut++;
+            return false;
+        }
+        return true;
     }
 
     // RunSearch without blocked cells in the open list, then, if it cannot tell, the plain way in a fresh window.
@@ -353,15 +461,30 @@ public partial class MoveObject
     {
         roadToNextGoal.Clear();
         if (node.parent.IsSameGrid(start)) return node.grid;
-        var nodes = astarMap!;
-        for (int steps = 0; !node.parent.IsSameGrid(start);)
+        var cell = node.parent;
+        for (int steps = 0; ; )
         {
-            int at = SearchIndex(node.parent.x, node.parent.y);
-            node = at >= 0 && _astarStamp[at] == _astarSearch ? nodes[at] : default;
-            roadToNextGoal.Push(node.grid);
-            if (++steps > n) break;
+            roadToNextGoal.Push(cell);
+            if (++steps > n || !TryParentOf(cell, out var parent) || parent.IsSameGrid(start)) return cell;
+            cell = parent;
         }
-        return node.grid;
+    }
+
+    // The parent of a node this search opened, as a cell facing down; false for a node it did not open or the start.
+    private bool TryParentOf(GridCell cell, out GridCell parent)
+    {
+        int at = SearchIndex(cell.x, cell.y);
+        parent = NoParent;
+        if (at < 0 || !IsStamped(at)) return false;
+        if (!_linkedNodes)
+        {
+            parent = astarMap![at].parent;
+            return true;
+        }
+        int step = _astarStamp[at] & FullStep;
+        if (step == NoStep) return false;
+        parent = new GridCell(cell.x - StepX[step], cell.y - StepY[step], Direction.Down);
+        return true;
     }
 
     /// <summary>A bot's road from <paramref name="curGrid"/> to <paramref name="goal"/> within its search window: goal
@@ -378,17 +501,15 @@ public partial class MoveObject
         if (RunSearch(start, goal, searchRange, searchRange, SEARCH_MAX_NPC, out var node, out int n) != SearchEnd.Reached) return null;
         // Counted first, so the road is one array of its own length.
         int length = 1;
-        for (var back = node; !back.parent.IsSameGrid(curGrid); length++)
-        {
-            back = GetAstarNode(back.parent.x, back.parent.y);
-            if (length > n) return null;
-        }
+        for (var back = node.parent; !back.IsSameGrid(curGrid); length++)
+            if (!TryParentOf(back, out back) || length > n) return null;
         var road = new GridCell[length];
         road[0] = goal;
+        var cell = node.parent;
         for (int i = 1; i < length; i++)
         {
-            node = GetAstarNode(node.parent.x, node.parent.y);
-            road[i] = node.grid;
+            road[i] = cell;
+            TryParentOf(cell, out cell);
         }
         return road;
     }

@@ -47,7 +47,8 @@ public sealed partial class PlayerChara
         {
             if (!Exists(this)) return;
             var view = photonView!;
-            if (!MayJoinFromElsewhere(view.IsRoomObject, Team, OwnerHasJoinedChara(view)))
+            // Room objects always may: only a player's copy needs the look through every network object.
+            if (!view.IsRoomObject && !MayJoinFromElsewhere(isRoomObject: false, Team, OwnerHasJoinedChara(view)))
             {
                 Engine.Core.Log.Warn($"A chara copy of player #{view.OwnerActorNumber} (object {view.ViewId}, team {Team}) is not let into the map: " +
                     "a player brings exactly one human chara; bots and monsters belong to the room.");

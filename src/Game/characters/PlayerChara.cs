@@ -109,20 +109,18 @@ public sealed partial class PlayerChara : MoveObject
     public float TimeLimitOnBarrier =>
         PassiveStatus?.HasStatus(PassiveStatusType.ToleranceToBarrier) == true ? _timeLimitOnBarrierGasmask : _timeLimitOnBarrierNormal;
 
-    // Every chara that comes alive takes the next stamp, so a map can tell whether any chara but the joining one
-    // can have entered its hierarchy since its registries were last in step with it.
-    private static int s_enableStamp;
+    // A chara that comes alive below a map is that map's to register at its next join; one that leaves the hierarchy
+    // leaves the map's registries at their next rebuild (a chara not joined yet has no map, but may be registered).
+    protected override void OnEnable() => MapAbove()?.NoteArrival(this);
 
-    /// <summary>The stamp of the latest chara to come alive (in any match).</summary>
-    internal static int LatestEnableStamp => Volatile.Read(ref s_enableStamp);
+    protected override void OnDisable() => (Map ?? MapAbove())?.ForgetPlayerList();
 
-    /// <summary>This chara's stamp from when it last came alive.</summary>
-    internal int EnableStamp { get; private set; }
-
-    protected override void OnEnable() => EnableStamp = Interlocked.Increment(ref s_enableStamp);
-
-    // A chara that leaves the hierarchy leaves the map's registries at their next rebuild.
-    protected override void OnDisable() => Map?.ForgetPlayerList();
+    private GridController? MapAbove()
+    {
+        for (var o = SceneObject.Parent; o is not null; o = o.Parent)
+            if (o.TryGetComponent<GridController>(out var map)) return map;
+        return null;
+    }
 
     protected override void OnDestroy() => Map?.ForgetPlayerList();
 

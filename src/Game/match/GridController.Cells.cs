@@ -27,14 +27,18 @@ public sealed partial class GridController
         int w = mapSize.X, h = mapSize.Y;
         _searchMarked = w > 0 && h > 0 && QM.I is not { IsBossStage: true, IsResultShown: true };
         if (!_searchMarked) return;
-        wallTileMap ??= new int[w * h];
-        if (_gimmickMarks is null || _gimmickMarks.Length != w * h) _gimmickMarks = new int[w * h];
-        if (_gimmickSearch == int.MaxValue)
+        var blocked = _searchBlocked;
+        if (blocked is null || blocked.Length != w * h)
         {
-            Array.Clear(_gimmickMarks);
-            _gimmickSearch = 0;
+            // Walls and floor stay as they are for the match: every tile is read once, the gimmicks go on top.
+            blocked = _searchBlocked = new byte[w * h];
+            for (int a = 0; a < w; a++)
+                for (int b = 0; b < h; b++)
+                    if (IsExistsWallTile(new GridCell(mapOrigin.X + a, mapOrigin.Y + b, Direction.Down))) blocked[a * h + b] = 1;
+            _gimmickCells.Clear();
         }
-        _gimmickSearch++;
+        foreach (int i in _gimmickCells) blocked[i] = 0;
+        _gimmickCells.Clear();
         foreach (var p in Pushables) p.MarkBlockedCells(this);
         foreach (var d in Doors) d.MarkBlockedCells(this);
         foreach (var t in Treasures) t.MarkBlockedCells(this);
@@ -45,7 +49,12 @@ public sealed partial class GridController
     internal void MarkBlocked(GridCell g)
     {
         int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y, h = mapSize.Y;
-        if ((uint)a < (uint)mapSize.X && (uint)b < (uint)h) _gimmickMarks![a * h + b] = _gimmickSearch;
+        if ((uint)a >= (uint)mapSize.X || (uint)b >= (uint)h) return;
+        int i = a * h + b;
+        // A wall tile stays a wall; an open cell is opened again at the next search's start.
+        if (_searchBlocked![i] != 0) return;
+        _searchBlocked[i] = 2;
+        _gimmickCells.Add(i);
     }
 
     /// <summary><see cref="IsExistsWall"/> during the search last begun with <see cref="BeginWallSearch"/>.</summary>
@@ -53,44 +62,19 @@ public sealed partial class GridController
     internal bool IsExistsWallInSearch(GridCell g)
     {
         if (!_searchMarked) return IsExistsWall(g);
-        // IsExistsWallTile and the gimmick marks over one index (the search made the wall cache).
         int a = g.x - mapOrigin.X, b = g.y - mapOrigin.Y, h = mapSize.Y;
         if ((uint)a >= (uint)mapSize.X || (uint)b >= (uint)h) return true;
-        int i = a * h + b;
-        int known = wallTileMap![i];
-        if (known == 0) known = wallTileMap[i] = WallTileOf(g);
-        return known == 1 || _gimmickMarks![i] == _gimmickSearch;
+        return _searchBlocked![a * h + b] != 0;
     }
 
-    /// <summary>The walls of the search last begun with <see cref="BeginWallSearch"/>, held in the reader so a search
-    /// tests a cell without a call and without reading the controller's fields again.</summary>
-    internal readonly ref struct SearchWalls
+    /// <summary>The walls of the search last begun with <see cref="BeginWallSearch"/>, for a search that reads them
+    /// itself: cell (x, y) is blocked when it lies outside width × height from the origin or its byte at
+    /// (x − originX) × height + (y − originY) is not 0. False when the search is unmarked (no frame, or the boss stage
+    /// after its result): then only <see cref="IsExistsWall"/> answers.</summary>
+    internal bool TryGetSearchWalls(out byte[] blocked, out int originX, out int originY, out int width, out int height)
     {
-        private readonly GridController _map;
-        private readonly int[] _tiles, _marks;
-        private readonly int _originX, _originY, _width, _height, _stamp;
-
-        internal SearchWalls(GridController map)
-        {
-            _map = map;
-            _tiles = map.wallTileMap ?? [];
-            _marks = map._gimmickMarks ?? [];
-            (_originX, _originY, _width, _height, _stamp) = (map.mapOrigin.X, map.mapOrigin.Y, map.mapSize.X, map.mapSize.Y, map._gimmickSearch);
-            // Unmarked (no frame, or the boss stage after its result), every test goes to the full one.
-            if (!map._searchMarked) _width = -1;
-        }
-
-        /// <summary>As <see cref="IsExistsWallInSearch"/>.</summary>
-        public bool IsWall(GridCell g)
-        {
-            if (_width < 0) return _map.IsExistsWall(g);
-            int a = g.x - _originX, b = g.y - _originY;
-            if ((uint)a >= (uint)_width || (uint)b >= (uint)_height) return true;
-            int i = a * _height + b;
-            int known = _tiles[i];
-            if (known == 0) known = _tiles[i] = _map.WallTileOf(g);
-            return known == 1 || _marks[i] == _stamp;
-        }
+        (blocked, originX, originY, width, height) = (_searchBlocked ?? [], mapOrigin.X, mapOrigin.Y, mapSize.X, mapSize.Y);
+        return _searchMarked;
     }
 
     /// <summary>Blocked by the tilemaps alone: a wall tile, no ground, or outside the frame. Walls and floor do not

@@ -21,7 +21,7 @@ public sealed partial class GridController
     public void RefreshPlayerList()
     {
         _playerListStale = false;
-        _enableStampAtSync = PlayerChara.LatestEnableStamp;
+        _arrivals.Clear();
         var humans = new List<PlayerChara>();
         var grasks = new List<PlayerChara>();
         foreach (var chara in SceneObject.GetComponentsInChildren<PlayerChara>())
@@ -34,29 +34,37 @@ public sealed partial class GridController
     }
 
     /// <summary>Brings the registries in step with the map's hierarchy after <paramref name="chara"/>'s join step,
-    /// without walking the map where nothing can have changed: charas enter the map only by coming alive under it
-    /// or by a join step's move to its end. So while no chara has left and none but the joining one has come alive
-    /// since the last rebuild, a chara moved to the end is appended (hierarchy order holds), and one that was
-    /// already below the map is registered already. Anything else rebuilds as <see cref="RefreshPlayerList"/> does.</summary>
+    /// without walking the map: charas enter the map only by coming alive below it or by a join step's move to its
+    /// end. Those that came alive as the map's last child since the last rebuild are noted in that order, so the
+    /// registries take them, then a chara moved to the end, and hierarchy order holds. Anything else (a chara that left,
+    /// or one that came alive elsewhere below the map) rebuilds as <see cref="RefreshPlayerList"/> does.</summary>
     private void RegisterJoined(PlayerChara chara)
     {
         var list = chara.Team == HumanOrGrask.Human ? Humans : chara.Team == HumanOrGrask.Grask ? Grasks : null;
-        int latest = PlayerChara.LatestEnableStamp;
-        bool noneNew = latest == _enableStampAtSync;
-        bool onlyItNew = latest == _enableStampAtSync + 1 && chara.EnableStamp == latest;
-        if (_playerListStale || list is null || chara.IsDestroying || !chara.SceneObject.ActiveInHierarchy || !(noneNew || onlyItNew))
+        if (_playerListStale || list is null || chara.IsDestroying || !chara.SceneObject.ActiveInHierarchy
+            || _arrivals.Exists(a => a.IsDestroying || !a.SceneObject.ActiveInHierarchy))
         {
             RefreshPlayerList();
             return;
         }
-        var children = SceneObject.Children;
-        bool placedLast = children.Count > 0 && ReferenceEquals(children[^1], chara.SceneObject);
-        if (placedLast)
+        foreach (var arrived in _arrivals)
         {
-            if (list.Count == 0 || !ReferenceEquals(list[^1], chara)) list.Add(chara);
-            _enableStampAtSync = latest;
+            if (arrived.Team == HumanOrGrask.Human) Humans.Add(arrived);
+            else if (arrived.Team == HumanOrGrask.Grask) Grasks.Add(arrived);
         }
-        else if (!noneNew) RefreshPlayerList();
+        _arrivals.Clear();
+        var children = SceneObject.Children;
+        if (children.Count > 0 && ReferenceEquals(children[^1], chara.SceneObject) && (list.Count == 0 || !ReferenceEquals(list[^1], chara)))
+            list.Add(chara);
+    }
+
+    /// <summary><paramref name="chara"/> came alive below the map: registered at the next join while it came alive
+    /// as the map's last child (in hierarchy order after every chara before it); anywhere else the next join walks.</summary>
+    internal void NoteArrival(PlayerChara chara)
+    {
+        var children = SceneObject.Children;
+        if (children.Count > 0 && ReferenceEquals(children[^1], chara.SceneObject)) _arrivals.Add(chara);
+        else _playerListStale = true;
     }
 
     /// <summary>A registered chara was disabled or destroyed: the next join rebuilds the registries.</summary>

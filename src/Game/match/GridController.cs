@@ -57,9 +57,10 @@ public sealed partial class GridController : Component
     public List<PlayerChara> Humans = [];
     private List<PlayerChara> _survivors = [];
     private bool _playerListStale;
-    private int _enableStampAtSync;
-    private int[]? _gimmickMarks;
-    private int _gimmickSearch;
+    private readonly List<PlayerChara> _arrivals = [];
+    // Per cell of the frame during a path search: 0 open, 1 a wall tile, 2 a gimmick of the search last begun.
+    private byte[]? _searchBlocked;
+    private readonly List<int> _gimmickCells = [];
     private bool _searchMarked;
 
     /// <summary>The largest survivor count seen; only <see cref="Survivors"/> raises it.</summary>

@@ -366,7 +366,7 @@ public sealed partial class MainController
     }
 
     // Offline a local copy of the built-in template; online a network object, the room's or this client's.
-    private static SceneObject? NewChara(int templateId, bool roomOwned)
+    internal static SceneObject? NewChara(int templateId, bool roomOwned)
     {
         // Offline the client makes a local instance of the built-in template but still registers it, so this client
         // owns what it made: its own chara counts as its own, and only the owner's kills and removals take effect.

@@ -95,11 +95,7 @@ public sealed class PathSearchTests
     {
         using var host = new MapHost();
         var random = new Random(7);
-        var rows = new List<string> { new('#', 50) };
-        for (int r = 0; r < 38; r++)
-            rows.Add("#" + new string(Enumerable.Range(0, 48).Select(_ => random.Next(10) switch { < 3 => '#', 3 => 'b', _ => '.' }).ToArray()) + "#");
-        rows.Add(new string('#', 50));
-        var map = MapPicture.Load(host, 44, rows.ToArray());
+        var map = MapPicture.Load(host, 44, Maze(random));
         var charas = new[] { HumanOrGrask.Grask, HumanOrGrask.Human }.Select(t => MapPicture.Chara(map, t, 24, 19, t.ToString())).ToArray();
         host.Game.Host.Step();
         foreach (var chara in charas)
@@ -119,6 +115,49 @@ public sealed class PathSearchTests
                 }).ToArray();
                 Assert.Equal(answers[1], answers[0]);
             }
+    }
+
+    /// <summary>A walled 50 × 40 frame, inside it 3 in 10 cells wall and 1 in 10 barrier, drawn from random.</summary>
+    private static string[] Maze(Random random)
+    {
+        var rows = new List<string> { new('#', 50) };
+        for (int r = 0; r < 38; r++)
+            rows.Add("#" + new string(Enumerable.Range(0, 48).Select(_ => random.Next(10) switch { < 3 => '#', 3 => 'b', _ => '.' }).ToArray()) + "#");
+        rows.Add(new string('#', 50));
+        return rows.ToArray();
+    }
+
+    // Guards the nodes the search that leaves blocked cells out keeps in its stamps alone: read one by one after a
+    // search, every free cell reads as the plain search leaves it (status, steps, distance, parent), and a plain step
+    // taken from there chooses the same next node.
+    [Fact]
+    public void The_kept_nodes_read_as_the_plain_search_leaves_them()
+    {
+        using var host = new MapHost();
+        var random = new Random(11);
+        var map = MapPicture.Load(host, 44, Maze(random));
+        var chara = MapPicture.Chara(map, HumanOrGrask.Grask, 24, 19, "searcher");
+        host.Game.Host.Step();
+        for (int i = 0; i < 60; i++)
+        {
+            var start = new GridCell(random.Next(1, 49), random.Next(1, 39));
+            var goal = new GridCell(random.Next(1, 49), random.Next(1, 39));
+            chara.InitGrid(start);
+            var reads = new[] { true, false }.Select(skip =>
+            {
+                chara.SkipsBlockedCells = skip;
+                chara.GetNextGrid(goal);
+                var nodes = new List<string>();
+                for (int x = 0; x < 50; x++)
+                    for (int y = 0; y < 40; y++)
+                        if (!map.IsExistsWall(new GridCell(x, y)) && chara.GetAstarNode(x, y) is var n && n.status != 0)
+                            nodes.Add($"{x},{y}: {n.status} {n.c} {n.h} {n.parent.x},{n.parent.y}");
+                var first = chara.GetAstarNode(start.x, start.y);
+                var next = chara.SearchAstar(first, goal);
+                return string.Join("; ", nodes) + $" | next {next.grid.x},{next.grid.y} {next.c}";
+            }).ToArray();
+            Assert.Equal(reads[1], reads[0]);
+        }
     }
 
     // Guards the goal equal to the start: no road, the unset cell.

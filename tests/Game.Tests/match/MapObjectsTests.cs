@@ -188,8 +188,9 @@ public sealed class MapObjectsTests
         Assert.Contains(human, map.Humans);
     }
 
-    // Guards set-up's growth: joins of charas already below the map rebuild the registries once, not once each, and
-    // after every join they hold exactly what a walk of the map gives (charas made but not joined included).
+    // Guards set-up's growth: joins rebuild the registries once, not once each, whether the charas were made below the
+    // map or elsewhere, and after every join they hold exactly what a walk of the map gives (charas made but not joined
+    // included).
     [Fact]
     public void Joins_keep_the_registries_as_a_walk_gives_them_without_walking_each_time()
     {
@@ -218,6 +219,12 @@ public sealed class MapObjectsTests
         var rebuilt = map.Humans;
         foreach (var chara in made.Skip(1)) Join(chara);
         Join(AtRoot("late"));
+        Assert.Same(rebuilt, map.Humans);
+        // Charas that come alive elsewhere while others join (a room's copies arrive before their start slots) are
+        // not below the map: their joins need no walk either.
+        var waiting = AtRoot("waiting");
+        Join(AtRoot("beside-waiting"));
+        Join(waiting);
         Assert.Same(rebuilt, map.Humans);
 
         // A chara made below the map after the last rebuild, or one that left, is found only by a walk.
