@@ -81,9 +81,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
             switch (cmd.Kind)
             {
                 case DrawCommandKind.Mesh:
-                    DrawMesh(cmd, verts, idx);
+                    if (!Invisible(cmd, verts, idx)) DrawMesh(cmd, verts, idx);
                     break;
                 case DrawCommandKind.Text:
+                    if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
                     Fonts!.Draw(cmd.Text!, new SysVector2(cmd.Position.X, _height - cmd.Position.Y), cmd.FontSize, -cmd.Rotation, ToRl(cmd.Color));
                     break;
                 case DrawCommandKind.PushClip:
@@ -134,8 +135,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
                 additive = true;
             }
         }
-        // Triangles go out as quads with the last corner repeated, as the window library draws its own shapes:
-        // one primitive mode for everything keeps its batching (and its per-batch texture) intact.
+        // Everything goes out as quads, as the window library draws its own shapes: one primitive mode keeps its
+        // batching (and its per-batch texture) intact. Two triangles that make a quad (a b c, then c d a: every sprite,
+        // tile, glyph and widget rectangle) go as that quad, which the library splits into the same two triangles,
+        // so half the vertices are sent; a lone triangle goes as a quad with its last corner repeated.
         int end = cmd.IndexStart + cmd.IndexCount;
         const int trisPerBatch = 1000;
         for (int start = cmd.IndexStart; start + 2 < end; start += 3 * trisPerBatch)
@@ -146,6 +149,15 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
             Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i + 2 < stop; i += 3)
             {
+                if (i + 5 < stop && idx[i + 3] == idx[i + 2] && idx[i + 5] == idx[i])
+                {
+                    Vertex(verts[idx[i]]);
+                    Vertex(verts[idx[i + 1]]);
+                    Vertex(verts[idx[i + 2]]);
+                    Vertex(verts[idx[i + 4]]);
+                    i += 3;
+                    continue;
+                }
                 Vertex(verts[idx[i]]);
                 Vertex(verts[idx[i + 1]]);
                 var c = verts[idx[i + 2]];
@@ -157,6 +169,18 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         }
         if (shader) Raylib_cs.Raylib.EndShaderMode();
         if (additive) Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// True when every vertex of the mesh has alpha 0: each blend mode the window uses (alpha, additive, the grey-out
+    /// shader) then leaves colour and alpha of the target as they were, so drawing it only costs the software
+    /// rasteriser its fill (a clear full-screen panel that catches taps is a whole screen of it).
+    /// </summary>
+    private static bool Invisible(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
+    {
+        for (int i = cmd.IndexStart, end = cmd.IndexStart + cmd.IndexCount; i < end; i++)
+            if (verts[idx[i]].Color.A != 0) return false;
+        return true;
     }
 
     private void Vertex(in DrawVertex v)

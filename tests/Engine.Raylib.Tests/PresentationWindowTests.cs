@@ -199,4 +199,66 @@ public sealed class PresentationWindowTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    // Guards the window's quad and clear-mesh shortcuts: a lone triangle must still be filled on its own (not joined
+    // to its neighbour into a quad it is not), and a clear panel over everything must leave the picture as it was.
+    [WindowFact]
+    public void Lone_triangles_are_filled_alone_and_a_clear_panel_changes_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("presentation-window").FullName;
+        try
+        {
+            var png = Path.Combine(dir, "shot.png");
+            RectTransform square, half;
+            using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "presentation test"))
+            {
+                var renderer = RaylibPresentation.Install(host, audio: false);
+                var camObj = new SceneObject("Main Camera");
+                var cam = camObj.AddComponent<Camera>();
+                cam.IsMain = true;
+                cam.BackgroundColor = Background;
+                var canvasObj = new SceneObject("Canvas");
+                canvasObj.AddComponent<Canvas>();
+                canvasObj.AddComponent<CanvasScaler>();
+                var sq = Place("Square", canvasObj, new(0, 400), new(400, 400));
+                sq.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f);
+                square = sq.Transform;
+                var bow = Place("Bow", canvasObj, new(0, -400), new(400, 400));
+                bow.AddComponent<BowTie>().Color = new Color(0.2f, 0.8f, 0.2f);
+                half = bow.Transform;
+                var panel = Place("Panel", canvasObj, Vector2.Zero, new(1080, 1920));
+                panel.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+                host.Run(maxFrames: 4);
+                Assert.True(renderer.SavePng(png));
+            }
+            var shot = Texture2D.FromFile(png);
+            bool Filled(Vector2 p) => shot.GetPixel32((int)p.X, (int)p.Y) is var c && Math.Abs(c.R - Background.R) + Math.Abs(c.G - Background.G) + Math.Abs(c.B - Background.B) > 30;
+            var s = UiGeometry.ScreenRect(square);
+            for (float fx = 0.1f; fx < 1; fx += 0.2f)
+                for (float fy = 0.1f; fy < 1; fy += 0.2f)
+                {
+                    var c = shot.GetPixel32((int)(s.XMin + fx * s.Width), (int)(s.YMin + fy * s.Height));
+                    Assert.True(Math.Abs(c.R - 230) <= 1 && Math.Abs(c.G - 51) <= 1 && Math.Abs(c.B - 51) <= 1, $"the square shows {c}");
+                }
+            var h = UiGeometry.ScreenRect(half);
+            Vector2 At(float x, float y) => new(h.XMin + (x + 200) / 400 * h.Width, h.YMin + (y + 200) / 400 * h.Height);
+            Assert.True(Filled(At(-133, -33)), "the left triangle is missing");
+            Assert.True(Filled(At(133, -33)), "the right triangle is missing");
+            Assert.False(Filled(At(0, -33)), "the gap between the triangles is filled");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
+
+/// <summary>Two triangles sharing one corner, (0 1 2) then (2 3 4): not the two halves of a quad.</summary>
+public sealed class BowTie : Graphic
+{
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        Color32 c = Color;
+        foreach (var (x, y) in new[] { (-200f, -200f), (-200f, 200f), (0f, -100f), (200f, 200f), (200f, -200f) })
+            vh.AddVert(new Vector3(x, y, 0), c, Vector2.Zero);
+        vh.AddTriangle(0, 1, 2);
+        vh.AddTriangle(2, 3, 4);
+    }
 }
