@@ -16,13 +16,16 @@ public abstract partial class AbstractDAO
     /// Runs <paramref name="writes"/> with every access object of <paramref name="context"/> on one connection inside
     /// one transaction: their own begins and commits are left out, and a failure of any of them rolls back all of
     /// them when the transaction ends, as does <paramref name="writes"/> answering false (a write it saw refused).
-    /// True when everything was committed. Inside another such call the writes join the outer transaction. Main
+    /// True when everything was committed. Inside another such call the writes join the outer transaction; with
+    /// <paramref name="ownSavepoint"/> they do so under a savepoint of their own, so that their failure rolls back
+    /// only them and leaves the outer transaction to go on (false then, and true only when they were kept). Main
     /// thread only.
     /// </summary>
-    internal static bool RunInOneTransaction(DataLayerContext context, Func<bool> writes)
+    internal static bool RunInOneTransaction(DataLayerContext context, Func<bool> writes, bool ownSavepoint = false)
     {
         if (context.Shared is { } outer)
         {
+            if (ownSavepoint) return RunInSavepoint(outer, writes);
             if (!writes()) outer.Failed = true;
             return !outer.Failed;
         }
@@ -59,6 +62,35 @@ public abstract partial class AbstractDAO
             opener.SQLiteClose(false);
         }
         return !shared.Failed;
+    }
+
+    private static bool RunInSavepoint(SharedConnection outer, Func<bool> writes)
+    {
+        bool failedBefore = outer.Failed;
+        if (raw.sqlite3_exec(outer.Db, "SAVEPOINT part;") != Ok)
+        {
+            Log.Error("Database SAVEPOINT inside a combined save failed.");
+            outer.Failed = true;
+            return false;
+        }
+        outer.Failed = false;
+        bool kept = false;
+        try
+        {
+            kept = writes() && !outer.Failed;
+        }
+        finally
+        {
+            // A failure inside is this savepoint's alone; one SQLite made the whole transaction's (it rolled it back,
+            // so the savepoint is gone) fails the outer transaction too.
+            bool released = kept
+                ? raw.sqlite3_exec(outer.Db, "RELEASE part;") == Ok
+                : raw.sqlite3_exec(outer.Db, "ROLLBACK TO part;") == Ok && raw.sqlite3_exec(outer.Db, "RELEASE part;") == Ok;
+            if (!released) Log.Error("Database savepoint inside a combined save could not be ended; the save rolls back.");
+            outer.Failed = failedBefore || !released;
+            kept &= released;
+        }
+        return kept;
     }
 
     /// <summary>

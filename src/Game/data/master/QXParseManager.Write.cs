@@ -4,12 +4,56 @@ using SQLitePCL;
 
 namespace Game;
 
-// Writing one table. Drop, create and fill run in one guarded transaction on one connection: a table that fails at
-// any point is rolled back to the rows it had before, and the integrity token is checked at the open and renewed
-// after the commit, as for every write that fills a table.
+// Writing the tables. Drop, create and fill of one table run in one guarded transaction on one connection: a table
+// that fails at any point is rolled back to the rows it had before, and the integrity token is checked at the open
+// and renewed after the write, as for every write that fills a table. The tables of one file are written in one
+// transaction, each under a savepoint of its own: a file pays for one open, one commit (with its disk syncs) and one
+// stored token renewal in place of one per table, while a table that fails still fails alone.
 public sealed partial class QXParseManager
 {
     private const int Ok = 0;
+
+    /// <summary>Writes <paramref name="tables"/> in order in one transaction, each table kept or rolled back alone;
+    /// when that transaction does not commit, every table it held is reported as failed. When it cannot be begun at
+    /// all, each table is written in a transaction of its own.</summary>
+    private void WriteTables(List<MasterTableData> tables, MasterParseReport report)
+    {
+        if (tables.Count == 0) return;
+        var written = new List<MasterTableData>();
+        bool ran = false;
+        bool committed = AbstractDAO.RunInOneTransaction(DaoFor(tables[0].MasterTableName).Context, () =>
+        {
+            ran = true;
+            WriteEach(tables, report, written);
+            return true;
+        });
+        if (!ran) WriteEach(tables, report, written);
+        else if (!committed)
+        {
+            foreach (var data in written)
+            {
+                FailTable(report, data.MasterTableName, "the file's transaction did not commit");
+            }
+            written.Clear();
+        }
+        foreach (var data in written)
+        {
+            report.WrittenTables.Add(data.MasterTableName);
+            report.RowCount += data.MasterFieldDataList.Count == 0 ? 0 : data.MasterFieldDataList[0].Count;
+        }
+    }
+
+    private void WriteEach(List<MasterTableData> tables, MasterParseReport report, List<MasterTableData> written)
+    {
+        foreach (var data in tables)
+        {
+            var dao = DaoFor(data.MasterTableName);
+            if (TryUpdateTableData(dao, data.MasterColumnAttributeList, data.MasterColumnNameList, data.MasterFieldDataList, out var failure))
+                written.Add(data);
+            else
+                report.Fail(data.MasterTableName, failure!);
+        }
+    }
 
     /// <summary>Drops, re-creates and fills the table <paramref name="dao"/> points at, in one transaction; true when
     /// it committed. A failure (reported to the developer hook and the log) leaves the table as it was.</summary>
@@ -26,7 +70,7 @@ public sealed partial class QXParseManager
         {
             try
             {
-                failure = WriteTable(dao, table, types, names, cells);
+                failure = dao.Context.IsInTransaction ? WriteUnderSavepoint(dao, table, types, names, cells) : WriteTable(dao, table, types, names, cells);
             }
             catch (Exception e)
             {
@@ -46,6 +90,14 @@ public sealed partial class QXParseManager
         for (int i = 1; i < cells.Count; i++)
             if (cells[i].Count != cells[0].Count) return "the columns hold different numbers of cells";
         return null;
+    }
+
+    /// <summary>Inside the file's transaction: the table's write under a savepoint, rolled back alone when it fails.</summary>
+    private static string? WriteUnderSavepoint(BaseDAO dao, string table, List<string> types, List<string> names, List<List<string>> cells)
+    {
+        string? failure = null;
+        bool kept = AbstractDAO.RunInOneTransaction(dao.Context, () => (failure = WriteTable(dao, table, types, names, cells)) is null, ownSavepoint: true);
+        return kept ? null : failure ?? "the table's savepoint could not be ended";
     }
 
     private static string? WriteTable(BaseDAO dao, string table, List<string> types, List<string> names, List<List<string>> cells)

@@ -97,6 +97,9 @@ public sealed partial class QXParseManager : Engine.Scene.Component
 
     internal IEnumerator ParseDataCoroutine(JsonElement gameMaster, MasterParseReport report)
     {
+        // The tables' lists are built one table after another on the worker; the tables are then written together,
+        // in file order, in one transaction of the main thread (see WriteTables).
+        var built = new List<MasterTableData>();
         foreach (var member in gameMaster.EnumerateObject())
         {
             var table = member.Name;
@@ -120,32 +123,22 @@ public sealed partial class QXParseManager : Engine.Scene.Component
 
             // The three lists in one trip to the worker: each trip costs the step at least a frame, and a file has
             // a few dozen tables. The first builder that throws makes the table fail, as it did one trip each.
-            var built = new WorkerResult<MasterTableData>();
+            var result = new WorkerResult<MasterTableData>();
             yield return RunOnWorker(() => new MasterTableData
             {
                 MasterTableName = table,
                 MasterColumnNameList = CreateColumnNameList(rows),
                 MasterColumnAttributeList = CreateColumnAttributeList(rows),
                 MasterFieldDataList = CreateFieldDataList(rows),
-            }, built);
-            if (built.Error is not null)
+            }, result);
+            if (result.Error is not null)
             {
-                FailTable(report, table, built.Error.Message);
+                FailTable(report, table, result.Error.Message);
                 continue;
             }
-            var data = built.Value!;
-
-            var dao = DaoFor(table);
-            if (TryUpdateTableData(dao, data.MasterColumnAttributeList, data.MasterColumnNameList, data.MasterFieldDataList, out var failure))
-            {
-                report.WrittenTables.Add(table);
-                report.RowCount += data.MasterFieldDataList.Count == 0 ? 0 : data.MasterFieldDataList[0].Count;
-            }
-            else
-            {
-                report.Fail(table, failure!);
-            }
+            built.Add(result.Value!);
         }
+        WriteTables(built, report);
     }
 
     private bool TryOpen(string text, MasterParseReport report, out JsonDocument? document, out JsonElement gameMaster)

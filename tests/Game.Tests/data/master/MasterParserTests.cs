@@ -178,6 +178,72 @@ public sealed class MasterParserTests
     }
 
     [Fact]
+    public void A_table_failing_in_the_middle_of_a_file_fails_alone_and_the_file_renews_the_token_once()
+    {
+        // Guards the file's one transaction: the fifth table's failure is reported and keeps its rows, the tables
+        // around it are stored, and the tables' renewals store one token that the next write's check accepts.
+        using var h = new DataHost(appVersion: "1.2.0");
+        Assert.True(h.Store(new MasterJson().Samples()).Succeeded);
+        h.Host.Step(2);
+        var samples = MasterSamples.All.Values.Where(s => !MasterTableRules.PlayerTables.Contains(s.Table)).ToList();
+        var failing = samples[4].Table;
+        var before = samples.ToDictionary(s => s.Table, s => h.Lines(s.Table));
+
+        // Every table gains a second row; the fifth's new row has a key that is no number, so its write fails.
+        var file = new MasterJson();
+        foreach (var sample in samples)
+        {
+            Assert.Equal("INTEGER PRIMARY KEY NOT NULL", sample.Columns[0].Declaration);
+            object[] Row(string key) => [key, .. sample.Columns.Skip(1).Select(c => (object)c.Cell)];
+            file.Table(sample.Table, [.. sample.Columns.Select(c => (c.Name, c.Declaration))],
+                Row(sample.Columns[0].Cell), Row(sample.Table == failing ? "not a key" : "9001"));
+        }
+        var real = h.Data.Context;
+        int stores = 0;
+        var pops = new List<(string, string)>();
+        var alerts = new List<string>();
+        var counting = new DataLayerContext
+        {
+            PersistentFolder = real.PersistentFolder, Post = real.Post, Model = real.Model,
+            ShowAlert = (title, content, callback) => alerts.Add(title),
+            Quit = real.Quit, NewToken = real.NewToken, Ask = real.Ask,
+            ShowDebugPop = (title, content, callback) => pops.Add((title, content)),
+            // Asked only by a renewal that stores its token.
+            HashDAO = dao =>
+            {
+                stores++;
+                return real.HashDAO(dao);
+            },
+        };
+        h.Data.Context = counting;
+        foreach (var dao in h.Data.SceneObject.GetComponents<AbstractDAO>()) dao.Context = counting;
+        var token = h.Model.PlayerHashEntity!.Hash;
+        h.Host.ExpectError("'" + failing + "'");
+        h.Host.ExpectError("'" + failing + "'");
+
+        var report = h.Store(file);
+        h.Host.Step(2);
+
+        Assert.Equal(failing, Assert.Single(report.FailedTables).Table);
+        Assert.Contains(("マスターエラー", failing + ": シートデータエラー"), pops);
+        Assert.False(h.Model.IsMasterCash);
+        Assert.Equal(before[failing], h.Lines(failing));
+        foreach (var sample in samples.Where(s => s.Table != failing))
+        {
+            Assert.Equal(2, h.Lines(sample.Table).Count);
+        }
+        Assert.Equal(1, stores);
+        var renewed = h.Model.PlayerHashEntity!.Hash;
+        Assert.NotEqual(token, renewed);
+        Assert.True(new Platform.SaveFile.SaveFileStore(App.PersistentDataPath).TryLoadString(AbstractDAO.Define.DB_HASH_TAG, out var side));
+        Assert.Equal(renewed, side);
+        Assert.Equal(renewed, h.Rows(PlayerHashEntity.TableName).Rows.Single()["hash"]);
+        Assert.True(h.Store(new MasterJson().Samples(failing)).Succeeded);
+        h.Host.Step(2);
+        Assert.Empty(alerts);
+    }
+
+    [Fact]
     public void The_server_time_reply_is_deciphered_and_a_broken_one_calls_nothing()
     {
         // Guards the server-time decoding: "st" deciphered with the key file's AES key, "mn" as the flag.
