@@ -53,19 +53,12 @@ internal sealed class RaylibTextures : IDisposable
 
     private static byte[] TopDown(EngineTexture t)
     {
-        var src = t.PixelsReadOnly;
-        var dst = new byte[t.Width * t.Height * 4];
-        for (int y = 0; y < t.Height; y++)
-        {
-            int srow = (t.Height - 1 - y) * t.Width;
-            int drow = y * t.Width * 4;
-            for (int x = 0; x < t.Width; x++)
-            {
-                var c = src[srow + x];
-                int o = drow + x * 4;
-                dst[o] = c.R; dst[o + 1] = c.G; dst[o + 2] = c.B; dst[o + 3] = c.A;
-            }
-        }
+        // A pixel is four bytes R, G, B, A, the upload's own layout: whole rows are copied, the top row first. A
+        // picture the size of the screen took a long part of a frame copied byte by byte.
+        var src = System.Runtime.InteropServices.MemoryMarshal.AsBytes(t.PixelsReadOnly);
+        int row = t.Width * 4;
+        var dst = new byte[row * t.Height];
+        for (int y = 0; y < t.Height; y++) src.Slice((t.Height - 1 - y) * row, row).CopyTo(dst.AsSpan(y * row, row));
         return dst;
     }
 

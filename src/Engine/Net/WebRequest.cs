@@ -88,7 +88,10 @@ public sealed class WebRequest : AsyncOp
         }
         _cts = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds)) : new CancellationTokenSource();
         var main = host.MainThread;
-        _ = Run(uri, main, _cts.Token);
+        var token = _cts.Token;
+        // Started on a worker: up to its first wait, a send builds the message and opens the connection, which on
+        // the first request of a run costs the calling frame tens of milliseconds.
+        _ = Task.Run(() => Run(uri, main, token), CancellationToken.None);
         return this;
     }
 

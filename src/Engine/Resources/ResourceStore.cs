@@ -17,6 +17,7 @@ public sealed class ResourceStore : IDisposable
     private readonly Dictionary<Type, Loader> _loaders = new();
     private readonly Dictionary<(Type, string), object> _cache = new();
     private readonly List<ResourceRequest> _pending = [];
+    private readonly Dictionary<(Type, string), Task<object?>> _ahead = new();
 
     private sealed record Loader(string[] Extensions, Func<byte[], string, object?> Decode);
 
@@ -53,6 +54,11 @@ public sealed class ResourceStore : IDisposable
             return proto.GetComponent<T>();
         }
         if (_cache.TryGetValue((typeof(T), key), out var hit)) return (T)hit;
+        if (TakeDecodedAhead(typeof(T), key) is T ahead)
+        {
+            _cache[(typeof(T), key)] = ahead;
+            return ahead;
+        }
         var file = FindFile(typeof(T), key);
         if (file is null) return null;
         try
@@ -113,10 +119,47 @@ public sealed class ResourceStore : IDisposable
         return req;
     }
 
+    /// <summary>
+    /// Starts reading and decoding the files of type <typeparamref name="T"/> at <paramref name="paths"/> on worker
+    /// threads, for a <see cref="Load{T}"/> of the next frames to take at once. A load that comes before its file is
+    /// decoded reads and decodes it itself, as it would without this; so does one whose file failed to decode, which
+    /// then reports the failure as usual. Only for loaders that are pure functions of the file's bytes.
+    /// </summary>
+    public void Preload<T>(IEnumerable<string> paths) where T : class
+    {
+        if (!_loaders.TryGetValue(typeof(T), out var loader)) return;
+        foreach (var path in paths)
+        {
+            var key = Normalise(path ?? "");
+            if (key.Length == 0 || _cache.ContainsKey((typeof(T), key)) || _ahead.ContainsKey((typeof(T), key))) continue;
+            var file = FindFile(typeof(T), key);
+            if (file is null) continue;
+            _ahead[(typeof(T), key)] = Task.Run(() =>
+            {
+                try { return loader.Decode(File.ReadAllBytes(file), file); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
+            });
+        }
+    }
+
+    /// <summary>Whether the preload of <paramref name="path"/> as <typeparamref name="T"/> has ended and waits for its load.</summary>
+    internal bool IsDecodedAhead<T>(string path) => _ahead.TryGetValue((typeof(T), Normalise(path)), out var task) && task.IsCompleted;
+
+    /// <summary>The value a <see cref="Preload{T}"/> decoded for the key, when it is ready and usable; the entry is
+    /// dropped either way, so a load never waits for a worker.</summary>
+    private object? TakeDecodedAhead(Type type, string key)
+    {
+        if (_ahead.Count == 0 || !_ahead.Remove((type, key), out var task)) return null;
+        if (!task.IsCompletedSuccessfully) return null;
+        var value = task.GetAwaiter().GetResult();
+        return value is Graphics.Texture2D { IsPlaceholder: true } ? null : value;
+    }
+
     /// <summary>Drops cached file resources and collects garbage; completes on the next frame.</summary>
     public AsyncOp UnloadUnusedAssets()
     {
         _cache.Clear();
+        _ahead.Clear();
         GC.Collect();
         var req = new ResourceRequest();
         _pending.Add(req);
@@ -172,6 +215,7 @@ public sealed class ResourceStore : IDisposable
     public void Dispose()
     {
         _cache.Clear();
+        _ahead.Clear();
         _prototypes.Clear();
     }
 }

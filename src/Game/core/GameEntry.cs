@@ -14,6 +14,9 @@ public static class GameEntry
 
     public static void Start(EngineHost host)
     {
+        // Decoded on workers while the scenes are registered and the first frame builds the loading screen, which
+        // otherwise decodes them itself in that frame.
+        host.Resources.Preload<Engine.Graphics.Texture2D>(GameScenes.LoadingScreenArt);
         GameTemplates.RegisterAll(host.Resources);
         Platform.Rooms.RoomService.UseNetworkTemplates(host, GameTemplates.NetworkTemplatePaths);
         GameScenes.RegisterAll(host.World);

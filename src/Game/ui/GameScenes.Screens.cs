@@ -11,19 +11,25 @@ public static partial class GameScenes
     private static readonly Vector2 Centre = Vector2.Half;
     private static readonly Vector2 Bottom = new(0.5f, 0);
 
+    private const string TitleBackdrop = "bg_title";
+    private const string TitleLogo = "title_logo";
+
+    /// <summary>The pictures the first frame's loading screen shows, whose decoding the start hands to workers.</summary>
+    internal static IEnumerable<string> LoadingScreenArt => [PopupArt.ArtPath(TitleBackdrop), PopupArt.ArtPath(TitleLogo)];
+
     static partial void BuildLoadingScreen(SceneObject root)
     {
         var canvas = ScreenTemplates.Canvas("LoadingCanvas", root, 0);
         canvas.AddComponent<LoadingSceneManager>();
         var light = Color.Lerp(PopupArt.Coral, PopupArt.White, 0.45f);
 
-        ScreenTemplates.Screen<LoadingScreen>(canvas, "bg_title", light, "Show", out var loading);
-        ScreenTemplates.Picture(loading, "Logo", "title_logo", new Vector2(760, 444), new Vector2(0, 420), Centre);
+        ScreenTemplates.Screen<LoadingScreen>(canvas, TitleBackdrop, light, "Show", out var loading);
+        ScreenTemplates.Picture(loading, "Logo", TitleLogo, new Vector2(760, 444), new Vector2(0, 420), Centre);
         ScreenTemplates.Spinner(loading, Bottom, new Vector2(0, 560), 170);
         ScreenTemplates.Label(loading, "Message", "Loading…", 54, PopupArt.White, Bottom, new Vector2(0, 410), new Vector2(800, 90));
 
-        var top = ScreenTemplates.Screen<TopScreen>(canvas, "bg_title", light, "Show", out var title);
-        ScreenTemplates.Picture(title, "Logo", "title_logo", new Vector2(980, 572), new Vector2(0, 400), Centre);
+        var top = ScreenTemplates.Screen<TopScreen>(canvas, TitleBackdrop, light, "Show", out var title);
+        ScreenTemplates.Picture(title, "Logo", TitleLogo, new Vector2(980, 572), new Vector2(0, 400), Centre);
         var fitter = new SceneObject("SizeFitter", title);
         fitter.Transform.Stretch();
         ScreenTemplates.Button(fitter, "Button_Start", "START", primary: true, new Vector2(620, 190), Centre, new Vector2(0, -330), 84);

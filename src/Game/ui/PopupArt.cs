@@ -29,6 +29,9 @@ internal static partial class PopupArt
     private static readonly Color Shadow = Ink.WithAlpha(0.33f);
 
     private const string ArtRoot = "Textures/UI/";
+
+    /// <summary>The resource path of the installed picture <paramref name="name"/>.</summary>
+    internal static string ArtPath(string name) => ArtRoot + name;
     private const string BordersPath = ArtRoot + "borders";
 
     /// <summary>The frame's title band ends with an ink line at rows 62 to 67 of its picture; slicing it higher
@@ -88,7 +91,7 @@ internal static partial class PopupArt
     /// nine-sliced by the given borders or else by the art's border list; null when it is not installed.</summary>
     private static Sprite? Installed(string name, float pixelsPerUnit, int? top = null, int? other = null)
     {
-        var path = ArtRoot + name;
+        var path = ArtPath(name);
         // Asked first so a missing picture takes the drawn one quietly instead of reporting a failed load.
         if (EngineHost.Current?.Resources.FindFile(typeof(Texture2D), path) is null) return null;
         var texture = QXResourceCommon.LoadTexture(path, AssetLoadType.Builtin);

@@ -65,4 +65,34 @@ public sealed class ResourceStoreTests
         Assert.Equal("{}", ((TextAsset)found.Asset!).Text);
         Assert.Null(missing.Asset);
     }
+
+    [Fact]
+    public void A_preloaded_picture_is_taken_from_its_worker_and_a_broken_one_loads_as_without_it()
+    {
+        // Guards the first frame's pictures decoded ahead: the load must hand out the worker's texture, and a file
+        // the worker could not decode must load (and fail) exactly as it does without a preload.
+        using var t = new TestHost();
+        var root = Path.Combine(t.Host.Options.ResourcesPath, "Textures");
+        Directory.CreateDirectory(root);
+        var picture = new Engine.Graphics.Texture2D(3, 2);
+        picture.SetPixel32(2, 1, new Color32(10, 20, 30, 255));
+        File.WriteAllBytes(Path.Combine(root, "Good.png"), picture.EncodeToPng());
+        File.WriteAllBytes(Path.Combine(root, "Broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+        var plain = BuiltIn.Load<Engine.Graphics.Texture2D>("Textures/Broken");
+        BuiltIn.UnloadUnusedAssets();
+
+        t.Host.Resources.Preload<Engine.Graphics.Texture2D>(["Textures/Good", "Textures/Broken", "Textures/Missing"]);
+        Assert.True(SpinWait.SpinUntil(() => t.Host.Resources.IsDecodedAhead<Engine.Graphics.Texture2D>("Textures/Good")
+            && t.Host.Resources.IsDecodedAhead<Engine.Graphics.Texture2D>("Textures/Broken"), TimeSpan.FromSeconds(15)), "the preload never ended");
+        // Gone from the folder: only the worker's copy can answer.
+        File.Delete(Path.Combine(root, "Good.png"));
+
+        var good = BuiltIn.Load<Engine.Graphics.Texture2D>("Textures/Good");
+        Assert.NotNull(good);
+        Assert.Equal((3, 2), (good!.Width, good.Height));
+        Assert.Equal(new Color32(10, 20, 30, 255), good.GetPixel32(2, 1));
+        Assert.Same(good, BuiltIn.Load<Engine.Graphics.Texture2D>("Textures/Good"));
+        Assert.Equal(plain?.IsPlaceholder, BuiltIn.Load<Engine.Graphics.Texture2D>("Textures/Broken")?.IsPlaceholder);
+        Assert.Null(BuiltIn.Load<Engine.Graphics.Texture2D>("Textures/Missing"));
+    }
 }
