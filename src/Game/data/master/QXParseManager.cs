@@ -78,7 +78,12 @@ public sealed partial class QXParseManager : Engine.Scene.Component
         try
         {
             if (TryOpen(ReceivedDataText, report, out document, out var gameMaster))
+            {
                 yield return ParseDataCoroutine(gameMaster, report);
+                // The file's tables are written in one frame; what the callback starts (the model's fill after the
+                // game file) gets a frame of its own, so the two never make one long frame together.
+                yield return null;
+            }
         }
         finally
         {
