@@ -200,6 +200,74 @@ public sealed class PresentationWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    // Guards the frame drawn straight into the window: in a window of any shape the screen's pixels (its background,
+    // map, widgets, text and a clipped scroll view) must be those of the same frame drawn into an off-screen target
+    // (the frame capture), placed in the box, with the bands black; and a capture must leave the window's frame alone.
+    // With the box off the window's origin a few edge pixels may round one step apart (the rasteriser places
+    // vertices through the viewport's offset), never more.
+    [WindowFact]
+    public void The_window_shows_the_captured_frame_inside_black_bands_in_every_shape()
+    {
+        foreach (var (ww, wh) in new[] { (540, 960), (960, 540), (400, 900) })
+        {
+            var dir = Directory.CreateTempSubdirectory("presentation-window").FullName;
+            try
+            {
+                string window = Path.Combine(dir, "window.png"), captured = Path.Combine(dir, "captured.png");
+                bool savedWindow = false, savedCapture = false;
+                Letterbox box;
+                var options = HostOptions.InFolder(dir);
+                options.ScreenWidth = ww;
+                options.ScreenHeight = wh;
+                using (var host = RaylibHost.Open(options, "presentation test"))
+                {
+                    var renderer = RaylibPresentation.Install(host, audio: false);
+                    BuildScene();
+                    host.Run(maxFrames: 6, lastFrame: () =>
+                    {
+                        savedCapture = renderer.SavePng(captured);
+                        savedWindow = host.SavePng(window);
+                    });
+                    box = host.Box;
+                }
+                Assert.True(savedWindow && savedCapture, $"{ww}x{wh}: a picture was not saved");
+                var win = Texture2D.FromFile(window);
+                var cap = Texture2D.FromFile(captured);
+                Assert.Equal((ww, wh), (win.Width, win.Height));
+                Assert.Equal((box.Width, box.Height), (cap.Width, cap.Height));
+                // Rows count from the bottom in both pictures: the box's bottom row in the window is this one.
+                int bottom = wh - box.Y - box.Height, wrong = 0, rounded = 0, bands = 0;
+                string? first = null;
+                for (int y = 0; y < wh; y++)
+                    for (int x = 0; x < ww; x++)
+                    {
+                        var w = win.GetPixel32(x, y);
+                        bool inside = x >= box.X && x < box.X + box.Width && y >= bottom && y < bottom + box.Height;
+                        if (!inside)
+                        {
+                            if (w.R != 0 || w.G != 0 || w.B != 0) bands++;
+                            continue;
+                        }
+                        var c = cap.GetPixel32(x - box.X, y - bottom);
+                        int d = Math.Max(Math.Abs(c.R - w.R), Math.Max(Math.Abs(c.G - w.G), Math.Abs(c.B - w.B)));
+                        if (d == 0) continue;
+                        if (d <= 2)
+                        {
+                            rounded++;
+                            continue;
+                        }
+                        wrong++;
+                        first ??= $"({x},{y}) window {w} capture {c}";
+                    }
+                Assert.True(bands == 0, $"{ww}x{wh}: {bands} band pixels are not black");
+                Assert.True(wrong == 0, $"{ww}x{wh}: {wrong} screen pixels differ from the capture, first {first}");
+                Assert.True(rounded <= box.Width * box.Height / 1000, $"{ww}x{wh}: {rounded} screen pixels are a step off the capture");
+                Assert.Equal(Background, cap.GetPixel32(2, cap.Height / 2) with { A = 255 });
+            }
+            finally { Directory.Delete(dir, recursive: true); }
+        }
+    }
+
     // Guards the window's quad and clear-mesh shortcuts: a lone triangle must still be filled on its own (not joined
     // to its neighbour into a quad it is not), and a clear panel over everything must leave the picture as it was.
     [WindowFact]
