@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private bool _shaderTried;
     private bool _rendered;
     private int _width, _height, _originX, _originY;
+    private bool _blending = true;
 
     public RaylibRenderer(FontSet? fonts = null) => Fonts = fonts;
 
@@ -120,6 +121,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(_originX, _originY, _width, _height);
         Execute(_list);
+        SetBlending(true);
         Rlgl.DrawRenderBatchActive(); // culling, the viewport and the scissor apply when the batch is flushed
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -139,6 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
                     break;
                 case DrawCommandKind.Text:
                     if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
+                    SetBlending(true);
                     Fonts!.Draw(cmd.Text!, new SysVector2(cmd.Position.X, _height - cmd.Position.Y), cmd.FontSize, -cmd.Rotation, ToRl(cmd.Color));
                     break;
                 case DrawCommandKind.PushClip:
@@ -177,6 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
     {
         uint tex = cmd.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        SetBlending(!Opaque(cmd, verts, idx));
         bool shader = false, additive = false;
         if (cmd.Material is { } m)
         {
@@ -225,6 +229,37 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         }
         if (shader) Raylib_cs.Raylib.EndShaderMode();
         if (additive) Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// True when the mesh covers what is below it wholly: no material, every vertex of alpha 1, and a texture (if
+    /// any) opaque wherever its triangles sample it. Blending such a mesh gives exactly its own colours, so it is
+    /// drawn without: the software rasteriser then never reads the pixels below (the map's ground is a screen of
+    /// them).
+    /// </summary>
+    private bool Opaque(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
+    {
+        if (cmd.Material is not null) return false;
+        int end = cmd.IndexStart + cmd.IndexCount;
+        for (int i = cmd.IndexStart; i < end; i++)
+            if (verts[idx[i]].Color.A != 255) return false;
+        if (cmd.Texture is not { } t) return true;
+        for (int i = cmd.IndexStart; i + 2 < end; i += 3)
+        {
+            Vector2 a = verts[idx[i]].Uv, b = verts[idx[i + 1]].Uv, c = verts[idx[i + 2]].Uv;
+            if (!_textures.OpaqueIn(t, Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)))) return false;
+        }
+        return true;
+    }
+
+    // Blending is switched only where it changes from one mesh to the next (each switch flushes the batch).
+    private void SetBlending(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
     }
 
     /// <summary>

@@ -268,6 +268,63 @@ public sealed class PresentationWindowTests
         }
     }
 
+    // Guards drawing opaque meshes without blending: only a part of a texture that is opaque wherever it is sampled
+    // may overwrite what is below; a part with see-through texels (beside, above, or straddled) must still blend.
+    [WindowFact]
+    public void Only_wholly_opaque_texture_parts_are_drawn_without_blending()
+    {
+        var dir = Directory.CreateTempSubdirectory("presentation-window").FullName;
+        try
+        {
+            var png = Path.Combine(dir, "shot.png");
+            Color32 red = new(220, 40, 40, 255), blue = new(40, 60, 220, 255);
+            var parts = new Dictionary<string, RectTransform>();
+            bool saved = false;
+            using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "presentation test"))
+            {
+                RaylibPresentation.Install(host, audio: false);
+                var camObj = new SceneObject("Main Camera");
+                var cam = camObj.AddComponent<Camera>();
+                cam.IsMain = true;
+                cam.BackgroundColor = Background;
+                var canvasObj = new SceneObject("Canvas");
+                canvasObj.AddComponent<Canvas>();
+                canvasObj.AddComponent<CanvasScaler>();
+                Place("Below", canvasObj, Vector2.Zero, new(1080, 1920)).AddComponent<Image>().Color = (Color)blue;
+                // Left half opaque red but its top four rows; right half clear green (drawn unblended it would show).
+                var tex = new Texture2D(16, 16, "halves");
+                for (int y = 0; y < 16; y++)
+                    for (int x = 0; x < 16; x++)
+                        tex.SetPixel32(x, y, x < 8 && y < 12 ? red : new Color32(0, 255, 0, 0));
+                tex.Apply();
+                foreach (var (name, uv, at) in new[]
+                {
+                    ("opaque", new Rect(0, 0, 0.25f, 0.5f), new Vector2(-300, 400)),
+                    ("clear", new Rect(0.75f, 0, 0.25f, 0.5f), new Vector2(300, 400)),
+                    ("straddling", new Rect(0.375f, 0, 0.25f, 0.5f), new Vector2(-300, -400)),
+                    ("top", new Rect(0, 0.8f, 0.25f, 0.2f), new Vector2(300, -400)),
+                })
+                {
+                    var o = Place(name, canvasObj, at, new(400, 400));
+                    var raw = o.AddComponent<RawImage>();
+                    raw.Texture = tex;
+                    raw.UvRect = uv;
+                    parts[name] = o.Transform;
+                }
+                host.Run(maxFrames: 4, lastFrame: () => saved = host.SavePng(png));
+            }
+            Assert.True(saved);
+            var shot = Texture2D.FromFile(png);
+            Color32 At(string part, float fx) => shot.GetPixel32((int)(UiGeometry.ScreenRect(parts[part]).XMin + fx * UiGeometry.ScreenRect(parts[part]).Width), (int)UiGeometry.ScreenRect(parts[part]).Center.Y);
+            Assert.Equal(red, At("opaque", 0.5f));
+            Assert.Equal(blue, At("clear", 0.5f));
+            Assert.Equal(red, At("straddling", 0.1f));
+            Assert.Equal(blue, At("straddling", 0.9f));
+            Assert.Equal(blue, At("top", 0.5f));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     // Guards the window's quad and clear-mesh shortcuts: a lone triangle must still be filled on its own (not joined
     // to its neighbour into a quad it is not), and a clear panel over everything must leave the picture as it was.
     [WindowFact]
