@@ -30,6 +30,18 @@ public sealed class PresentationWindowTests
         return t;
     }
 
+    /// <summary>A main camera clearing to the background and an empty scaled canvas.</summary>
+    private static SceneObject PlainCanvas()
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.BackgroundColor = Background;
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        return canvasObj;
+    }
+
     /// <summary>A canvas with one widget of each kind, Japanese and Korean text, a tilemap and sprites.</summary>
     private static Dictionary<string, RectTransform> BuildScene()
     {
@@ -283,13 +295,7 @@ public sealed class PresentationWindowTests
             using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "presentation test"))
             {
                 RaylibPresentation.Install(host, audio: false);
-                var camObj = new SceneObject("Main Camera");
-                var cam = camObj.AddComponent<Camera>();
-                cam.IsMain = true;
-                cam.BackgroundColor = Background;
-                var canvasObj = new SceneObject("Canvas");
-                canvasObj.AddComponent<Canvas>();
-                canvasObj.AddComponent<CanvasScaler>();
+                var canvasObj = PlainCanvas();
                 Place("Below", canvasObj, Vector2.Zero, new(1080, 1920)).AddComponent<Image>().Color = (Color)blue;
                 // Left half opaque red but its top four rows; right half clear green (drawn unblended it would show).
                 var tex = new Texture2D(16, 16, "halves");
@@ -338,13 +344,7 @@ public sealed class PresentationWindowTests
             using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "presentation test"))
             {
                 var renderer = RaylibPresentation.Install(host, audio: false);
-                var camObj = new SceneObject("Main Camera");
-                var cam = camObj.AddComponent<Camera>();
-                cam.IsMain = true;
-                cam.BackgroundColor = Background;
-                var canvasObj = new SceneObject("Canvas");
-                canvasObj.AddComponent<Canvas>();
-                canvasObj.AddComponent<CanvasScaler>();
+                var canvasObj = PlainCanvas();
                 var sq = Place("Square", canvasObj, new(0, 400), new(400, 400));
                 sq.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f);
                 square = sq.Transform;
