@@ -9,8 +9,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws each frame's <see cref="DrawList"/> in the window: triangles with textures and vertex colours, text runs
 /// with the system fonts of <see cref="FontSet"/>, clip rectangles as scissor regions, the grey-out material as a
-/// shader. The frame is drawn into an off-screen target and then copied to the window, so the last frame can be
-/// read back at any time (<see cref="CaptureTexture"/>, <see cref="SavePng"/>).
+/// shader. The frame is drawn straight into the window, inside its bands; reading the last frame back
+/// (<see cref="CaptureTexture"/>, <see cref="SavePng"/>) draws its list again into an off-screen target.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, IDisposable
 {
@@ -22,7 +22,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private Shader _grayscale;
     private bool _shaderTried;
     private bool _rendered;
-    private int _height;
+    private int _width, _height, _originX, _originY;
+    private bool _blending = true;
 
     public RaylibRenderer(FontSet? fonts = null) => Fonts = fonts;
 
@@ -44,31 +45,86 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
             if (cmd.Kind == DrawCommandKind.Text) _allText.Append(cmd.Text);
         Fonts.Ensure(_allText.ToString());
         int w = Math.Max(1, host.ScreenWidth), h = Math.Max(1, host.ScreenHeight);
-        _height = h;
+        // The screen stands centred in the window, with bands around it when the window has another shape.
+        int winW = Raylib_cs.Raylib.GetScreenWidth(), winH = Raylib_cs.Raylib.GetScreenHeight();
+        DrawInWindow((winW - w) / 2, winH - (winH - h) / 2 - h, w, h, winW, winH);
+        _textures.EndFrame();
+        _rendered = true;
+    }
+
+    // The frame goes straight into the window's back buffer with the boxed screen as the viewport, so the screen's
+    // pixel coordinates and clip rectangles are those of a target of the screen's size: the software rasteriser
+    // fills each pixel once, where drawing into a target and copying that over filled the screen twice.
+    private void DrawInWindow(int glX, int glY, int w, int h, int winW, int winH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetSurface(glX, glY, w, h);
+        Rlgl.Viewport(glX, glY, w, h);
+        Ortho(w, h);
+        // The host cleared the whole window to black; the screen's own background goes only inside the box (a
+        // clear obeys the scissor, not the viewport).
+        Color32 clear = _list.ClearColor;
+        if (clear.R != 0 || clear.G != 0 || clear.B != 0)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(glX, glY, w, h);
+            Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        ExecuteFlushed();
+        // Back to the whole window, as the window library set it up, for whatever is drawn after the screen.
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        Ortho(winW, winH);
+    }
+
+    /// <summary>Draws the last frame's list into the off-screen target (made or resized to the screen's size).</summary>
+    private void DrawIntoTarget()
+    {
+        int w = _width, h = _height;
+        Rlgl.DrawRenderBatchActive();
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
             _target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
         }
+        int x = _originX, y = _originY;
+        SetSurface(0, 0, w, h);
         Raylib_cs.Raylib.BeginTextureMode(_target);
         Raylib_cs.Raylib.ClearBackground(ToRl(_list.ClearColor));
-        Rlgl.DisableBackfaceCulling();
-        Execute(_list);
-        Rlgl.DrawRenderBatchActive(); // culling applies when the batch is flushed
-        Rlgl.EnableBackfaceCulling();
+        ExecuteFlushed();
         Raylib_cs.Raylib.EndTextureMode();
-        // Render targets are stored upside down: flip while copying to the window.
-        // Copy colour as is: translucent widgets left the target's alpha below 1, and blending the copy by that alpha
-        // would darken them against the window's black.
-        const int GlZero = 0, GlOne = 1, GlFuncAdd = 0x8006;
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // The screen stands centred in the window, with bands around it when the window has another shape.
-        int x = (Raylib_cs.Raylib.GetScreenWidth() - w) / 2, y = (Raylib_cs.Raylib.GetScreenHeight() - h) / 2;
-        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), SysVector2.Zero, 0, RlColor.White);
-        Raylib_cs.Raylib.EndBlendMode();
-        _textures.EndFrame();
-        _rendered = true;
+        SetSurface(x, y, w, h);
+    }
+
+    // The surface's own pixels (origin bottom-left) where the screen's origin stands, and the screen's size.
+    private void SetSurface(int x, int y, int w, int h)
+    {
+        _originX = x;
+        _originY = y;
+        _width = w;
+        _height = h;
+    }
+
+    private static void Ortho(int w, int h)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // The list, kept inside the screen by the scissor (in a window, nothing of it may reach the bands).
+    private void ExecuteFlushed()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_originX, _originY, _width, _height);
+        Execute(_list);
+        SetBlending(true);
+        Rlgl.DrawRenderBatchActive(); // culling, the viewport and the scissor apply when the batch is flushed
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Execute(DrawList list)
@@ -85,6 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
                     break;
                 case DrawCommandKind.Text:
                     if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
+                    SetBlending(true);
                     Fonts!.Draw(cmd.Text!, new SysVector2(cmd.Position.X, _height - cmd.Position.Y), cmd.FontSize, -cmd.Rotation, ToRl(cmd.Color));
                     break;
                 case DrawCommandKind.PushClip:
@@ -107,20 +164,23 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private void ApplyScissor()
     {
         Rlgl.DrawRenderBatchActive();
+        // Scissor boxes are in the surface's pixels (origin bottom-left): each clip is placed at the screen's origin
+        // there and kept inside the screen.
         if (_scissors.Count == 0)
         {
-            Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.Scissor(_originX, _originY, _width, _height);
             return;
         }
         var r = _scissors.Peek();
-        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(_height - r.YMax);
-        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(_height - r.YMin) - y);
-        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        int x0 = Math.Clamp((int)MathF.Floor(r.XMin), 0, _width), y0 = Math.Clamp((int)MathF.Floor(r.YMin), 0, _height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), x0, _width), y1 = Math.Clamp((int)MathF.Ceiling(r.YMax), y0, _height);
+        Rlgl.Scissor(_originX + x0, _originY + y0, x1 - x0, y1 - y0);
     }
 
     private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
     {
         uint tex = cmd.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        SetBlending(!Opaque(cmd, verts, idx));
         bool shader = false, additive = false;
         if (cmd.Material is { } m)
         {
@@ -172,6 +232,37 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     }
 
     /// <summary>
+    /// True when the mesh covers what is below it wholly: no material, every vertex of alpha 1, and a texture (if
+    /// any) opaque wherever its triangles sample it. Blending such a mesh gives exactly its own colours, so it is
+    /// drawn without: the software rasteriser then never reads the pixels below (the map's ground is a screen of
+    /// them).
+    /// </summary>
+    private bool Opaque(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
+    {
+        if (cmd.Material is not null) return false;
+        int end = cmd.IndexStart + cmd.IndexCount;
+        for (int i = cmd.IndexStart; i < end; i++)
+            if (verts[idx[i]].Color.A != 255) return false;
+        if (cmd.Texture is not { } t) return true;
+        for (int i = cmd.IndexStart; i + 2 < end; i += 3)
+        {
+            Vector2 a = verts[idx[i]].Uv, b = verts[idx[i + 1]].Uv, c = verts[idx[i + 2]].Uv;
+            if (!_textures.OpaqueIn(t, Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)))) return false;
+        }
+        return true;
+    }
+
+    // Blending is switched only where it changes from one mesh to the next (each switch flushes the batch).
+    private void SetBlending(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
+    /// <summary>
     /// True when every vertex of the mesh has alpha 0: each blend mode the window uses (alpha, additive, the grey-out
     /// shader) then leaves colour and alpha of the target as they were, so drawing it only costs the software
     /// rasteriser its fill (a clear full-screen panel that catches taps is a whole screen of it).
@@ -217,7 +308,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     /// <summary>A readable copy of the last drawn frame, or null before the first frame.</summary>
     public unsafe Engine.Graphics.Texture2D? CaptureTexture()
     {
-        if (!_rendered || _target.Id == 0) return null;
+        if (!_rendered || !Raylib_cs.Raylib.IsWindowReady()) return null;
+        // The window's back buffer holds a frame only until it is shown: the last frame's list is drawn again into
+        // the off-screen target and read from there (captures are rare; frames are not drawn twice for them).
+        DrawIntoTarget();
         var img = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
         try
         {

@@ -14,6 +14,9 @@ internal sealed class RaylibTextures : IDisposable
         public int Version;
         public long LastFrame;
         public EngineTexture? Source;
+        // Summed counts of the texels that are not fully opaque ((width + 1) × (height + 1)), for OpaqueIn.
+        public int[]? Seethrough;
+        public int SeethroughVersion;
     }
 
     private readonly List<Entry> _entries = [];
@@ -49,6 +52,37 @@ internal sealed class RaylibTextures : IDisposable
             e.Version = t.Version;
         }
         return e.Texture;
+    }
+
+    /// <summary>
+    /// Whether every texel a draw of <paramref name="t"/> between texture coordinates <paramref name="uvMin"/> and
+    /// <paramref name="uvMax"/> can sample (a texel more on each side, for filtering) is fully opaque. Drawn with
+    /// blending such a region only overwrites what is below it, so it may be drawn without.
+    /// </summary>
+    public bool OpaqueIn(EngineTexture t, Engine.Vector2 uvMin, Engine.Vector2 uvMax)
+    {
+        if (t.RendererHandle is not Entry e) return false;
+        int w = t.Width, h = t.Height;
+        if (e.Seethrough is null || e.SeethroughVersion != t.Version)
+        {
+            var px = t.PixelsReadOnly;
+            var sums = e.Seethrough?.Length == (w + 1) * (h + 1) ? e.Seethrough : new int[(w + 1) * (h + 1)];
+            for (int y = 0; y < h; y++)
+            {
+                int row = 0;
+                for (int x = 0; x < w; x++)
+                {
+                    if (px[y * w + x].A != 255) row++;
+                    sums[(y + 1) * (w + 1) + x + 1] = sums[y * (w + 1) + x + 1] + row;
+                }
+            }
+            e.Seethrough = sums;
+            e.SeethroughVersion = t.Version;
+        }
+        int x0 = Math.Clamp((int)MathF.Floor(uvMin.X * w) - 1, 0, w), x1 = Math.Clamp((int)MathF.Ceiling(uvMax.X * w) + 1, x0, w);
+        int y0 = Math.Clamp((int)MathF.Floor(uvMin.Y * h) - 1, 0, h), y1 = Math.Clamp((int)MathF.Ceiling(uvMax.Y * h) + 1, y0, h);
+        var s = e.Seethrough;
+        return s[y1 * (w + 1) + x1] - s[y0 * (w + 1) + x1] - s[y1 * (w + 1) + x0] + s[y0 * (w + 1) + x0] == 0;
     }
 
     private static byte[] TopDown(EngineTexture t)

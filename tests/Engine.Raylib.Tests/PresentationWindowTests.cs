@@ -30,6 +30,18 @@ public sealed class PresentationWindowTests
         return t;
     }
 
+    /// <summary>A main camera clearing to the background and an empty scaled canvas.</summary>
+    private static SceneObject PlainCanvas()
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.BackgroundColor = Background;
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        return canvasObj;
+    }
+
     /// <summary>A canvas with one widget of each kind, Japanese and Korean text, a tilemap and sprites.</summary>
     private static Dictionary<string, RectTransform> BuildScene()
     {
@@ -200,6 +212,125 @@ public sealed class PresentationWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    // Guards the frame drawn straight into the window: in a window of any shape the screen's pixels (its background,
+    // map, widgets, text and a clipped scroll view) must be those of the same frame drawn into an off-screen target
+    // (the frame capture), placed in the box, with the bands black; and a capture must leave the window's frame alone.
+    // With the box off the window's origin a few edge pixels may round one step apart (the rasteriser places
+    // vertices through the viewport's offset), never more.
+    [WindowFact]
+    public void The_window_shows_the_captured_frame_inside_black_bands_in_every_shape()
+    {
+        foreach (var (ww, wh) in new[] { (540, 960), (960, 540), (400, 900) })
+        {
+            var dir = Directory.CreateTempSubdirectory("presentation-window").FullName;
+            try
+            {
+                string window = Path.Combine(dir, "window.png"), captured = Path.Combine(dir, "captured.png");
+                bool savedWindow = false, savedCapture = false;
+                Letterbox box;
+                var options = HostOptions.InFolder(dir);
+                options.ScreenWidth = ww;
+                options.ScreenHeight = wh;
+                using (var host = RaylibHost.Open(options, "presentation test"))
+                {
+                    var renderer = RaylibPresentation.Install(host, audio: false);
+                    BuildScene();
+                    host.Run(maxFrames: 6, lastFrame: () =>
+                    {
+                        savedCapture = renderer.SavePng(captured);
+                        savedWindow = host.SavePng(window);
+                    });
+                    box = host.Box;
+                }
+                Assert.True(savedWindow && savedCapture, $"{ww}x{wh}: a picture was not saved");
+                var win = Texture2D.FromFile(window);
+                var cap = Texture2D.FromFile(captured);
+                Assert.Equal((ww, wh), (win.Width, win.Height));
+                Assert.Equal((box.Width, box.Height), (cap.Width, cap.Height));
+                // Rows count from the bottom in both pictures: the box's bottom row in the window is this one.
+                int bottom = wh - box.Y - box.Height, wrong = 0, rounded = 0, bands = 0;
+                string? first = null;
+                for (int y = 0; y < wh; y++)
+                    for (int x = 0; x < ww; x++)
+                    {
+                        var w = win.GetPixel32(x, y);
+                        bool inside = x >= box.X && x < box.X + box.Width && y >= bottom && y < bottom + box.Height;
+                        if (!inside)
+                        {
+                            if (w.R != 0 || w.G != 0 || w.B != 0) bands++;
+                            continue;
+                        }
+                        var c = cap.GetPixel32(x - box.X, y - bottom);
+                        int d = Math.Max(Math.Abs(c.R - w.R), Math.Max(Math.Abs(c.G - w.G), Math.Abs(c.B - w.B)));
+                        if (d == 0) continue;
+                        if (d <= 2)
+                        {
+                            rounded++;
+                            continue;
+                        }
+                        wrong++;
+                        first ??= $"({x},{y}) window {w} capture {c}";
+                    }
+                Assert.True(bands == 0, $"{ww}x{wh}: {bands} band pixels are not black");
+                Assert.True(wrong == 0, $"{ww}x{wh}: {wrong} screen pixels differ from the capture, first {first}");
+                Assert.True(rounded <= box.Width * box.Height / 1000, $"{ww}x{wh}: {rounded} screen pixels are a step off the capture");
+                Assert.Equal(Background, cap.GetPixel32(2, cap.Height / 2) with { A = 255 });
+            }
+            finally { Directory.Delete(dir, recursive: true); }
+        }
+    }
+
+    // Guards drawing opaque meshes without blending: only a part of a texture that is opaque wherever it is sampled
+    // may overwrite what is below; a part with see-through texels (beside, above, or straddled) must still blend.
+    [WindowFact]
+    public void Only_wholly_opaque_texture_parts_are_drawn_without_blending()
+    {
+        var dir = Directory.CreateTempSubdirectory("presentation-window").FullName;
+        try
+        {
+            var png = Path.Combine(dir, "shot.png");
+            Color32 red = new(220, 40, 40, 255), blue = new(40, 60, 220, 255);
+            var parts = new Dictionary<string, RectTransform>();
+            bool saved = false;
+            using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "presentation test"))
+            {
+                RaylibPresentation.Install(host, audio: false);
+                var canvasObj = PlainCanvas();
+                Place("Below", canvasObj, Vector2.Zero, new(1080, 1920)).AddComponent<Image>().Color = (Color)blue;
+                // Left half opaque red but its top four rows; right half clear green (drawn unblended it would show).
+                var tex = new Texture2D(16, 16, "halves");
+                for (int y = 0; y < 16; y++)
+                    for (int x = 0; x < 16; x++)
+                        tex.SetPixel32(x, y, x < 8 && y < 12 ? red : new Color32(0, 255, 0, 0));
+                tex.Apply();
+                foreach (var (name, uv, at) in new[]
+                {
+                    ("opaque", new Rect(0, 0, 0.25f, 0.5f), new Vector2(-300, 400)),
+                    ("clear", new Rect(0.75f, 0, 0.25f, 0.5f), new Vector2(300, 400)),
+                    ("straddling", new Rect(0.375f, 0, 0.25f, 0.5f), new Vector2(-300, -400)),
+                    ("top", new Rect(0, 0.8f, 0.25f, 0.2f), new Vector2(300, -400)),
+                })
+                {
+                    var o = Place(name, canvasObj, at, new(400, 400));
+                    var raw = o.AddComponent<RawImage>();
+                    raw.Texture = tex;
+                    raw.UvRect = uv;
+                    parts[name] = o.Transform;
+                }
+                host.Run(maxFrames: 4, lastFrame: () => saved = host.SavePng(png));
+            }
+            Assert.True(saved);
+            var shot = Texture2D.FromFile(png);
+            Color32 At(string part, float fx) => shot.GetPixel32((int)(UiGeometry.ScreenRect(parts[part]).XMin + fx * UiGeometry.ScreenRect(parts[part]).Width), (int)UiGeometry.ScreenRect(parts[part]).Center.Y);
+            Assert.Equal(red, At("opaque", 0.5f));
+            Assert.Equal(blue, At("clear", 0.5f));
+            Assert.Equal(red, At("straddling", 0.1f));
+            Assert.Equal(blue, At("straddling", 0.9f));
+            Assert.Equal(blue, At("top", 0.5f));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     // Guards the window's quad and clear-mesh shortcuts: a lone triangle must still be filled on its own (not joined
     // to its neighbour into a quad it is not), and a clear panel over everything must leave the picture as it was.
     [WindowFact]
@@ -213,13 +344,7 @@ public sealed class PresentationWindowTests
             using (var host = RaylibHost.Open(HostOptions.InFolder(dir), "presentation test"))
             {
                 var renderer = RaylibPresentation.Install(host, audio: false);
-                var camObj = new SceneObject("Main Camera");
-                var cam = camObj.AddComponent<Camera>();
-                cam.IsMain = true;
-                cam.BackgroundColor = Background;
-                var canvasObj = new SceneObject("Canvas");
-                canvasObj.AddComponent<Canvas>();
-                canvasObj.AddComponent<CanvasScaler>();
+                var canvasObj = PlainCanvas();
                 var sq = Place("Square", canvasObj, new(0, 400), new(400, 400));
                 sq.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f);
                 square = sq.Transform;
