@@ -27,8 +27,9 @@ public sealed class SaveFileStore
     private const string TagMark = "?tag=";
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
-    /// <summary>Size of one slot of a two-slot file; the file is two of them.</summary>
-    internal const int SlotSize = 4096;
+    /// <summary>Size of one slot of a two-slot file (one disk sector: the side file's object is a few dozen bytes,
+    /// and every check of a guarded write reads the whole file); the file is two of them.</summary>
+    internal const int SlotSize = 512;
 
     // A slot: the mark, the sequence number, the object's byte count, the first bytes of the SHA-256 of those
     // three and the object, then the object.
