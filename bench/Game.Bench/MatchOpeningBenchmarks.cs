@@ -74,7 +74,9 @@ public class MatchOpeningBenchmarks
 
     /// <summary>Plays the first <paramref name="seconds"/> of <paramref name="matches"/> fresh matches one after
     /// another outside the benchmark runner, and prints each frame above <paramref name="reportMs"/> with the living
-    /// count: the first match's long frames include first-time compiling, the later ones are the warm cost.</summary>
+    /// count and the methods the JIT compiled meanwhile (on any thread: the background recompiling of hot methods
+    /// shares the pinned core): the first match's long frames include first-time compiling, the later ones are the
+    /// warm cost.</summary>
     /// <param name="marked">Frames played through <see cref="MarkedFrame"/>, so a sampling profiler's stacks of those
     /// frames can be told from the rest.</param>
     public static void PlayOnce(int seconds, int matches = 1, double reportMs = double.MaxValue, IReadOnlySet<int>? marked = null)
@@ -90,13 +92,15 @@ public class MatchOpeningBenchmarks
             for (int i = 0; i < seconds * 60; i++)
             {
                 int alive = bench._match!.Map.Survivors.Count, gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
+                long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount();
+                var jitTime0 = System.Runtime.JitInfo.GetCompilationTime();
                 long start = Stopwatch.GetTimestamp();
                 if (marked?.Contains(i) == true) MarkedFrame(bench._match);
                 else bench._match.Frame();
                 double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
                 longest = Math.Max(longest, ms);
                 if (ms > reportMs)
-                    Console.WriteLine($"// match {m} frame {i}: {ms:F2} ms, alive {alive} -> {bench._match.Map.Survivors.Count}, gen-0/1 collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}");
+                    Console.WriteLine($"// match {m} frame {i}: {ms:F2} ms, alive {alive} -> {bench._match.Map.Survivors.Count}, gen-0/1 collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}, methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount() - jit0} ({(System.Runtime.JitInfo.GetCompilationTime() - jitTime0).TotalMilliseconds:F2} ms of compiling)");
             }
             Console.WriteLine($"// match {m}: {seconds} s played in {watch.Elapsed.TotalMilliseconds:F0} ms");
             bench._longest = longest;

@@ -20,6 +20,16 @@ public abstract partial class AbstractDAO : Component
     private const int Ok = 0;
     private const int Row = 100;
     private const int Done = 101;
+    /// <summary>
+    /// The rollback journal stays beside the database between writes, its header zeroed at every commit, instead of
+    /// being created and deleted by each one: a file made and removed per write cost the file system a new inode and
+    /// two directory changes on the frame of every save. The commit is as durable as before (the same syncs), and
+    /// the database file alone still holds every committed write, so a byte copy of it is complete; a zeroed journal
+    /// is never taken for one to roll back. The limit keeps a large write (a master-table fill) from leaving a
+    /// large journal behind.
+    /// </summary>
+    internal const string JournalPragmas = "PRAGMA journal_mode=PERSIST; PRAGMA journal_size_limit=1048576;";
+
     private const string StepFailureText = "SQLステートメントを実行できませんでした。\u3000エラーコード:";
 
     static AbstractDAO() => Batteries_V2.Init();
@@ -73,6 +83,10 @@ public abstract partial class AbstractDAO : Component
             db.Dispose();
             return rc;
         }
+        // A file that the key does not open fails here too; the operation's own statements then fail and report
+        // as they always have, so the open still answers 0.
+        rc = raw.sqlite3_exec(db, JournalPragmas);
+        if (rc != Ok) Log.Debug($"Database journal settings for '{TableName}' not applied (code {rc}).");
         DatabasePtr = db;
         if (IsHashCheck) HashValidate();
         return Ok;

@@ -43,6 +43,7 @@ public sealed partial class DataLayerContext
     /// <summary>The database key from the key file's copy; throws <see cref="KeyFileException"/> when unusable.</summary>
     public string DatabaseKey() => EasySaveUtility.GetDBKey(PersistentFolder());
 
-    /// <summary>The store of the integrity token's side file "tmp".</summary>
-    public SaveFileStore SideFile => new(PersistentFolder());
+    /// <summary>The store of the integrity token's side file "tmp", renewed after every guarded write and so kept as
+    /// two slots written in place rather than a file replaced per write.</summary>
+    public SaveFileStore SideFile => new(PersistentFolder(), writesInPlace: true);
 }

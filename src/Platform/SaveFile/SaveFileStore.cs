@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -8,20 +10,42 @@ namespace Platform.SaveFile;
 /// <summary>
 /// Small named-entry files, read and written one entry at a time. An entry is addressed as
 /// "<c>file?tag=name</c>"; a relative file resolves against the store's root folder.
-/// <para>A file is one UTF-8 JSON object whose members are the entries (texts, integers, booleans). Every write
-/// replaces the whole file through a temporary file and a rename, so a reader sees the old file or the new one,
-/// never a torn one.</para>
+/// <para>The entries are one UTF-8 JSON object whose members are the entries (texts, integers, booleans). A plain
+/// file is that object alone, and every write replaces the whole file through a temporary file and a rename, so a
+/// reader sees the old file or the new one, never a torn one.</para>
+/// <para>A file written often (the integrity token's side file, renewed after every save) is kept as two slots
+/// instead, each a checked copy of the object with a sequence number: a write overwrites the slot that does not hold
+/// the newest copy and syncs it, and a reader takes the newest slot whose check holds. A torn write thus spoils only
+/// the slot it was writing, and the reader falls back on the copy before it, as with the rename; but no file is
+/// made, renamed or removed per write, which the file system pays for with a new inode and directory changes. Such a
+/// file is made (whole, by the rename) when a store with <see cref="WritesInPlace"/> first writes it, and stays in
+/// that form whoever writes it later; an object too large for a slot is written as a plain file. Both forms read
+/// alike.</para>
 /// </summary>
 public sealed class SaveFileStore
 {
     private const string TagMark = "?tag=";
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
-    public SaveFileStore(string rootFolder)
+    /// <summary>Size of one slot of a two-slot file (one disk sector: the side file's object is a few dozen bytes,
+    /// and every check of a guarded write reads the whole file); the file is two of them.</summary>
+    internal const int SlotSize = 512;
+
+    // A slot: the mark, the sequence number, the object's byte count, the first bytes of the SHA-256 of those
+    // three and the object, then the object.
+    private static ReadOnlySpan<byte> SlotMark => "QXS2"u8;
+    private const int SequenceAt = 4, LengthAt = 12, CheckAt = 16, CheckLength = 8, HeaderLength = 24;
+    private const int MaxSlotPayload = SlotSize - HeaderLength;
+
+    public SaveFileStore(string rootFolder, bool writesInPlace = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(rootFolder);
         RootFolder = rootFolder;
+        WritesInPlace = writesInPlace;
     }
+
+    /// <summary>Whether a file this store makes is kept as two slots written in place (above).</summary>
+    public bool WritesInPlace { get; }
 
     /// <summary>The folder against which relative file names resolve.</summary>
     public string RootFolder { get; }
@@ -80,9 +104,75 @@ public sealed class SaveFileStore
     private void Write(string address, JsonNode value)
     {
         var (file, tag) = Split(address);
-        var entries = ReadEntries(file) ?? new JsonObject();
+        var entries = ReadEntries(file, out var newest) ?? new JsonObject();
         entries[tag] = value;
-        WriteAtomically(file, Encoding.UTF8.GetBytes(entries.ToJsonString(WriteOptions)));
+        var json = Encoding.UTF8.GetBytes(entries.ToJsonString(WriteOptions));
+        if (json.Length > MaxSlotPayload || (newest is null && !WritesInPlace))
+        {
+            WriteAtomically(file, json);
+            return;
+        }
+        if (newest is not { } slot)
+        {
+            var image = new byte[2 * SlotSize];
+            FillSlot(image.AsSpan(0, SlotSize), 1, json);
+            WriteAtomically(file, image);
+            return;
+        }
+        var bytes = new byte[HeaderLength + json.Length];
+        FillSlot(bytes, slot.Sequence + 1, json);
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.Read);
+        stream.Position = (1 - slot.Index) * (long)SlotSize;
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The slot of a two-slot file that holds its newest copy.</summary>
+    private readonly record struct Slot(int Index, ulong Sequence);
+
+    private static void FillSlot(Span<byte> slot, ulong sequence, ReadOnlySpan<byte> json)
+    {
+        SlotMark.CopyTo(slot);
+        BinaryPrimitives.WriteUInt64LittleEndian(slot[SequenceAt..], sequence);
+        BinaryPrimitives.WriteInt32LittleEndian(slot[LengthAt..], json.Length);
+        json.CopyTo(slot[HeaderLength..]);
+        SlotCheck(slot, json.Length, slot.Slice(CheckAt, CheckLength));
+    }
+
+    private static void SlotCheck(ReadOnlySpan<byte> slot, int length, Span<byte> check)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(slot[..CheckAt]);
+        sha.AppendData(slot.Slice(HeaderLength, length));
+        sha.GetHashAndReset(hash);
+        hash[..CheckLength].CopyTo(check);
+    }
+
+    /// <summary>The newest slot of <paramref name="bytes"/> whose check holds; false when the bytes are no two-slot
+    /// file or neither slot holds.</summary>
+    private static bool TryNewestSlot(byte[] bytes, out Slot newest, out ReadOnlyMemory<byte> json)
+    {
+        newest = default;
+        json = default;
+        if (bytes.Length != 2 * SlotSize) return false;
+        bool found = false;
+        Span<byte> check = stackalloc byte[CheckLength];
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = bytes.AsSpan(i * SlotSize, SlotSize);
+            if (!slot.StartsWith(SlotMark)) continue;
+            int length = BinaryPrimitives.ReadInt32LittleEndian(slot[LengthAt..]);
+            if (length is < 0 or > MaxSlotPayload) continue;
+            SlotCheck(slot, length, check);
+            if (!check.SequenceEqual(slot.Slice(CheckAt, CheckLength))) continue;
+            ulong sequence = BinaryPrimitives.ReadUInt64LittleEndian(slot[SequenceAt..]);
+            if (found && sequence <= newest.Sequence) continue;
+            found = true;
+            newest = new Slot(i, sequence);
+            json = bytes.AsMemory(i * SlotSize + HeaderLength, length);
+        }
+        return found;
     }
 
     /// <summary>Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, flushes it to
@@ -110,16 +200,25 @@ public sealed class SaveFileStore
         return (Path.IsPathRooted(file) ? file : Path.Combine(RootFolder, file), address[(at + TagMark.Length)..]);
     }
 
-    private static JsonObject? ReadEntries(string file)
+    private static JsonObject? ReadEntries(string file) => ReadEntries(file, out _);
+
+    private static JsonObject? ReadEntries(string file, out Slot? newest)
     {
+        newest = null;
         if (!File.Exists(file)) return null;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(file); }
         catch (IOException e) { throw new SaveFileException($"The file '{file}' could not be read: {e.Message}", e); }
         catch (UnauthorizedAccessException e) { throw new SaveFileException($"The file '{file}' could not be read: {e.Message}", e); }
+        ReadOnlyMemory<byte> json = bytes;
+        if (TryNewestSlot(bytes, out var slot, out var copy))
+        {
+            newest = slot;
+            json = copy;
+        }
         try
         {
-            return JsonNode.Parse(bytes) as JsonObject
+            return JsonNode.Parse(json.Span) as JsonObject
                    ?? throw new SaveFileException($"The file '{file}' is not an entry file (its root is no object).");
         }
         catch (JsonException e)

@@ -82,6 +82,33 @@ public sealed class DatabaseLayerTests : IDisposable
         haystack.AsSpan().IndexOf(Encoding.ASCII.GetBytes(needle)) >= 0;
 
     [Fact]
+    public void Database_file_alone_holds_every_commit_and_a_kept_journal_never_rolls_a_replaced_file_back()
+    {
+        // Guards the journal kept between writes: a byte copy of the file alone (what data migration and backup
+        // send) must hold every committed write, and a file put in its place must not be rolled back by it.
+        var dao = Monsters();
+        Assert.Equal(0, dao.UpdateBySentence("\"name\" = 'Bolt Prime'", "id = 1"));
+        var journal = _folder.DatabasePath + "-journal";
+        Assert.True(File.Exists(journal), "the journal is kept between writes");
+
+        using var copy = new DataFolder(withKeyFile: false);
+        File.Copy(System.IO.Path.Combine(_folder.Path, EasySaveUtility.KeyFileName), System.IO.Path.Combine(copy.Path, EasySaveUtility.KeyFileName));
+        File.Copy(_folder.DatabasePath, copy.DatabasePath);
+        var copied = copy.Dao<BaseDAO>("monster").GetAllData();
+        Assert.Equal(["Bolt Prime", "Mire"], copied.Rows.Select(r => r["name"]));
+
+        // A migration replaces the file by another one beside the kept journal: the new file reads as it came.
+        var incoming = File.ReadAllBytes(_folder.DatabasePath);
+        Assert.Equal(0, dao.UpdateBySentence("\"name\" = 'Old'", ""));
+        File.Delete(_folder.DatabasePath);
+        File.WriteAllBytes(_folder.DatabasePath, incoming);
+        Assert.Equal(["Bolt Prime", "Mire"], dao.GetAllData().Rows.Select(r => r["name"]));
+        Assert.Equal(0, dao.UpdateBySentence("\"rank\" = 4", "id = 2"));
+        Assert.Equal(4, dao.GetDataById("2").Rows.Single()["rank"]);
+        Assert.Empty(_folder.DebugPops);
+    }
+
+    [Fact]
     public void Wrong_key_fails_cleanly_and_leaves_the_file_alone()
     {
         // Guards against a wrong key throwing, hanging, or damaging the file.
