@@ -325,15 +325,13 @@ public sealed partial class RoomServer : IDisposable
         }
         if (!reliable)
         {
-            // Read once per packet: the datagram size only changes when the path's MTU does.
-            if (peer.Unreliable.Length == 0) peer.DatagramBytes = peer.Net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+            // Read once per packet: the datagram size only changes when the path's MTU does. Packed as the client
+            // packs, to the size that keeps sequenced packets in the order written.
+            if (peer.Unreliable.Length == 0) peer.DatagramBytes = LiteNetRoomTransport.StatePacketBytes(peer.Net);
             int room = peer.DatagramBytes;
             if (bytes.Length <= room)
             {
-                // States are packed to half a datagram (a larger one travels alone): full-size sequenced datagrams
-                // relayed to a guest lost about one state in twenty under the room benchmark's load, half-size
-                // ones none, at the same CPU.
-                if (peer.Unreliable.Length > 0 && peer.Unreliable.Length + bytes.Length > room / 2) FlushUnreliable(peer);
+                if (peer.Unreliable.Length + bytes.Length > room) FlushUnreliable(peer);
                 peer.Unreliable.Bytes(bytes);
                 return;
             }
