@@ -63,6 +63,7 @@ public sealed partial class RoomServer : IDisposable
             UnsyncedEvents = true,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UnconnectedMessagesEnabled = false,
+            MtuDiscovery = true,
         };
         _thread = new Thread(Run) { IsBackground = true, Name = "room server" };
     }
