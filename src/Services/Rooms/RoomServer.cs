@@ -26,6 +26,11 @@ public sealed partial class RoomServer : IDisposable
     private readonly object _gate = new();
     private readonly HashSet<int> _connectedEarly = [];
     private readonly List<ServerPeer> _touched = [];
+    private readonly WireWriter _relay = new();
+    private ServerRoom? _relayRoom;
+    private ServerPeer? _relayFrom;
+    private int _relayBytes;
+    private bool _relaySent;
     private volatile bool _stopping;
     private bool _countDirty;
     private long _lastLobbySend;
@@ -64,6 +69,8 @@ public sealed partial class RoomServer : IDisposable
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UnconnectedMessagesEnabled = false,
             MtuDiscovery = true,
+            // It serves 127.0.0.1 only: with IPv6 on, LiteNetLib would also listen on every IPv6 address.
+            IPv6Enabled = false,
         };
         _thread = new Thread(Run) { IsBackground = true, Name = "room server" };
     }
@@ -80,7 +87,7 @@ public sealed partial class RoomServer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var server = new RoomServer(options);
-        if (!server._net.Start(IPAddress.Loopback, IPAddress.IPv6None, options.Port))
+        if (!server._net.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, options.Port))
             throw new IOException($"The room server cannot listen on UDP port {options.Port} of 127.0.0.1.");
         server._thread.Start();
         options.Log?.Invoke($"room server: listening on udp 127.0.0.1:{server.Port}");
@@ -312,13 +319,57 @@ public sealed partial class RoomServer : IDisposable
     {
         _one.Reset();
         RoomWire.WriteMessage(_one, message);
+        if (!reliable && Relay(room, except, _one.Written)) return;
         foreach (var peer in room.Seated)
             if (peer != except) Queue(peer, _one.Written, reliable);
+    }
+
+    // What one peer streams goes alike to every other player of its room, so it is packed once into one shared
+    // packet that each of them is sent as it is (as a bare relay forwards a datagram) rather than copied into each
+    // receiver's own packet. False when the message is too large for one datagram.
+    private bool Relay(ServerRoom room, ServerPeer from, ReadOnlySpan<byte> bytes)
+    {
+        if (_relayRoom != room || _relayFrom != from)
+        {
+            FlushRelay();
+            _relayRoom = room;
+            _relayFrom = from;
+            // The smallest datagram among the receivers: a peer still finding its path's size takes less.
+            _relayBytes = int.MaxValue;
+            foreach (var peer in room.Seated)
+                if (peer != from && !peer.Closing) _relayBytes = Math.Min(_relayBytes, LiteNetRoomTransport.StatePacketBytes(peer.Net));
+        }
+        if (bytes.Length > _relayBytes) return false;
+        if (_relay.Length + bytes.Length > _relayBytes) FlushRelay(keepReceivers: true);
+        _relay.Bytes(bytes);
+        return true;
+    }
+
+    private void FlushRelay(bool keepReceivers = false)
+    {
+        if (_relay.Length > 0 && _relayRoom is { } room)
+        {
+            // Those seated now: one who left since is not sent what it would no longer read.
+            foreach (var peer in room.Seated)
+            {
+                if (peer == _relayFrom || peer.Closing) continue;
+                // A peer seated since may take smaller datagrams; unreliable packets are never split.
+                var method = _relay.Length <= LiteNetRoomTransport.StatePacketBytes(peer.Net) ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
+                peer.Net.Send(_relay.Written, method);
+            }
+            _relaySent = true;
+        }
+        _relay.Reset();
+        if (keepReceivers) return;
+        _relayRoom = null;
+        _relayFrom = null;
     }
 
     private void Queue(ServerPeer peer, ReadOnlySpan<byte> bytes, bool reliable)
     {
         if (peer.Closing) return;
+        // What was relayed before leaves before what follows it on the same channel.
+        if (!reliable && _relay.Length > 0) FlushRelay();
         if (!peer.Touched)
         {
             peer.Touched = true;
@@ -343,7 +394,9 @@ public sealed partial class RoomServer : IDisposable
 
     private void FlushAll()
     {
-        if (_touched.Count == 0) return;
+        FlushRelay();
+        if (_touched.Count == 0 && !_relaySent) return;
+        _relaySent = false;
         foreach (var peer in _touched)
         {
             peer.Touched = false;
