@@ -57,7 +57,10 @@ public class RoomServerBenchmarks
             _clientProcesses.Add(child);
             if (child.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("A client process did not settle its rooms.");
         }
-        Thread.Sleep(1000);
+        // Five seconds of play before measuring: both relays' hot code reaches its optimized tier first. Measured
+        // from the first second, the room server's larger code still compiling (about 150 methods against the bare
+        // relay's 60) took as much of a core as relaying a room, and one room's CPU ratio swung from 0.9 to 1.9.
+        Thread.Sleep(5000);
         foreach (var child in _clientProcesses) child.StandardInput.WriteLine("reset");
         _server.Refresh();
         _cpuAtStart = _server.TotalProcessorTime;
