@@ -14,7 +14,7 @@ internal sealed class RoomNetManager(INetEventListener listener) : NetManager(li
         if (socket is null) return false;
         try
         {
-            return socket.Available > 0 || socket.Poll(microseconds, SelectMode.SelectRead);
+            return socket.Poll(microseconds, SelectMode.SelectRead);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
