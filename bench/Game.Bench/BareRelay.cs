@@ -104,7 +104,8 @@ internal sealed class BareRelay : IDisposable
     public static void ServeOnly(int port)
     {
         var listener = new EventBasedNetListener();
-        var net = new NetManager(listener) { AutoRecycle = true, UnsyncedEvents = true, UnconnectedMessagesEnabled = false };
+        // Loopback only, as the room server listens (IPv6 on would add a socket on every IPv6 address).
+        var net = new NetManager(listener) { AutoRecycle = true, UnsyncedEvents = true, UnconnectedMessagesEnabled = false, IPv6Enabled = false };
         var rooms = new Dictionary<string, List<NetPeer>>();
         listener.ConnectionRequestEvent += request =>
         {
@@ -121,7 +122,7 @@ internal sealed class BareRelay : IDisposable
                 if (peer != from) peer.Send(bytes, method);
             net.TriggerUpdate();
         };
-        if (!net.Start(IPAddress.Loopback, IPAddress.IPv6None, port)) throw new IOException($"The bare relay cannot listen on {port}.");
+        if (!net.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port)) throw new IOException($"The bare relay cannot listen on {port}.");
         Console.WriteLine("listening");
         RoomServerBenchmarks.WaitForParent();
     }

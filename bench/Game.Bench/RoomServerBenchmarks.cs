@@ -57,7 +57,11 @@ public class RoomServerBenchmarks
             _clientProcesses.Add(child);
             if (child.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("A client process did not settle its rooms.");
         }
-        Thread.Sleep(1000);
+        // A few seconds of play before measuring, the relays compiled once (see Child): measured from the first
+        // second, with tiered compilation on, the room server's larger code still compiling (about 150 methods
+        // against the bare relay's 60) took as much of a core as relaying a room, and one room's CPU ratio swung
+        // from 0.9 to 1.9.
+        Thread.Sleep(3000);
         foreach (var child in _clientProcesses) child.StandardInput.WriteLine("reset");
         _server.Refresh();
         _cpuAtStart = _server.TotalProcessorTime;
@@ -130,13 +134,17 @@ public class RoomServerBenchmarks
     private static Process Child(string arguments, bool waitForLine = true)
     {
         var assembly = typeof(RoomServerBenchmarks).Assembly.Location;
-        var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{assembly}\" {arguments}")
+        var start = new ProcessStartInfo("dotnet", $"\"{assembly}\" {arguments}")
         {
             RedirectStandardOutput = true,
             // Its stdin is our pipe: a runner that dies without its cleanup still ends its children.
             RedirectStandardInput = true,
             UseShellExecute = false,
-        })!;
+        };
+        // Both relays compile each method once, optimized, at its first call: their CPU figures are then the relaying
+        // alone, not the runtime recompiling hot code in the background while the span is measured.
+        if (!arguments.StartsWith("--room-clients", StringComparison.Ordinal)) start.Environment["DOTNET_TieredCompilation"] = "0";
+        var child = Process.Start(start)!;
         if (waitForLine) child.StandardOutput.ReadLine(); // "listening"
         return child;
     }

@@ -20,6 +20,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     private readonly WireWriter _reliable = new();
     private readonly WireWriter _unreliable = new();
     private readonly WireWriter _one = new();
+    private int _unreliableRelayed;
     private NetManager? _net;
     private NetPeer? _peer;
     private RoomMessageSink? _sink;
@@ -147,19 +148,37 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 
     private bool QueueState(RoomRequest.State state)
     {
-        int room = _peer!.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+        int room = StatePacketBytes(_peer!);
         _one.Reset();
         RoomWire.WriteRequest(_one, state);
-        if (_one.Length > room)
+        // Packed by their relayed size: the server then forwards one packet of ours as one packet to each receiver,
+        // rather than a full one and a few bytes left over.
+        int relayed = _one.Length + RoomWire.StateRelayGrowthBytes;
+        if (relayed > room)
         {
             // Unreliable packets are never split; a state too large for one datagram goes the reliable way.
             _reliable.Bytes(_one.Written);
             return true;
         }
-        if (_unreliable.Length + _one.Length > room) SendUnreliable();
+        if (_unreliableRelayed + relayed > room) SendUnreliable();
         _unreliable.Bytes(_one.Written);
+        _unreliableRelayed += relayed;
         return true;
     }
+
+    /// <summary>The most bytes one unreliable packet of states to <paramref name="peer"/> carries, on both ends of
+    /// the wire. LiteNetLib sends a packet within a few bytes of the datagram size at once but holds smaller ones to
+    /// merge them at the end of its tick, so a full packet would overtake the smaller ones written before it and the
+    /// receiver's sequenced channel would drop those as stale; kept this small, every packet takes the merging path
+    /// and they leave in the order written.</summary>
+    public static int StatePacketBytes(NetPeer peer)
+    {
+        ArgumentNullException.ThrowIfNull(peer);
+        // A packet goes alone once its size, 3 bytes of merge framing and a 20-byte margin reach the datagram size.
+        return peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced) - MergeMarginBytes;
+    }
+
+    private const int MergeMarginBytes = 24;
 
     private void SendReliable()
     {
@@ -173,6 +192,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         if (_unreliable.Length == 0) return;
         _peer!.Send(_unreliable.Written, DeliveryMethod.Sequenced);
         _unreliable.Reset();
+        _unreliableRelayed = 0;
     }
 
     // Closes now and reports it: the manager goes with its events, so the closing report comes from here.
@@ -238,6 +258,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         _farewellHeard = false;
         _reliable.Reset();
         _unreliable.Reset();
+        _unreliableRelayed = 0;
         net.Stop(sendDisconnectMessages: true);
     }
 }

@@ -173,7 +173,6 @@ public sealed partial class RoomServer
     private void LobbyChanged(ServerRoom room)
     {
         _dirtyLobbies.Add(room.AppVersion);
-        WakeLobbyThread();
     }
 
     private RoomMessage.RoomList RoomList(string version) => new(

@@ -7,16 +7,18 @@ using Platform.Rooms.Wire;
 namespace Services.Rooms;
 
 /// <summary>
-/// The room server of the local services: UDP on 127.0.0.1 over LiteNetLib. Each packet is applied where LiteNetLib
-/// receives it, under one lock, and what it causes is flushed at once; a slow thread sends the lobby lists. Peers meet only peers of their version string. The server stamps the true
-/// sender of every event, call and state and lets a peer write only what it owns (<see cref="RoomServerOptions"/>).
-/// Start it with <see cref="Start"/>; disposing it stops it.
+/// The room server of the local services: UDP on 127.0.0.1 over LiteNetLib, driven by one thread of its own
+/// (LiteNetLib's manual mode): it waits on the socket, applies every datagram waiting there under one lock, each one's
+/// output packed as it is applied, then has LiteNetLib send it all in one update, which also keeps the connections
+/// (pings, resends, time-outs) and sends the lobby lists when due. Peers meet only peers of their version string.
+/// The server stamps the true sender of every event, call and state and lets a peer write only what it owns
+/// (<see cref="RoomServerOptions"/>). Start it with <see cref="Start"/>; disposing it stops it.
 /// </summary>
 public sealed partial class RoomServer : IDisposable
 {
     private readonly RoomServerOptions _options;
     private readonly RoomWireLimits _limits;
-    private readonly NetManager _net;
+    private readonly RoomNetManager _net;
     private readonly Dictionary<int, ServerPeer> _peers = new();
     private readonly Dictionary<(string Version, string Name), ServerRoom> _rooms = new();
     private readonly HashSet<string> _dirtyLobbies = [];
@@ -26,6 +28,11 @@ public sealed partial class RoomServer : IDisposable
     private readonly object _gate = new();
     private readonly HashSet<int> _connectedEarly = [];
     private readonly List<ServerPeer> _touched = [];
+    private readonly WireWriter _relay = new();
+    private ServerRoom? _relayRoom;
+    private ServerPeer? _relayFrom;
+    private int _relayBytes;
+    private bool _relaySent;
     private volatile bool _stopping;
     private bool _countDirty;
     private long _lastLobbySend;
@@ -42,27 +49,27 @@ public sealed partial class RoomServer : IDisposable
         listener.PeerDisconnectedEvent += (p, info) => Locked(() => OnPeerDisconnected(p, info));
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
-            lock (_gate)
+            // On the server's own thread, inside its poll, under the gate.
+            if (_stopping) return;
+            try
             {
-                if (_stopping) return;
-                try
-                {
-                    OnReceive(peer, reader.GetRemainingBytesSpan());
-                    FlushAll();
-                }
-                catch (Exception e)
-                {
-                    // One bad packet must not end the server for everyone.
-                    Warn($"room server fault: {e}");
-                }
+                OnReceive(peer, reader.GetRemainingBytesSpan());
+                FlushAll();
+            }
+            catch (Exception e)
+            {
+                // One bad packet must not end the server for everyone.
+                Warn($"room server fault: {e}");
             }
         };
-        _net = new NetManager(listener)
+        _net = new RoomNetManager(listener)
         {
             AutoRecycle = true,
-            UnsyncedEvents = true,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UnconnectedMessagesEnabled = false,
+            MtuDiscovery = true,
+            // It serves 127.0.0.1 only: with IPv6 on, LiteNetLib would also listen on every IPv6 address.
+            IPv6Enabled = false,
         };
         _thread = new Thread(Run) { IsBackground = true, Name = "room server" };
     }
@@ -79,7 +86,7 @@ public sealed partial class RoomServer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var server = new RoomServer(options);
-        if (!server._net.Start(IPAddress.Loopback, IPAddress.IPv6None, options.Port))
+        if (!server._net.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, options.Port, manualMode: true))
             throw new IOException($"The room server cannot listen on UDP port {options.Port} of 127.0.0.1.");
         server._thread.Start();
         options.Log?.Invoke($"room server: listening on udp 127.0.0.1:{server.Port}");
@@ -92,7 +99,6 @@ public sealed partial class RoomServer : IDisposable
         {
             if (_stopping) return;
             _stopping = true;
-            Monitor.PulseAll(_gate);
         }
         _thread.Join();
         _net.Stop(sendDisconnectMessages: true);
@@ -115,16 +121,23 @@ public sealed partial class RoomServer : IDisposable
         }
     }
 
-    // The lobby thread sleeps until a list or the count is due, or a change wakes it: a server carrying only match
-    // traffic is not woken a hundred times a second for nothing.
+    // One turn per wake: every datagram waiting is applied (each event's output queued), then one update of
+    // LiteNetLib sends it all, so a burst of datagrams costs one walk over the peers, not one per datagram. Between
+    // bursts it sleeps on the socket until a datagram comes, a lobby list is due or LiteNetLib's own tick is.
     private void Run()
     {
-        lock (_gate)
+        long last = Stopwatch.GetTimestamp();
+        while (!_stopping)
         {
-            while (!_stopping)
+            int waitMs;
+            lock (_gate) waitMs = Math.Min(_net.UpdateTime, MillisecondsToNextTurn());
+            bool readable = _net.WaitForDatagram(waitMs * 1000);
+            lock (_gate)
             {
+                if (_stopping) return;
                 try
                 {
+                    if (readable) _net.PollEvents();
                     PushCountWhenDue();
                     SendLobbyChanges();
                     FlushAll();
@@ -134,7 +147,9 @@ public sealed partial class RoomServer : IDisposable
                     // One bad turn must not end the server for everyone.
                     Warn($"room server fault: {e}");
                 }
-                Monitor.Wait(_gate, MillisecondsToNextTurn());
+                long now = Stopwatch.GetTimestamp();
+                _net.ManualUpdate((float)((now - last) * 1000.0 / Stopwatch.Frequency));
+                last = now;
             }
         }
     }
@@ -147,9 +162,6 @@ public sealed partial class RoomServer : IDisposable
             : _lastCountPush + (long)_options.PlayerCountIntervalMs * Stopwatch.Frequency / 1000;
         return (int)Math.Clamp((dueAt - now) * 1000 / Stopwatch.Frequency + 1, 1, 1000);
     }
-
-    // Called under the gate whenever a lobby list or the count becomes due.
-    private void WakeLobbyThread() => Monitor.Pulse(_gate);
 
     private void PushCountWhenDue()
     {
@@ -211,7 +223,6 @@ public sealed partial class RoomServer : IDisposable
             return;
         }
         _countDirty = true;
-        WakeLobbyThread();
         Send(peer, new RoomMessage.ConnectedToMaster(_peers.Count));
     }
 
@@ -221,7 +232,6 @@ public sealed partial class RoomServer : IDisposable
         if (!_peers.Remove(net.Id, out var peer)) return;
         if (peer.Room is not null) LeaveRoom(peer, inactive: false, tellPeer: false);
         _countDirty = true;
-        WakeLobbyThread();
     }
 
     private void OnReceive(NetPeer net, ReadOnlySpan<byte> packet)
@@ -311,13 +321,57 @@ public sealed partial class RoomServer : IDisposable
     {
         _one.Reset();
         RoomWire.WriteMessage(_one, message);
+        if (!reliable && Relay(room, except, _one.Written)) return;
         foreach (var peer in room.Seated)
             if (peer != except) Queue(peer, _one.Written, reliable);
+    }
+
+    // What one peer streams goes alike to every other player of its room, so it is packed once into one shared
+    // packet that each of them is sent as it is (as a bare relay forwards a datagram) rather than copied into each
+    // receiver's own packet. False when the message is too large for one datagram.
+    private bool Relay(ServerRoom room, ServerPeer from, ReadOnlySpan<byte> bytes)
+    {
+        if (_relayRoom != room || _relayFrom != from)
+        {
+            FlushRelay();
+            _relayRoom = room;
+            _relayFrom = from;
+            // The smallest datagram among the receivers: a peer still finding its path's size takes less.
+            _relayBytes = int.MaxValue;
+            foreach (var peer in room.Seated)
+                if (peer != from && !peer.Closing) _relayBytes = Math.Min(_relayBytes, LiteNetRoomTransport.StatePacketBytes(peer.Net));
+        }
+        if (bytes.Length > _relayBytes) return false;
+        if (_relay.Length + bytes.Length > _relayBytes) FlushRelay(keepReceivers: true);
+        _relay.Bytes(bytes);
+        return true;
+    }
+
+    private void FlushRelay(bool keepReceivers = false)
+    {
+        if (_relay.Length > 0 && _relayRoom is { } room)
+        {
+            // Those seated now: one who left since is not sent what it would no longer read.
+            foreach (var peer in room.Seated)
+            {
+                if (peer == _relayFrom || peer.Closing) continue;
+                // A peer seated since may take smaller datagrams; unreliable packets are never split.
+                var method = _relay.Length <= LiteNetRoomTransport.StatePacketBytes(peer.Net) ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
+                peer.Net.Send(_relay.Written, method);
+            }
+            _relaySent = true;
+        }
+        _relay.Reset();
+        if (keepReceivers) return;
+        _relayRoom = null;
+        _relayFrom = null;
     }
 
     private void Queue(ServerPeer peer, ReadOnlySpan<byte> bytes, bool reliable)
     {
         if (peer.Closing) return;
+        // What was relayed before leaves before what follows it on the same channel.
+        if (!reliable && _relay.Length > 0) FlushRelay();
         if (!peer.Touched)
         {
             peer.Touched = true;
@@ -325,15 +379,13 @@ public sealed partial class RoomServer : IDisposable
         }
         if (!reliable)
         {
-            // Read once per packet: the datagram size only changes when the path's MTU does.
-            if (peer.Unreliable.Length == 0) peer.DatagramBytes = peer.Net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+            // Read once per packet: the datagram size only changes when the path's MTU does. Packed as the client
+            // packs, to the size that keeps sequenced packets in the order written.
+            if (peer.Unreliable.Length == 0) peer.DatagramBytes = LiteNetRoomTransport.StatePacketBytes(peer.Net);
             int room = peer.DatagramBytes;
             if (bytes.Length <= room)
             {
-                // States are packed to half a datagram (a larger one travels alone): full-size sequenced datagrams
-                // relayed to a guest lost about one state in twenty under the room benchmark's load, half-size
-                // ones none, at the same CPU.
-                if (peer.Unreliable.Length > 0 && peer.Unreliable.Length + bytes.Length > room / 2) FlushUnreliable(peer);
+                if (peer.Unreliable.Length + bytes.Length > room) FlushUnreliable(peer);
                 peer.Unreliable.Bytes(bytes);
                 return;
             }
@@ -344,15 +396,15 @@ public sealed partial class RoomServer : IDisposable
 
     private void FlushAll()
     {
-        if (_touched.Count == 0) return;
+        FlushRelay();
+        if (_touched.Count == 0 && !_relaySent) return;
+        _relaySent = false;
         foreach (var peer in _touched)
         {
             peer.Touched = false;
             if (!peer.Closing) Flush(peer);
         }
         _touched.Clear();
-        // LiteNetLib sends on its own tick (15 ms); woken now, what a turn produced leaves at once.
-        _net.TriggerUpdate();
     }
 
     private static void Flush(ServerPeer peer)

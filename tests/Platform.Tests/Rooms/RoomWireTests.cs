@@ -90,6 +90,21 @@ public sealed class RoomWireTests
         Assert.Equal(first, again.Written.ToArray());
     }
 
+    // A client packs its states by their relayed size; a growth figure that drifted from the codec would have the
+    // server split each of its packets into a full one and a few bytes left over.
+    [Theory]
+    [InlineData(new object[] { new object?[] { } })]
+    [InlineData(new object[] { new object?[] { 1L, 12, 34, 2 } })]
+    [InlineData(new object[] { new object?[] { "name", null, true, 2.5f } })]
+    public void A_relayed_state_grows_by_the_figure_clients_pack_for(object?[] items)
+    {
+        var request = new WireWriter();
+        RoomWire.WriteRequest(request, new RoomRequest.State(100_002, items, false));
+        var report = new WireWriter();
+        RoomWire.WriteMessage(report, new RoomMessage.State(100_002, items, 7));
+        Assert.Equal(request.Length + RoomWire.StateRelayGrowthBytes, report.Length);
+    }
+
     [Fact]
     public void Values_keep_their_types()
     {

@@ -66,9 +66,10 @@ public sealed class RoomLoadTests
     }
 
     // Relayed states were packed into full datagrams, and about one guest's copy in twenty never read a state the
-    // master wrote: streams are unreliable, but an honest state on an idle loopback must arrive.
+    // master wrote: streams are unreliable, but an honest state on an idle loopback must arrive, and the server's
+    // shared packets must carry them in the order written.
     [Fact]
-    public void Every_state_a_master_streams_for_a_hundred_objects_reaches_every_guest()
+    public void Every_state_a_master_streams_for_a_hundred_objects_reaches_every_guest_in_order()
     {
         const int guests = 8, bots = 100;
         using var peers = new RoomPeers();
@@ -83,13 +84,20 @@ public sealed class RoomLoadTests
         peers.Until(() => clients.All(c => c.NetworkObjects.Count == bots), "every copy made");
         foreach (var c in clients) c.SerializationRate = 3;
 
-        peers.For(2);
+        var end = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < end)
+        {
+            foreach (var (_, probe) in owned) probe.Value++;
+            peers.Pump();
+            Thread.Sleep(5);
+        }
         foreach (var (_, probe) in owned) probe.Quiet = true;
         peers.For(0.5);
 
         var missing = clients.Skip(1).SelectMany(c => owned
-            .Select(o => (Guest: c.LocalPlayer.ActorNumber, o.View, Wrote: o.Probe.Writes, Read: c.NetworkObjects[o.View].GetComponent<Probe>()!.Reads))
-            .Where(x => x.Read != x.Wrote)).ToList();
+            .Select(o => (Guest: c.LocalPlayer.ActorNumber, o.View, Wrote: o.Probe.Writes, Copy: c.NetworkObjects[o.View].GetComponent<Probe>()!))
+            .Where(x => x.Copy.Reads != x.Wrote || x.Copy.Backwards > 0)
+            .Select(x => (x.Guest, x.View, x.Wrote, x.Copy.Reads, x.Copy.Backwards))).ToList();
         Assert.True(owned.All(o => o.Probe.Writes >= 5), "the master streamed");
         Assert.True(missing.Count == 0, $"{missing.Count} copies missed states, e.g. {string.Join("; ", missing.Take(5))}");
         Assert.Empty(peers.ServerWarnings);

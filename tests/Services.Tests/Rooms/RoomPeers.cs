@@ -110,6 +110,9 @@ internal sealed class Probe : Component, IStateStreamObserver
     public int LastRead { get; private set; } = -1;
     public int Reads { get; private set; }
 
+    /// <summary>Reads of a value older than the one read before (an owner's values only grow).</summary>
+    public int Backwards { get; private set; }
+
     /// <summary>States this copy wrote (its owner's side).</summary>
     public int Writes { get; private set; }
 
@@ -120,6 +123,7 @@ internal sealed class Probe : Component, IStateStreamObserver
     {
         LastRead = -1;
         Reads = 0;
+        Backwards = 0;
         Writes = 0;
     }
 
@@ -134,7 +138,9 @@ internal sealed class Probe : Component, IStateStreamObserver
             stream.SendNext(Value);
             return;
         }
-        LastRead = (int)stream.ReceiveNext()!;
+        int value = (int)stream.ReceiveNext()!;
+        if (value < LastRead) Backwards++;
+        LastRead = value;
         Reads++;
     }
 }

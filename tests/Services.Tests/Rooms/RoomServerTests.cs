@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using LiteNetLib;
 using Platform.Rooms;
 using Services.Rooms;
@@ -188,6 +190,17 @@ public sealed class RoomServerTests
     }
 
     // The server stamps the sender: an event names the actor that sent it, whatever it carries.
+    // The server serves 127.0.0.1, but LiteNetLib's default also bound its port on every IPv6 address.
+    [Fact]
+    public void The_server_listens_on_loopback_alone()
+    {
+        using var server = RoomServer.Start(new RoomServerOptions());
+        if (!Socket.OSSupportsIPv6) return; // nothing listens on IPv6 then
+        using var probe = new Socket(AddressFamily.InterNetworkV6, SocketType.Dgram, ProtocolType.Udp) { DualMode = false };
+        // Fails as "address in use" while the server holds the port on IPv6.
+        probe.Bind(new IPEndPoint(IPAddress.IPv6Any, server.Port));
+    }
+
     [Fact]
     public void Events_carry_their_true_sender_to_the_chosen_receivers()
     {

@@ -8,6 +8,11 @@ public static partial class RoomWire
 {
     private enum ValueTag : byte { Null, False, True, Int, Long, Float, String, FloatMap }
 
+    /// <summary>How many bytes a state grows by when the server relays it: the report carries the sender's actor
+    /// number where the request carried its reliable flag. A client packs its states so that, relayed, one packet of
+    /// them still fits one packet to each receiver.</summary>
+    public const int StateRelayGrowthBytes = sizeof(int) - sizeof(bool);
+
     /// <summary>What a client sends when it connects: the version string and its nickname.</summary>
     public static void WriteHello(WireWriter w, string appVersion, string? nickName)
     {
