@@ -12,6 +12,8 @@ namespace Platform.Rooms;
 /// <para>A disconnect closes only once the server has had what was sent before it: it sends a farewell and keeps
 /// polling until the server's answer comes (every earlier request applied), or <see cref="FarewellPolls"/> polls
 /// pass, then closes. A connect in between closes at once.</para>
+/// <para>In <see cref="ManualMode"/> the transport runs no threads of its own: its owner's loop reads, sends and keeps
+/// the connection through <see cref="Poll"/>, <see cref="Flush"/> and <see cref="Update"/>.</para>
 /// </summary>
 public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 {
@@ -67,6 +69,12 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     /// <summary>Milliseconds without a packet after which the connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>True when the owner drives the connection from its own loop instead of the transport's receive and
+    /// logic threads: a process holding hundreds of connections (the room benchmark's clients) runs them all on one
+    /// thread so. <see cref="Poll"/> then reads the socket itself and <see cref="Flush"/> sends at once; the owner
+    /// calls <see cref="Update"/> every turn for the rest. The game leaves it off.</summary>
+    public bool ManualMode { get; init; }
+
     /// <summary>Polls (frames) a disconnect waits for the server's answer to its farewell before it closes anyway.</summary>
     public int FarewellPolls { get; init; } = 120;
 
@@ -83,7 +91,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         listener.PeerConnectedEvent += _ => _connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(sink, reader.GetRemainingBytesSpan());
         listener.PeerDisconnectedEvent += (_, info) => Ended(sink, info);
-        if (!net.Start())
+        if (!net.Start(IPAddress.Any, IPAddress.IPv6Any, 0, ManualMode))
         {
             Log.Warn("The room-service transport could not open a UDP socket.");
             return false;
@@ -137,7 +145,16 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         SendReliable();
         SendUnreliable();
         // LiteNetLib sends on its own tick (15 ms); woken now, a state leaves within the frame that wrote it.
-        _net?.TriggerUpdate();
+        if (ManualMode) _net?.ManualUpdate(0);
+        else _net?.TriggerUpdate();
+    }
+
+    /// <summary>In <see cref="ManualMode"/>: advances the connection's clocks by <paramref name="elapsedMilliseconds"/>
+    /// (pings, resends, acknowledgements, the timeout) and sends what is queued; the owner calls it once a turn.
+    /// Does nothing otherwise, the transport's own thread doing it.</summary>
+    public void Update(float elapsedMilliseconds)
+    {
+        if (ManualMode) _net?.ManualUpdate(elapsedMilliseconds);
     }
 
     public void Dispose()
