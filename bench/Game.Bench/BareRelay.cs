@@ -55,7 +55,7 @@ internal sealed class BareRelay : IDisposable
                 Received++;
                 _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
             };
-            var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false };
+            var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false, IPv6Enabled = false };
             net.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true);
             _peers.Add(net.Connect(server, room) ?? throw new InvalidOperationException("The bare relay refused a client."));
             _clients.Add(net);

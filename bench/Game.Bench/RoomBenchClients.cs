@@ -96,12 +96,19 @@ internal static class RoomBenchClients
 
         long last = Stopwatch.GetTimestamp();
         long pausedUntil = 0;
-        double worstTurnMs = 0;
+        double worstTurnMs = 0, turnsMs = 0;
+        long turnCount = 0;
+        bool measuring = false;
         while (true)
         {
             long now = Stopwatch.GetTimestamp();
             float dt = (float)((now - last) / (double)Stopwatch.Frequency);
-            worstTurnMs = Math.Max(worstTurnMs, dt * 1000.0);
+            if (measuring)
+            {
+                worstTurnMs = Math.Max(worstTurnMs, dt * 1000.0);
+                turnsMs += dt * 1000.0;
+                turnCount++;
+            }
             last = now;
             Service(dt);
             if (pausedUntil != 0 && now >= pausedUntil)
@@ -110,7 +117,7 @@ internal static class RoomBenchClients
                 long expected = Stamp.Written * (Clients - 1);
                 long bareExpected = bare.Sum(b => b.Sent) * (Clients - 1);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0}"));
+                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0} {turnsMs / Math.Max(1, turnCount):0.00}"));
                 pausedUntil = 0;
             }
             Thread.Sleep(1);
@@ -123,10 +130,13 @@ internal static class RoomBenchClients
                     Stamp.Written = 0;
                     Stamp.MeasureFrom = Stopwatch.GetTimestamp();
                     foreach (var b in bare) b.ResetCounts();
-                    worstTurnMs = 0;
+                    worstTurnMs = turnsMs = 0;
+                    turnCount = 0;
+                    measuring = true;
                     break;
                 case "stop":
-                    // The percentiles are of the measured span; the drain only counts deliveries.
+                    // The percentiles and the turns are of the measured span; the drain only counts deliveries.
+                    measuring = false;
                     Write(delaysPrefix + "-ours.bin", delays);
                     Write(delaysPrefix + "-bare.bin", bareDelays);
                     Stamp.Paused = true;

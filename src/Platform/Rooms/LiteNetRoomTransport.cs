@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Engine.Core;
 using LiteNetLib;
 using Platform.Rooms.Wire;
@@ -71,8 +72,9 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 
     /// <summary>True when the owner drives the connection from its own loop instead of the transport's receive and
     /// logic threads: a process holding hundreds of connections (the room benchmark's clients) runs them all on one
-    /// thread so. <see cref="Poll"/> then reads the socket itself and <see cref="Flush"/> sends at once; the owner
-    /// calls <see cref="Update"/> every turn for the rest. The game leaves it off.</summary>
+    /// thread so. <see cref="Poll"/> then reads the socket itself (only the one of the server's address family is
+    /// opened) and <see cref="Flush"/> sends at once; the owner calls <see cref="Update"/> every turn for the rest. The
+    /// game leaves it off.</summary>
     public bool ManualMode { get; init; }
 
     /// <summary>Polls (frames) a disconnect waits for the server's answer to its farewell before it closes anyway.</summary>
@@ -88,6 +90,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         var listener = new EventBasedNetListener();
         var net = new NetManager(listener) { AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UnconnectedMessagesEnabled = false,
             EnableStatistics = _statisticsEnabled };
+        // Driven by hand, every socket is read on every turn: only the one the server's address needs is opened.
+        if (ManualMode) net.IPv6Enabled = _server.AddressFamily == AddressFamily.InterNetworkV6;
         listener.PeerConnectedEvent += _ => _connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(sink, reader.GetRemainingBytesSpan());
         listener.PeerDisconnectedEvent += (_, info) => Ended(sink, info);
