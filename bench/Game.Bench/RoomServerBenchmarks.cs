@@ -20,7 +20,7 @@ namespace Game.Bench;
 public class RoomServerBenchmarks
 {
     private static readonly int RoomsPerClientProcess =
-        int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_ROOMS_PER_PROCESS"), out var n) && n > 0 ? n : 5;
+        int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_ROOMS_PER_PROCESS"), out var n) && n > 0 ? n : 2;
     private Process? _server;
     private Process? _bareServer;
     private readonly List<Process> _clientProcesses = [];
@@ -45,9 +45,10 @@ public class RoomServerBenchmarks
         int barePort = FreeUdpPort();
         _bareServer = Child($"--bare-relay {barePort}");
         _delaysFolder = Directory.CreateTempSubdirectory("room-bench-").FullName;
-        // Five rooms a process (GAME_BENCH_ROOMS_PER_PROCESS): the clients' own work spreads over the machine's
-        // cores, as players' would. One settles its rooms before the next starts: fifty starting at once swamped the
-        // machine and timed out.
+        // Two rooms a process (GAME_BENCH_ROOMS_PER_PROCESS): the clients' own work spreads over the machine's
+        // cores, as players' would; a process's one loop carrying five rooms took turns of 4-6 ms whenever a room's
+        // states landed together, which showed in the floor's p99. One settles its rooms before the next starts:
+        // fifty starting at once swamped the machine and timed out.
         for (int first = 0; first < Rooms; first += RoomsPerClientProcess)
         {
             int count = Math.Min(RoomsPerClientProcess, Rooms - first);
