@@ -8,8 +8,9 @@ namespace Game.Bench;
 /// The floor the room server is measured against: a LiteNetLib relay that forwards every packet to every other peer
 /// as it came (no decoding, no rooms, no checks), and clients that send it the traffic of the room benchmark's
 /// match: every third of a second 5 packets of 730 bytes from the master and 2 of 25 bytes from each guest, each
-/// opening with its write time; peers are kept in rooms by the key they connect with. Runs in a child process, as the
-/// room server does.
+/// opening with its write time, sent reliably and in order as the game's characters' states are; peers are kept in
+/// rooms by the key they connect with. Runs in a child process, as the room server does; its clients run in manual
+/// mode on the loop of the room clients' process, as those do.
 /// </summary>
 internal sealed class BareRelay : IDisposable
 {
@@ -54,8 +55,8 @@ internal sealed class BareRelay : IDisposable
                 Received++;
                 _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
             };
-            var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false };
-            net.Start();
+            var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false, IPv6Enabled = false };
+            net.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true);
             _peers.Add(net.Connect(server, room) ?? throw new InvalidOperationException("The bare relay refused a client."));
             _clients.Add(net);
         }
@@ -68,8 +69,9 @@ internal sealed class BareRelay : IDisposable
     /// clients' own timers do, in place of the whole room at once (the default, and the floor of the figures).</summary>
     public static bool Spread { get; } = Environment.GetEnvironmentVariable("GAME_BENCH_BARE_SPREAD") == "1";
 
-    /// <summary>Sends what is due and reads what came; called as often as the room clients are serviced.</summary>
-    public void Service()
+    /// <summary>Reads what came, sends what is due and keeps the connections, <paramref name="elapsedMilliseconds"/>
+    /// after the last call; called as often as the room clients are serviced.</summary>
+    public void Service(float elapsedMilliseconds)
     {
         long now = Stopwatch.GetTimestamp();
         long interval = (long)(SendInterval * Stopwatch.Frequency);
@@ -81,18 +83,21 @@ internal sealed class BareRelay : IDisposable
         if (Paused) _nextSends.AsSpan().Fill(long.MaxValue);
         for (int i = 0; i < _peers.Count; i++)
         {
-            if (now < _nextSends[i]) continue;
-            _nextSends[i] = now + interval;
-            int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
-            for (int k = 0; k < count; k++)
+            // As a room client's service: what came first, then what it writes, sent at once.
+            _clients[i].PollEvents();
+            if (now >= _nextSends[i])
             {
-                BitConverter.TryWriteBytes(_packet, Stopwatch.GetTimestamp());
-                _peers[i].Send(_packet, 0, size, DeliveryMethod.Sequenced);
-                Sent++;
+                _nextSends[i] = now + interval;
+                int count = i == 0 ? MasterPackets : GuestPackets, size = i == 0 ? MasterBytes : GuestBytes;
+                for (int k = 0; k < count; k++)
+                {
+                    BitConverter.TryWriteBytes(_packet, Stopwatch.GetTimestamp());
+                    _peers[i].Send(_packet, 0, size, DeliveryMethod.ReliableOrdered);
+                    Sent++;
+                }
             }
-            _clients[i].TriggerUpdate();
+            _clients[i].ManualUpdate(elapsedMilliseconds);
         }
-        foreach (var c in _clients) c.PollEvents();
     }
 
     public void Dispose()

@@ -11,8 +11,10 @@ namespace Game.Bench;
 /// <summary>
 /// A child process of the room benchmark holding the clients of a run of whole rooms, on the room server and on the
 /// bare relay alike: one process carrying a thousand clients, each with its transport's own thread, fell seconds
-/// behind and measured itself rather than the relays. A room never spans two children, so a state's write and read
-/// times come from one process's clock. The runner drives it by lines on its stdin: <c>reset</c> starts measuring,
+/// behind and measured itself rather than the relays. Every connection runs in manual mode on the child's one loop
+/// (no thread per client: a thousand clients' two thousand threads on the machine's cores were what the figures
+/// measured), each client read, written and sent in turn. A room never spans two children, so a state's write and
+/// read times come from one process's clock. The runner drives it by lines on its stdin: <c>reset</c> starts measuring,
 /// <c>stop</c> ends it (writing stops, what is on its way lands, the delays go to files and the counts to stdout).
 /// </summary>
 internal static class RoomBenchClients
@@ -27,6 +29,7 @@ internal static class RoomBenchClients
         var bareDelays = new List<double>();
         var bare = new List<BareRelay>();
         var clients = new List<RoomClient>();
+        var transports = new List<LiteNetRoomTransport>();
         using var host = new HeadlessHost { FailOnErrors = false };
         host.Resources.RegisterTemplate("Prefabs/Stamp", static () =>
         {
@@ -39,8 +42,12 @@ internal static class RoomBenchClients
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         void Service(float dt)
         {
-            foreach (var c in clients) c.Service(dt);
-            foreach (var b in bare) b.Service();
+            for (int i = 0; i < clients.Count; i++)
+            {
+                clients[i].Service(dt);
+                transports[i].Update(dt * 1000f);
+            }
+            foreach (var b in bare) b.Service(dt * 1000f);
         }
         void Until(Func<bool> condition)
         {
@@ -58,9 +65,11 @@ internal static class RoomBenchClients
             var room = new List<RoomClient>();
             for (int i = 0; i < Clients; i++)
             {
-                var client = new RoomClient(new LiteNetRoomTransport(endPoint)) { NickName = "p" + i, SerializationRate = 3 };
+                var transport = new LiteNetRoomTransport(endPoint) { ManualMode = true };
+                var client = new RoomClient(transport) { NickName = "p" + i, SerializationRate = 3 };
                 client.RegisterNetworkTemplate("Prefabs/Stamp");
                 room.Add(client);
+                transports.Add(transport);
                 client.ConnectUsingSettings("bench");
             }
             clients.AddRange(room);
@@ -87,12 +96,19 @@ internal static class RoomBenchClients
 
         long last = Stopwatch.GetTimestamp();
         long pausedUntil = 0;
-        double worstTurnMs = 0;
+        double worstTurnMs = 0, turnsMs = 0;
+        long turnCount = 0;
+        bool measuring = false;
         while (true)
         {
             long now = Stopwatch.GetTimestamp();
             float dt = (float)((now - last) / (double)Stopwatch.Frequency);
-            worstTurnMs = Math.Max(worstTurnMs, dt * 1000.0);
+            if (measuring)
+            {
+                worstTurnMs = Math.Max(worstTurnMs, dt * 1000.0);
+                turnsMs += dt * 1000.0;
+                turnCount++;
+            }
             last = now;
             Service(dt);
             if (pausedUntil != 0 && now >= pausedUntil)
@@ -101,7 +117,7 @@ internal static class RoomBenchClients
                 long expected = Stamp.Written * (Clients - 1);
                 long bareExpected = bare.Sum(b => b.Sent) * (Clients - 1);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0}"));
+                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0} {turnsMs / Math.Max(1, turnCount):0.00}"));
                 pausedUntil = 0;
             }
             Thread.Sleep(1);
@@ -114,10 +130,13 @@ internal static class RoomBenchClients
                     Stamp.Written = 0;
                     Stamp.MeasureFrom = Stopwatch.GetTimestamp();
                     foreach (var b in bare) b.ResetCounts();
-                    worstTurnMs = 0;
+                    worstTurnMs = turnsMs = 0;
+                    turnCount = 0;
+                    measuring = true;
                     break;
                 case "stop":
-                    // The percentiles are of the measured span; the drain only counts deliveries.
+                    // The percentiles and the turns are of the measured span; the drain only counts deliveries.
+                    measuring = false;
                     Write(delaysPrefix + "-ours.bin", delays);
                     Write(delaysPrefix + "-bare.bin", bareDelays);
                     Stamp.Paused = true;
@@ -162,7 +181,13 @@ internal static class RoomBenchClients
         /// <summary>True once measuring ends: nothing more is written, so what was written can all arrive.</summary>
         public static bool Paused;
 
-        protected override void OnCreate() => GetComponent<NetworkObject>()!.AddStateObserver(this);
+        protected override void OnCreate()
+        {
+            var view = GetComponent<NetworkObject>()!;
+            // As the game's characters: every state reaches the others, reliably and in order.
+            view.ReliableState = true;
+            view.AddStateObserver(this);
+        }
 
         public void OnStateStream(StateStream stream, RemoteCallInfo info)
         {

@@ -20,7 +20,7 @@ namespace Game.Bench;
 public class RoomServerBenchmarks
 {
     private static readonly int RoomsPerClientProcess =
-        int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_ROOMS_PER_PROCESS"), out var n) && n > 0 ? n : 5;
+        int.TryParse(Environment.GetEnvironmentVariable("GAME_BENCH_ROOMS_PER_PROCESS"), out var n) && n > 0 ? n : 2;
     private Process? _server;
     private Process? _bareServer;
     private readonly List<Process> _clientProcesses = [];
@@ -45,9 +45,10 @@ public class RoomServerBenchmarks
         int barePort = FreeUdpPort();
         _bareServer = Child($"--bare-relay {barePort}");
         _delaysFolder = Directory.CreateTempSubdirectory("room-bench-").FullName;
-        // Five rooms a process (GAME_BENCH_ROOMS_PER_PROCESS): the clients' own work spreads over the machine's
-        // cores, as players' would. One settles its rooms before the next starts: fifty starting at once swamped the
-        // machine and timed out.
+        // Two rooms a process (GAME_BENCH_ROOMS_PER_PROCESS): the clients' own work spreads over the machine's
+        // cores, as players' would; a process's one loop carrying five rooms took turns of 4-6 ms whenever a room's
+        // states landed together, which showed in the floor's p99. One settles its rooms before the next starts:
+        // fifty starting at once swamped the machine and timed out.
         for (int first = 0; first < Rooms; first += RoomsPerClientProcess)
         {
             int count = Math.Min(RoomsPerClientProcess, Rooms - first);
@@ -82,21 +83,22 @@ public class RoomServerBenchmarks
         var (cpu, bareCpu) = (Cpu(_server!, _cpuAtStart, wall), Cpu(_bareServer!, _bareCpuAtStart, wall));
         // Writing stops, what is on its way lands, then every state written must have reached the other 19.
         long delivered = 0, expected = 0, bareDelivered = 0, bareExpected = 0;
-        double worstTurn = 0;
+        double worstTurn = 0, meanTurn = 0;
         foreach (var child in _clientProcesses)
         {
             var done = child.StandardOutput.ReadLine()?.Split(' ') ?? [];
-            if (done is not ["done", var d, var e, var bd, var be, var turn]) throw new InvalidOperationException("A client process did not report.");
+            if (done is not ["done", var d, var e, var bd, var be, var turn, var mean]) throw new InvalidOperationException("A client process did not report.");
             delivered += long.Parse(d, CultureInfo.InvariantCulture);
             expected += long.Parse(e, CultureInfo.InvariantCulture);
             bareDelivered += long.Parse(bd, CultureInfo.InvariantCulture);
             bareExpected += long.Parse(be, CultureInfo.InvariantCulture);
             worstTurn = Math.Max(worstTurn, double.Parse(turn, CultureInfo.InvariantCulture));
+            meanTurn = Math.Max(meanTurn, double.Parse(mean, CultureInfo.InvariantCulture));
         }
         var (p50, p99) = Figures("room server", cpu, wall, Directory.GetFiles(_delaysFolder, "*-ours.bin"));
         var (bareP50, bareP99) = Figures("bare relay (floor)", bareCpu, wall, Directory.GetFiles(_delaysFolder, "*-bare.bin"));
         Console.WriteLine($"// room server delivered {delivered} of {expected} honest states ({100.0 * delivered / Math.Max(1, expected):0.000}%); " +
-            $"bare relay {bareDelivered} of {bareExpected} packets; {_clientProcesses.Count} client processes, their longest turn {worstTurn:0.0} ms");
+            $"bare relay {bareDelivered} of {bareExpected} packets; {_clientProcesses.Count} client processes, their longest turn {worstTurn:0.0} ms, the longest mean turn {meanTurn:0.00} ms");
         Console.WriteLine($"// ours / floor: p50 {p50 / bareP50:0.00}x, p99 {p99 / bareP99:0.00}x, CPU {cpu / bareCpu:0.00}x");
         foreach (var child in _clientProcesses) child.StandardInput.WriteLine("exit");
         foreach (var child in _clientProcesses)

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Engine.Core;
 using LiteNetLib;
 using Platform.Rooms.Wire;
@@ -12,6 +13,8 @@ namespace Platform.Rooms;
 /// <para>A disconnect closes only once the server has had what was sent before it: it sends a farewell and keeps
 /// polling until the server's answer comes (every earlier request applied), or <see cref="FarewellPolls"/> polls
 /// pass, then closes. A connect in between closes at once.</para>
+/// <para>In <see cref="ManualMode"/> the transport runs no threads of its own: its owner's loop reads, sends and keeps
+/// the connection through <see cref="Poll"/>, <see cref="Flush"/> and <see cref="Update"/>.</para>
 /// </summary>
 public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 {
@@ -68,6 +71,13 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     /// <summary>Milliseconds without a packet after which the connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>True when the owner drives the connection from its own loop instead of the transport's receive and
+    /// logic threads: a process holding hundreds of connections (the room benchmark's clients) runs them all on one
+    /// thread so. <see cref="Poll"/> then reads the socket itself (only the one of the server's address family is
+    /// opened) and <see cref="Flush"/> sends at once; the owner calls <see cref="Update"/> every turn for the rest. The
+    /// game leaves it off.</summary>
+    public bool ManualMode { get; init; }
+
     /// <summary>Polls (frames) a disconnect waits for the server's answer to its farewell before it closes anyway.</summary>
     public int FarewellPolls { get; init; } = 120;
 
@@ -81,10 +91,12 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         var listener = new EventBasedNetListener();
         var net = new NetManager(listener) { AutoRecycle = true, DisconnectTimeout = DisconnectTimeoutMs, UnconnectedMessagesEnabled = false,
             EnableStatistics = _statisticsEnabled };
+        // Driven by hand, every socket is read on every turn: only the one the server's address needs is opened.
+        if (ManualMode) net.IPv6Enabled = _server.AddressFamily == AddressFamily.InterNetworkV6;
         listener.PeerConnectedEvent += _ => _connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(sink, reader.GetRemainingBytesSpan());
         listener.PeerDisconnectedEvent += (_, info) => Ended(sink, info);
-        if (!net.Start())
+        if (!net.Start(IPAddress.Any, IPAddress.IPv6Any, 0, ManualMode))
         {
             Log.Warn("The room-service transport could not open a UDP socket.");
             return false;
@@ -138,7 +150,16 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         SendReliable();
         SendUnreliable();
         // LiteNetLib sends on its own tick (15 ms); woken now, a state leaves within the frame that wrote it.
-        _net?.TriggerUpdate();
+        if (ManualMode) _net?.ManualUpdate(0);
+        else _net?.TriggerUpdate();
+    }
+
+    /// <summary>In <see cref="ManualMode"/>: advances the connection's clocks by <paramref name="elapsedMilliseconds"/>
+    /// (pings, resends, acknowledgements, the timeout) and sends what is queued; the owner calls it once a turn.
+    /// Does nothing otherwise, the transport's own thread doing it.</summary>
+    public void Update(float elapsedMilliseconds)
+    {
+        if (ManualMode) _net?.ManualUpdate(elapsedMilliseconds);
     }
 
     public void Dispose()

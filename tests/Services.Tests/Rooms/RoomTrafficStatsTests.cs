@@ -2,6 +2,7 @@ using Platform.Rooms;
 
 namespace Services.Tests.Rooms;
 
+[Collection("Rooms")]
 public sealed class RoomTrafficStatsTests
 {
     [Fact]
