@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartJitProfile();
         DesktopOptions opts;
         try { opts = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
@@ -62,6 +63,8 @@ public static class Program
                 starting?.GetAwaiter().GetResult()?.Dispose();
                 return 1;
             }
+            // The loading screen's pictures decode while the services finish starting.
+            Game.GameEntry.PrepareStart(window);
         }
         if (starting is not null)
         {
@@ -93,6 +96,14 @@ public static class Program
                 Console.WriteLine("Local services stopped.");
             }
         }
+    }
+
+    private static void StartJitProfile()
+    {
+        var root = Environment.GetEnvironmentVariable("GAME_JIT_PROFILE_DIR") ?? AppContext.BaseDirectory;
+        if (Environment.GetEnvironmentVariable("GAME_JIT_PROFILE") == "0") return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(root);
+        System.Runtime.ProfileOptimization.StartProfile("Desktop.jitprofile");
     }
 
     /// <summary>The local services on the checkout's server files (the build writes them) and its key file; null,
@@ -250,13 +261,22 @@ public static class Program
         private readonly DateTime _processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         private readonly List<string> _lines = [];
         private long _last = System.Diagnostics.Stopwatch.GetTimestamp();
+        private long _jitMethods;
+        private TimeSpan _jitTime;
         private long _frame;
+        // GAME_FRAME_LOG=2 adds each logged frame's span in the monotonic clock's ticks, to match a profiler's samples.
+        private readonly bool _stamps = Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "2";
         private bool _done;
 
-        public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "1" ? new FrameLog() : null;
+        public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable("GAME_FRAME_LOG") is "1" or "2" ? new FrameLog() : null;
 
         /// <summary>Frame times count from here: the window's loop starts next.</summary>
-        public void Start() => _last = System.Diagnostics.Stopwatch.GetTimestamp();
+        public void Start()
+        {
+            _last = System.Diagnostics.Stopwatch.GetTimestamp();
+            _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        }
 
         /// <summary>A game log line, shown with the frame it came in (from any thread).</summary>
         public void Note(string message)
@@ -270,15 +290,25 @@ public static class Program
             if (_done) return;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             double took = System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            long begin = _last;
             _last = now;
             _frame++;
+            // What of the frame went to compiling methods on this (the main) thread.
+            long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long compiled = jitMethods - _jitMethods;
+            double compiling = (jitTime - _jitTime).TotalMilliseconds;
+            _jitMethods = jitMethods;
+            _jitTime = jitTime;
             double since = (DateTime.UtcNow - _processStart).TotalMilliseconds;
-            if (_frame == 1) Console.Error.WriteLine($"frame log: first frame at {since:F0} ms");
+            if (_frame == 1)
+                Console.Error.WriteLine($"frame log: first frame at {since:F0} ms; jit so far {System.Runtime.JitInfo.GetCompiledMethodCount()} methods " +
+                                        $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads");
             lock (_lines)
             {
                 if (took > SlowMs || _frame <= 3)
-                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
-                                            (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
+                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms, jit {compiled} methods {compiling:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
+                                            (_stamps ? $" [{begin}..{now}]" : "") + (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
                 _lines.Clear();
             }
             if (Engine.Scene.Scenes.FindFirstActive<Game.TopScreen>() is null) return;

@@ -12,11 +12,16 @@ public static class GameEntry
     /// <summary>The scene the app starts in and every restart returns to.</summary>
     public const string FirstScene = "Loading";
 
+    /// <summary>Starts decoding the loading screen's pictures on workers, for a host that waits for something else
+    /// (the desktop's embedded services) between opening and <see cref="Start"/>; <see cref="Start"/> does it too.</summary>
+    public static void PrepareStart(EngineHost host) =>
+        // Decoded on workers while the scenes are registered and the first frame builds the loading screen, which
+        // otherwise decodes them itself in that frame (it takes a decode that has not ended yet as not there).
+        host.Resources.Preload<Engine.Graphics.Texture2D>(GameScenes.LoadingScreenArt);
+
     public static void Start(EngineHost host)
     {
-        // Decoded on workers while the scenes are registered and the first frame builds the loading screen, which
-        // otherwise decodes them itself in that frame.
-        host.Resources.Preload<Engine.Graphics.Texture2D>(GameScenes.LoadingScreenArt);
+        PrepareStart(host);
         GameTemplates.RegisterAll(host.Resources);
         Platform.Rooms.RoomService.UseNetworkTemplates(host, GameTemplates.NetworkTemplatePaths);
         GameScenes.RegisterAll(host.World);
