@@ -263,6 +263,8 @@ public static class Program
         private long _last = System.Diagnostics.Stopwatch.GetTimestamp();
         private long _jitMethods;
         private TimeSpan _jitTime;
+        private int _collections;
+        private TimeSpan _paused;
         private long _frame;
         // GAME_FRAME_LOG=2 adds each logged frame's span in the monotonic clock's ticks, to match a profiler's samples.
         private readonly bool _stamps = Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "2";
@@ -276,6 +278,8 @@ public static class Program
             _last = System.Diagnostics.Stopwatch.GetTimestamp();
             _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            _collections = GC.CollectionCount(0);
+            _paused = GC.GetTotalPauseDuration();
         }
 
         /// <summary>A game log line, shown with the frame it came in (from any thread).</summary>
@@ -300,6 +304,11 @@ public static class Program
             double compiling = (jitTime - _jitTime).TotalMilliseconds;
             _jitMethods = jitMethods;
             _jitTime = jitTime;
+            int collections = GC.CollectionCount(0), collected = collections - _collections;
+            var paused = GC.GetTotalPauseDuration();
+            double pause = (paused - _paused).TotalMilliseconds;
+            _collections = collections;
+            _paused = paused;
             double since = (DateTime.UtcNow - _processStart).TotalMilliseconds;
             if (_frame == 1)
                 Console.Error.WriteLine($"frame log: first frame at {since:F0} ms; jit so far {System.Runtime.JitInfo.GetCompiledMethodCount()} methods " +
@@ -307,7 +316,7 @@ public static class Program
             lock (_lines)
             {
                 if (took > SlowMs || _frame <= 3)
-                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms, jit {compiled} methods {compiling:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
+                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms, jit {compiled} methods {compiling:F0} ms, {collected} collections {pause:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
                                             (_stamps ? $" [{begin}..{now}]" : "") + (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
                 _lines.Clear();
             }
