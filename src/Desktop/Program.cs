@@ -98,11 +98,15 @@ public static class Program
         }
     }
 
+    /// <summary>The runtime's start-up profile (multi-core JIT): each run records the methods it had to compile
+    /// (generic code over the game's types, which the ahead-of-time images cannot hold) in the executable's folder,
+    /// and the next run compiles them on a worker in that order while the window opens, so the first frames find them
+    /// compiled. A folder it cannot write, or assemblies that changed since, only cost the gain. GAME_JIT_PROFILE=0
+    /// starts without it.</summary>
     private static void StartJitProfile()
     {
-        var root = Environment.GetEnvironmentVariable("GAME_JIT_PROFILE_DIR") ?? AppContext.BaseDirectory;
         if (Environment.GetEnvironmentVariable("GAME_JIT_PROFILE") == "0") return;
-        System.Runtime.ProfileOptimization.SetProfileRoot(root);
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         System.Runtime.ProfileOptimization.StartProfile("Desktop.jitprofile");
     }
 

@@ -14,10 +14,16 @@ public static class GameEntry
 
     /// <summary>Starts decoding the loading screen's pictures on workers, for a host that waits for something else
     /// (the desktop's embedded services) between opening and <see cref="Start"/>; <see cref="Start"/> does it too.</summary>
-    public static void PrepareStart(EngineHost host) =>
+    public static void PrepareStart(EngineHost host)
+    {
         // Decoded on workers while the scenes are registered and the first frame builds the loading screen, which
         // otherwise decodes them itself in that frame (it takes a decode that has not ended yet as not there).
         host.Resources.Preload<Engine.Graphics.Texture2D>(GameScenes.LoadingScreenArt);
+        // The data model's static tables (its row converters and their lookup) are built once a process, and pure: a
+        // worker builds them now, or the first frame, which clones the model, builds them itself (the runtime runs a
+        // type's initialiser once, so a frame that comes first waits for the worker's to end).
+        Task.Run(static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(QXDataManagerModel).TypeHandle));
+    }
 
     public static void Start(EngineHost host)
     {
