@@ -19,10 +19,9 @@ public static class GameEntry
         // Decoded on workers while the scenes are registered and the first frame builds the loading screen, which
         // otherwise decodes them itself in that frame (it takes a decode that has not ended yet as not there).
         host.Resources.Preload<Engine.Graphics.Texture2D>(GameScenes.LoadingScreenArt);
-        // The data model's static tables (its row converters and their lookup) are built once a process, and pure: a
-        // worker builds them now, or the first frame, which clones the model, builds them itself (the runtime runs a
-        // type's initialiser once, so a frame that comes first waits for the worker's to end).
-        Task.Run(static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(QXDataManagerModel).TypeHandle));
+        // The data model's static tables (its row converters, their lookup, the row layouts) are built on a worker
+        // now, or the first frames, which clone the model and set up the player tables, build them themselves.
+        Task.Run(QXDataManagerModel.BuildStaticTables);
     }
 
     public static void Start(EngineHost host)
