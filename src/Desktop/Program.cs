@@ -11,7 +11,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        StartJitProfile();
         DesktopOptions opts;
         try { opts = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
@@ -26,6 +25,8 @@ public static class Program
             return 0;
         }
 
+        // Only the window's runs keep the profile: a headless or a help run would leave one without the window's code.
+        if (!opts.Headless) StartJitProfile();
         var frameLog = FrameLog.FromEnvironment();
         var options = new HostOptions
         {
