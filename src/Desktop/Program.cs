@@ -25,6 +25,8 @@ public static class Program
             return 0;
         }
 
+        // Only the window's runs keep the profile: a headless or a help run would leave one without the window's code.
+        if (!opts.Headless) StartJitProfile();
         var frameLog = FrameLog.FromEnvironment();
         var options = new HostOptions
         {
@@ -62,6 +64,8 @@ public static class Program
                 starting?.GetAwaiter().GetResult()?.Dispose();
                 return 1;
             }
+            // The loading screen's pictures decode while the services finish starting.
+            Game.GameEntry.PrepareStart(window);
         }
         if (starting is not null)
         {
@@ -93,6 +97,18 @@ public static class Program
                 Console.WriteLine("Local services stopped.");
             }
         }
+    }
+
+    /// <summary>The runtime's start-up profile (multi-core JIT): each run records the methods it had to compile
+    /// (generic code over the game's types, which the ahead-of-time images cannot hold) in the executable's folder,
+    /// and the next run compiles them on a worker in that order while the window opens, so the first frames find them
+    /// compiled. A folder it cannot write, or assemblies that changed since, only cost the gain. GAME_JIT_PROFILE=0
+    /// starts without it.</summary>
+    private static void StartJitProfile()
+    {
+        if (Environment.GetEnvironmentVariable("GAME_JIT_PROFILE") == "0") return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        System.Runtime.ProfileOptimization.StartProfile("Desktop.jitprofile");
     }
 
     /// <summary>The local services on the checkout's server files (the build writes them) and its key file; null,
@@ -250,13 +266,26 @@ public static class Program
         private readonly DateTime _processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         private readonly List<string> _lines = [];
         private long _last = System.Diagnostics.Stopwatch.GetTimestamp();
+        private long _jitMethods;
+        private TimeSpan _jitTime;
+        private int _collections;
+        private TimeSpan _paused;
         private long _frame;
+        // GAME_FRAME_LOG=2 adds each logged frame's span in the monotonic clock's ticks, to match a profiler's samples.
+        private readonly bool _stamps = Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "2";
         private bool _done;
 
-        public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "1" ? new FrameLog() : null;
+        public static FrameLog? FromEnvironment() => Environment.GetEnvironmentVariable("GAME_FRAME_LOG") is "1" or "2" ? new FrameLog() : null;
 
         /// <summary>Frame times count from here: the window's loop starts next.</summary>
-        public void Start() => _last = System.Diagnostics.Stopwatch.GetTimestamp();
+        public void Start()
+        {
+            _last = System.Diagnostics.Stopwatch.GetTimestamp();
+            _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            _collections = GC.CollectionCount(0);
+            _paused = GC.GetTotalPauseDuration();
+        }
 
         /// <summary>A game log line, shown with the frame it came in (from any thread).</summary>
         public void Note(string message)
@@ -270,15 +299,30 @@ public static class Program
             if (_done) return;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             double took = System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            long begin = _last;
             _last = now;
             _frame++;
+            // What of the frame went to compiling methods on this (the main) thread.
+            long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long compiled = jitMethods - _jitMethods;
+            double compiling = (jitTime - _jitTime).TotalMilliseconds;
+            _jitMethods = jitMethods;
+            _jitTime = jitTime;
+            int collections = GC.CollectionCount(0), collected = collections - _collections;
+            var paused = GC.GetTotalPauseDuration();
+            double pause = (paused - _paused).TotalMilliseconds;
+            _collections = collections;
+            _paused = paused;
             double since = (DateTime.UtcNow - _processStart).TotalMilliseconds;
-            if (_frame == 1) Console.Error.WriteLine($"frame log: first frame at {since:F0} ms");
+            if (_frame == 1)
+                Console.Error.WriteLine($"frame log: first frame at {since:F0} ms; jit so far {System.Runtime.JitInfo.GetCompiledMethodCount()} methods " +
+                                        $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads");
             lock (_lines)
             {
                 if (took > SlowMs || _frame <= 3)
-                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
-                                            (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
+                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms, jit {compiled} methods {compiling:F0} ms, {collected} collections {pause:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
+                                            (_stamps ? $" [{begin}..{now}]" : "") + (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
                 _lines.Clear();
             }
             if (Engine.Scene.Scenes.FindFirstActive<Game.TopScreen>() is null) return;

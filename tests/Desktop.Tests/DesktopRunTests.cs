@@ -52,6 +52,18 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(code == 0, err);
     }
 
+    // Guards the window's start-up profile: a help or a headless run rewrote it with none of the window's methods, so
+    // the next window start compiled its first frames' code on the main thread again.
+    [Fact]
+    public void Help_and_headless_runs_leave_the_windows_start_up_profile_as_it_was()
+    {
+        var profile = Path.Combine(Path.GetDirectoryName(DesktopDll())!, "Desktop.jitprofile");
+        var before = File.Exists(profile) ? File.ReadAllBytes(profile) : null;
+        Assert.Equal(0, Run(new Dictionary<string, string?>(), "--help").Code);
+        Assert.Equal(0, Run(new Dictionary<string, string?>(), "--headless", "--frames", "2", "--data", _data).Code);
+        Assert.Equal(before, File.Exists(profile) ? File.ReadAllBytes(profile) : null);
+    }
+
     // Guards against a crash or a silent hang when no display exists: a clear message and exit code 1.
     [Fact]
     public void Window_run_without_a_display_says_so_and_exits_with_one()

@@ -12,11 +12,21 @@ public static class GameEntry
     /// <summary>The scene the app starts in and every restart returns to.</summary>
     public const string FirstScene = "Loading";
 
-    public static void Start(EngineHost host)
+    /// <summary>Starts decoding the loading screen's pictures on workers, for a host that waits for something else
+    /// (the desktop's embedded services) between opening and <see cref="Start"/>; <see cref="Start"/> does it too.</summary>
+    public static void PrepareStart(EngineHost host)
     {
         // Decoded on workers while the scenes are registered and the first frame builds the loading screen, which
-        // otherwise decodes them itself in that frame.
+        // otherwise decodes them itself in that frame (it takes a decode that has not ended yet as not there).
         host.Resources.Preload<Engine.Graphics.Texture2D>(GameScenes.LoadingScreenArt);
+        // The data model's static tables (its row converters, their lookup, the row layouts) are built on a worker
+        // now, or the first frames, which clone the model and set up the player tables, build them themselves.
+        Task.Run(QXDataManagerModel.BuildStaticTables);
+    }
+
+    public static void Start(EngineHost host)
+    {
+        PrepareStart(host);
         GameTemplates.RegisterAll(host.Resources);
         Platform.Rooms.RoomService.UseNetworkTemplates(host, GameTemplates.NetworkTemplatePaths);
         GameScenes.RegisterAll(host.World);

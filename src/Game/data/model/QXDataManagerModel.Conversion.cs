@@ -82,6 +82,14 @@ public sealed partial class QXDataManagerModel
         new RowConverter<SpecialChanceEntity>(),
     }.ToFrozenDictionary(c => c.RowType);
 
+    /// <summary>Builds this model's static tables and those of every row class it converts (their layouts): once a
+    /// process, pure, and safe on a worker (the runtime runs each type's initialiser once; a thread that needs one
+    /// meanwhile waits for it), so the start builds them off the frames that open and read the database.</summary>
+    internal static void BuildStaticTables()
+    {
+        foreach (var type in Converters.Keys) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+    }
+
     /// <summary>Where conversion failures are reported besides the log: the debug service's developer pop-up hook.</summary>
     /// <remarks>Kept as a nullable field with a fallback: the engine drops delegate fields when it clones the model
     /// from its template, and a report must never throw in the middle of a load.</remarks>
