@@ -1,6 +1,8 @@
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Services;
+using SQLitePCL;
 
 namespace Game.Bench;
 
@@ -9,6 +11,11 @@ namespace Game.Bench;
 /// beside the player tables, as the game keeps them), on one core: the player record's save (the death frame's
 /// first player UUID), the token renewal that follows every guarded write (the side file, then row 1 of the hash
 /// table), and the side file's write alone. Each opens, keys and closes its own connection as the game does.
+/// <para>Beside them the floor: the bare library, no game code, doing what one such save must do on a byte copy of
+/// the same database on the same disk: open, key with the same raw key, the same journal settings (the journal mode
+/// is a connection's, not the file's), one UPDATE of row 1 of player_info with every column bound, in a transaction
+/// committed at the file's own durability (synchronous FULL), close. Its parts stand beside it, so what the floor
+/// itself costs can be told apart: the open, key and close alone, and with the schema read.</para>
 /// </summary>
 [Config(typeof(OneCoreConfig))]
 [MedianColumn]
@@ -23,6 +30,10 @@ public class SaveDatabaseBenchmarks
     private DataLayerContext? _context;
     private PlayerDAO? _hashDao;
     private PlayerHashEntity? _hash;
+    private string _floorPath = "";
+    private byte[] _key = [];
+    private byte[] _update = [];
+    private byte[][] _values = [];
 
     [GlobalSetup]
     public void Setup()
@@ -35,6 +46,87 @@ public class SaveDatabaseBenchmarks
         _context = QD.I.Context;
         _hashDao = QD.I.PlayerHashDAO ?? throw new InvalidOperationException("No hash table.");
         _hash = QD.M.PlayerHashEntity ?? throw new InvalidOperationException("No hash row.");
+        SetUpFloor();
+    }
+
+    /// <summary>A byte copy of the game's database beside it, the key read once, and the player record's UPDATE
+    /// with the row's own values, as the bare library gets them.</summary>
+    private void SetUpFloor()
+    {
+        var folder = Path.Combine(_root, "floor");
+        Directory.CreateDirectory(folder);
+        _floorPath = Path.Combine(folder, AbstractDAO.Define.DB_NAME);
+        File.Copy(_context!.DatabasePath, _floorPath);
+        _key = Encoding.UTF8.GetBytes(_context.DatabaseKey());
+        var db = OpenKeyed();
+        var columns = new List<string>();
+        var values = new List<byte[]>();
+        Check(raw.sqlite3_prepare_v2(db, "SELECT * FROM \"player_info\" WHERE \"id\" = 1;", out var select), db);
+        Check(raw.sqlite3_step(select) == raw.SQLITE_ROW ? 0 : 1, db);
+        for (int i = 0; i < raw.sqlite3_column_count(select); i++)
+        {
+            var name = raw.sqlite3_column_name(select, i).utf8_to_string();
+            if (name == "id") continue;
+            columns.Add(name);
+            values.Add(Encoding.UTF8.GetBytes(raw.sqlite3_column_text(select, i).utf8_to_string() ?? ""));
+        }
+        raw.sqlite3_finalize(select);
+        _update = Encoding.UTF8.GetBytes($"UPDATE \"player_info\" SET {string.Join(" , ", columns.Select(c => $"\"{c}\" = ?"))} WHERE \"id\" = 1;");
+        _values = [.. values];
+        Console.WriteLine($"// floor: {raw.sqlite3_libversion().utf8_to_string()}, cipher {Pragma(db, "cipher_version")}, " +
+                          $"synchronous {Pragma(db, "synchronous")}, journal {Pragma(db, "journal_mode")}, " +
+                          $"cipher_memory_security {Pragma(db, "cipher_memory_security")}, page {Pragma(db, "page_size")}, " +
+                          $"tables {Pragma(db, "(SELECT count(*) FROM sqlite_master WHERE type = 'table')")}, " +
+                          $"{new FileInfo(_floorPath).Length / 1024} KB, player_info columns {columns.Count + 1}");
+        raw.sqlite3_close_v2(db);
+        db.Dispose();
+    }
+
+    private sqlite3 OpenKeyed()
+    {
+        raw.sqlite3_open(_floorPath, out var db);
+        Check(raw.sqlite3_key(db, _key), db);
+        Check(raw.sqlite3_exec(db, AbstractDAO.JournalPragmas), db);
+        return db;
+    }
+
+    private static string Pragma(sqlite3 db, string what)
+    {
+        var sql = what.StartsWith('(') ? "SELECT " + what + ";" : "PRAGMA " + what + ";";
+        raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        var value = raw.sqlite3_step(stmt) == raw.SQLITE_ROW ? raw.sqlite3_column_text(stmt, 0).utf8_to_string() : "(none)";
+        raw.sqlite3_finalize(stmt);
+        return value ?? "(null)";
+    }
+
+    private static void Check(int rc, sqlite3 db)
+    {
+        if (rc != raw.SQLITE_OK) throw new InvalidOperationException($"Floor save failed (code {rc}: {raw.sqlite3_errmsg(db).utf8_to_string()}).");
+    }
+
+    /// <summary>The floor: the bare library's open, key, journal settings, one UPDATE of row 1 in a transaction, the
+    /// commit on disk, close.</summary>
+    [Benchmark(Baseline = true)]
+    public void BareLibrarySave()
+    {
+        var db = OpenKeyed();
+        Check(raw.sqlite3_exec(db, "BEGIN;"), db);
+        Check(raw.sqlite3_prepare_v2(db, _update, out var stmt), db);
+        for (int i = 0; i < _values.Length; i++) raw.sqlite3_bind_text(stmt, i + 1, _values[i]);
+        Check(raw.sqlite3_step(stmt) == raw.SQLITE_DONE ? 0 : 1, db);
+        raw.sqlite3_finalize(stmt);
+        Check(raw.sqlite3_exec(db, "COMMIT;"), db);
+        raw.sqlite3_close_v2(db);
+        db.Dispose();
+    }
+
+    /// <summary>Part of the floor: open, key, journal settings (which read the schema with the key), close.</summary>
+    [Benchmark]
+    public void BareLibraryOpenKeyClose()
+    {
+        var db = OpenKeyed();
+        raw.sqlite3_close_v2(db);
+        db.Dispose();
     }
 
     /// <summary>A guarded write of the player record (the integrity check included; its renewal is posted and left
