@@ -16,6 +16,8 @@ namespace Game.Bench;
 /// is a connection's, not the file's), one UPDATE of row 1 of player_info with every column bound, in a transaction
 /// committed at the file's own durability (synchronous FULL), close. Its parts stand beside it, so what the floor
 /// itself costs can be told apart: the open, key and close alone, and with the schema read.</para>
+/// <para>Every write changes what it writes, as the match's do (a new UUID, a new token): SQLite leaves a page whose
+/// cells come out the same unwritten, and such a "save" commits nothing and syncs nothing.</para>
 /// </summary>
 [Config(typeof(OneCoreConfig))]
 [MedianColumn]
@@ -34,6 +36,8 @@ public class SaveDatabaseBenchmarks
     private byte[] _key = [];
     private byte[] _update = [];
     private byte[][] _values = [];
+    private int _changed;
+    private int _writes;
 
     [GlobalSetup]
     public void Setup()
@@ -67,6 +71,7 @@ public class SaveDatabaseBenchmarks
         {
             var name = raw.sqlite3_column_name(select, i).utf8_to_string();
             if (name == "id") continue;
+            if (name == UuidColumn) _changed = columns.Count;
             columns.Add(name);
             values.Add(Encoding.UTF8.GetBytes(raw.sqlite3_column_text(select, i).utf8_to_string() ?? ""));
         }
@@ -81,6 +86,11 @@ public class SaveDatabaseBenchmarks
         raw.sqlite3_close_v2(db);
         db.Dispose();
     }
+
+    private const string UuidColumn = "player_id_uuidv4";
+
+    /// <summary>One of two UUIDs, the other one each call, so that every save changes the row.</summary>
+    private string NextUuid() => (++_writes & 1) == 0 ? "8d0f3c2a-5b7e-4c19-9a64-2e7b1d0c5f38" : "3a6e91d4-0c2b-47f5-8e13-b95a2c7d4e60";
 
     private sqlite3 OpenKeyed()
     {
@@ -112,6 +122,7 @@ public class SaveDatabaseBenchmarks
         var db = OpenKeyed();
         Check(raw.sqlite3_exec(db, "BEGIN;"), db);
         Check(raw.sqlite3_prepare_v2(db, _update, out var stmt), db);
+        _values[_changed] = Encoding.UTF8.GetBytes(NextUuid());
         for (int i = 0; i < _values.Length; i++) raw.sqlite3_bind_text(stmt, i + 1, _values[i]);
         Check(raw.sqlite3_step(stmt) == raw.SQLITE_DONE ? 0 : 1, db);
         raw.sqlite3_finalize(stmt);
@@ -129,16 +140,40 @@ public class SaveDatabaseBenchmarks
         db.Dispose();
     }
 
+    /// <summary>Ours beside it: the player table's guarded open (the key file read, open, key, journal settings, the
+    /// side file's token compared) and its close.</summary>
+    [Benchmark]
+    public void GuardedOpenClose()
+    {
+        var dao = QD.I.PlayerDAO!;
+        dao.SQLiteOpen(true);
+        dao.SQLiteClose(false);
+    }
+
+    /// <summary>What our open reads beside the database: the key from the key file, the token from the side file.</summary>
+    [Benchmark]
+    public void KeyAndSideTokenReads()
+    {
+        _context!.DatabaseKey();
+        _context.SideFile.TryLoadString(AbstractDAO.Define.DB_HASH_TAG, out _);
+    }
+
     /// <summary>A guarded write of the player record (the integrity check included; its renewal is posted and left
     /// to <see cref="TokenRenewal"/>).</summary>
     [Benchmark]
-    public void PlayerRecordSave() => QD.M.SavePlayerEntity();
+    public void PlayerRecordSave()
+    {
+        QD.M.PlayerEntity!.PlayerIdUUIDv4 = NextUuid();
+        QD.M.SavePlayerEntity();
+    }
 
-    /// <summary>What the posted renewal writes: the side file's token, then row 1 of the hash table.</summary>
+    /// <summary>What the posted renewal writes: a new token to the side file, memory and row 1 of the hash table.</summary>
     [Benchmark]
     public void TokenRenewal()
     {
-        _context!.SideFile.Save(AbstractDAO.Define.DB_HASH_TAG, _hash!.Hash ?? "");
+        var token = _context!.NewToken(AbstractDAO.Define.DB_HASH_RENEW_LENGTH);
+        _context.SideFile.Save(AbstractDAO.Define.DB_HASH_TAG, token);
+        _hash!.Hash = token;
         _hashDao!.UpdateDataByEntity(1, _hash);
     }
 
