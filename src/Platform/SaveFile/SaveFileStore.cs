@@ -1,11 +1,9 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Microsoft.Win32.SafeHandles;
 
 namespace Platform.SaveFile;
 
@@ -117,32 +115,7 @@ public sealed class SaveFileStore
         using var stream = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.Read);
         stream.Position = (1 - slot.Index) * (long)SlotSize;
         stream.Write(bytes);
-        FlushSlotToDisk(stream);
-    }
-
-    /// <summary>
-    /// Puts a slot written in place on the disk before the write returns. Where the system has a data-only sync
-    /// (Linux), that is used: the file's size and blocks are the ones it had, so the data is all a later read needs,
-    /// and the sync is spared the inode's time stamps, which on a journaling file system cost a journal commit of
-    /// their own (about half the sync's time here). Elsewhere the stream's full flush to disk.
-    /// </summary>
-    private static void FlushSlotToDisk(FileStream stream)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            stream.Flush(flushToDisk: true);
-            return;
-        }
-        stream.Flush(flushToDisk: false);
-        if (NativeSync.fdatasync(stream.SafeFileHandle) != 0)
-            throw new IOException($"The file '{stream.Name}' could not be synced to the disk (error {Marshal.GetLastPInvokeError()}).");
-    }
-
-    private static class NativeSync
-    {
-        [DllImport("libc", SetLastError = true)]
-        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        internal static extern int fdatasync(SafeFileHandle fd);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>The slot of a two-slot file that holds its newest copy.</summary>
