@@ -57,8 +57,7 @@ public sealed class SaveFileStore
     public bool KeyExists(string address)
     {
         var (file, tag) = Split(address);
-        var entries = ReadEntries(file);
-        return entries is not null && entries.ContainsKey(tag);
+        return FindEntry(file, tag, out _);
     }
 
     /// <summary>The entry as text (a number or boolean in its invariant text form); false when the file or the
@@ -67,17 +66,9 @@ public sealed class SaveFileStore
     {
         value = "";
         var (file, tag) = Split(address);
-        var node = ReadEntries(file)?[tag];
-        if (node is not JsonValue v) return false;
-        value = v.GetValueKind() switch
-        {
-            JsonValueKind.String => v.GetValue<string>(),
-            JsonValueKind.Number => v.ToJsonString(),
-            JsonValueKind.True => "True",
-            JsonValueKind.False => "False",
-            _ => "",
-        };
-        return v.GetValueKind() is JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False;
+        if (!FindEntry(file, tag, out var text) || text is null) return false;
+        value = text;
+        return true;
     }
 
     /// <summary>The entry as a 32-bit integer (a number, or a text holding one); false when missing or not one.</summary>
@@ -141,11 +132,13 @@ public sealed class SaveFileStore
 
     private static void SlotCheck(ReadOnlySpan<byte> slot, int length, Span<byte> check)
     {
+        // One hash over a copy of the checked bytes (at most a slot) rather than an incremental hash object, which
+        // costs a native context made and freed per check, twice per read.
+        Span<byte> checkedBytes = stackalloc byte[SlotSize];
+        slot[..CheckAt].CopyTo(checkedBytes);
+        slot.Slice(HeaderLength, length).CopyTo(checkedBytes[CheckAt..]);
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(slot[..CheckAt]);
-        sha.AppendData(slot.Slice(HeaderLength, length));
-        sha.GetHashAndReset(hash);
+        SHA256.HashData(checkedBytes[..(CheckAt + length)], hash);
         hash[..CheckLength].CopyTo(check);
     }
 
@@ -200,9 +193,70 @@ public sealed class SaveFileStore
         return (Path.IsPathRooted(file) ? file : Path.Combine(RootFolder, file), address[(at + TagMark.Length)..]);
     }
 
-    private static JsonObject? ReadEntries(string file) => ReadEntries(file, out _);
-
+    /// <summary>The entries of <paramref name="file"/> as an object to change and write back; null when there is no
+    /// such file.</summary>
     private static JsonObject? ReadEntries(string file, out Slot? newest)
+    {
+        newest = null;
+        if (ReadEntryBytes(file, out var slot) is not { } json) return null;
+        newest = slot;
+        try
+        {
+            return JsonNode.Parse(json.Span) as JsonObject ?? throw NoObject(file);
+        }
+        catch (JsonException e)
+        {
+            throw NotEntryFile(file, e);
+        }
+    }
+
+    /// <summary>
+    /// Looks one entry up without building the object (a database open reads its key this way, and the check of
+    /// every guarded save its token): true when <paramref name="file"/> holds <paramref name="tag"/>, with
+    /// <paramref name="text"/> its value as text (a number as written, a boolean as "True" or "False"), or null for
+    /// a value of another kind. The whole file is still read through, so a file that is not an entry file throws
+    /// as it does for a write; of two entries of one name the last counts.
+    /// </summary>
+    private static bool FindEntry(string file, string tag, out string? text)
+    {
+        text = null;
+        if (ReadEntryBytes(file, out _) is not { } json) return false;
+        bool found = false;
+        try
+        {
+            var reader = new Utf8JsonReader(json.Span);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw NoObject(file);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isTag = reader.ValueTextEquals(tag);
+                reader.Read();
+                if (isTag)
+                {
+                    found = true;
+                    text = reader.TokenType switch
+                    {
+                        JsonTokenType.String => reader.GetString(),
+                        JsonTokenType.Number => Encoding.UTF8.GetString(reader.ValueSpan),
+                        JsonTokenType.True => "True",
+                        JsonTokenType.False => "False",
+                        _ => null,
+                    };
+                }
+                reader.Skip();
+            }
+            // Anything after the object is refused here, as the parse of a write refuses it.
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw NotEntryFile(file, e);
+        }
+        return found;
+    }
+
+    /// <summary>The entry object's bytes of <paramref name="file"/> (of a two-slot file, the newest slot's, with
+    /// <paramref name="newest"/> naming it); null when there is no such file.</summary>
+    private static ReadOnlyMemory<byte>? ReadEntryBytes(string file, out Slot? newest)
     {
         newest = null;
         if (!File.Exists(file)) return null;
@@ -210,21 +264,14 @@ public sealed class SaveFileStore
         try { bytes = File.ReadAllBytes(file); }
         catch (IOException e) { throw new SaveFileException($"The file '{file}' could not be read: {e.Message}", e); }
         catch (UnauthorizedAccessException e) { throw new SaveFileException($"The file '{file}' could not be read: {e.Message}", e); }
-        ReadOnlyMemory<byte> json = bytes;
-        if (TryNewestSlot(bytes, out var slot, out var copy))
-        {
-            newest = slot;
-            json = copy;
-        }
-        try
-        {
-            return JsonNode.Parse(json.Span) as JsonObject
-                   ?? throw new SaveFileException($"The file '{file}' is not an entry file (its root is no object).");
-        }
-        catch (JsonException e)
-        {
-            // The message names the position only; the file may hold secrets, so none of its text is repeated.
-            throw new SaveFileException($"The file '{file}' is not an entry file (line {e.LineNumber + 1}).", null);
-        }
+        if (!TryNewestSlot(bytes, out var slot, out var copy)) return bytes;
+        newest = slot;
+        return copy;
     }
+
+    private static SaveFileException NoObject(string file) => new($"The file '{file}' is not an entry file (its root is no object).");
+
+    // The message names the position only; the file may hold secrets, so none of its text is repeated.
+    private static SaveFileException NotEntryFile(string file, JsonException e) =>
+        new($"The file '{file}' is not an entry file (line {e.LineNumber + 1}).", null);
 }

@@ -86,4 +86,41 @@ public sealed class SaveFileStoreTests : IDisposable
         new SaveFileStore(_root).Save("other?tag=a", "b");
         Assert.StartsWith("{", File.ReadAllText(Path.Combine(_root, "other")));
     }
+
+    [Theory]
+    [InlineData("{\"h\": \"a\\u0062c\", \"n\": -12.50, \"t\": true, \"f\": false}", "h", true, "abc")]
+    [InlineData("{\"h\": \"a\", \"n\": -12.50, \"t\": true}", "n", true, "-12.50")]
+    [InlineData("{\"h\": \"a\", \"t\": true, \"f\": false}", "t", true, "True")]
+    [InlineData("{\"h\": \"a\", \"f\": false}", "f", true, "False")]
+    [InlineData("{\"o\": {\"h\": \"inner\"}, \"l\": [1, {\"h\": 2}], \"z\": null}", "h", false, "")]
+    [InlineData("{\"o\": {\"h\": \"inner\"}, \"z\": null}", "z", false, "")]
+    [InlineData("{\"\\u0068\": \"escaped name\"}", "h", true, "escaped name")]
+    public void One_entry_is_read_by_its_kind_and_only_from_the_top_level(string json, string tag, bool found, string text)
+    {
+        // Guards the one-entry lookup that the key and token reads use: each kind reads as its text, an entry nested
+        // deeper is not the file's, and an entry of another kind is there but has no text.
+        File.WriteAllText(SidePath, json);
+        var store = new SaveFileStore(_root);
+        Assert.Equal(found, store.TryLoadString("tmp?tag=" + tag, out var read));
+        Assert.Equal(text, read);
+        Assert.Equal(found || tag == "z", store.KeyExists("tmp?tag=" + tag));
+    }
+
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("{\"h\": \"a\"} trailing")]
+    [InlineData("{\"h\": \"a\",}")]
+    [InlineData("{\"h\": ")]
+    [InlineData("")]
+    public void A_file_that_is_no_entry_object_throws_for_a_read_as_for_a_write(string json)
+    {
+        // Guards the lookup against taking a damaged or foreign file for an entry file: it reads the file through
+        // and refuses it as the whole-object parse of a write does.
+        File.WriteAllText(SidePath, json);
+        var store = new SaveFileStore(_root);
+        Assert.Throws<SaveFileException>(() => store.TryLoadString("tmp?tag=h", out _));
+        Assert.Throws<SaveFileException>(() => store.KeyExists("tmp?tag=h"));
+        Assert.Throws<SaveFileException>(() => store.Save("tmp?tag=h", "b"));
+    }
 }
