@@ -25,8 +25,12 @@ internal static class RoomBenchClients
     /// <summary>The child's entry: <paramref name="rooms"/> rooms from <paramref name="firstRoom"/> on.</summary>
     public static void Serve(int port, int barePort, int firstRoom, int rooms, string delaysPrefix)
     {
+        // Each relay's delays by who sent them: the master's burst (its 100 charas and its own) and the guests' one
+        // chara each; the runner weighs the two alike for both relays (see RoomServerBenchmarks.Figures).
         var delays = new List<double>();
+        var masterDelays = new List<double>();
         var bareDelays = new List<double>();
+        var bareMasterDelays = new List<double>();
         var bare = new List<BareRelay>();
         var clients = new List<RoomClient>();
         var transports = new List<LiteNetRoomTransport>();
@@ -38,7 +42,8 @@ internal static class RoomBenchClients
             return root;
         });
         Stamp.Delays = delays;
-        for (int r = firstRoom; r < firstRoom + rooms; r++) bare.Add(new BareRelay(barePort, "room-" + r, Clients, bareDelays));
+        Stamp.MasterDelays = masterDelays;
+        for (int r = firstRoom; r < firstRoom + rooms; r++) bare.Add(new BareRelay(barePort, "room-" + r, Clients, bareDelays, bareMasterDelays));
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         void Service(float dt)
         {
@@ -117,7 +122,7 @@ internal static class RoomBenchClients
                 long expected = Stamp.Written * (Clients - 1);
                 long bareExpected = bare.Sum(b => b.Sent) * (Clients - 1);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0} {turnsMs / Math.Max(1, turnCount):0.00}"));
+                    $"done {delays.Count + masterDelays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0} {turnsMs / Math.Max(1, turnCount):0.00}"));
                 pausedUntil = 0;
             }
             Thread.Sleep(1);
@@ -126,7 +131,9 @@ internal static class RoomBenchClients
             {
                 case "reset":
                     delays.Clear();
+                    masterDelays.Clear();
                     bareDelays.Clear();
+                    bareMasterDelays.Clear();
                     Stamp.Written = 0;
                     Stamp.MeasureFrom = Stopwatch.GetTimestamp();
                     foreach (var b in bare) b.ResetCounts();
@@ -137,8 +144,10 @@ internal static class RoomBenchClients
                 case "stop":
                     // The percentiles and the turns are of the measured span; the drain only counts deliveries.
                     measuring = false;
-                    Write(delaysPrefix + "-ours.bin", delays);
-                    Write(delaysPrefix + "-bare.bin", bareDelays);
+                    Write(delaysPrefix + "-ours-guests.bin", delays);
+                    Write(delaysPrefix + "-ours-master.bin", masterDelays);
+                    Write(delaysPrefix + "-bare-guests.bin", bareDelays);
+                    Write(delaysPrefix + "-bare-master.bin", bareMasterDelays);
                     Stamp.Paused = true;
                     foreach (var b in bare) b.Paused = true;
                     pausedUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2;
@@ -172,6 +181,9 @@ internal static class RoomBenchClients
     {
         public static List<double>? Delays;
 
+        /// <summary>Where the delays of the states the room's master sent go (<see cref="Delays"/> the guests').</summary>
+        public static List<double>? MasterDelays;
+
         /// <summary>States written while measuring; each is due at every other client of its room.</summary>
         public static long Written;
 
@@ -202,7 +214,7 @@ internal static class RoomBenchClients
                 return;
             }
             if (stream.ReceiveNext() is long sent && sent >= MeasureFrom)
-                Delays?.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+                (info.Sender?.IsMasterClient == true ? MasterDelays : Delays)?.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
         }
     }
 }
