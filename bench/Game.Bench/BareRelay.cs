@@ -22,6 +22,11 @@ internal sealed class BareRelay : IDisposable
     private readonly List<NetPeer> _peers = [];
     private readonly List<double> _delays;
     private readonly List<double> _masterDelays;
+    private readonly List<double> _waits;
+    private readonly List<double> _relayParts;
+
+    /// <summary>When this turn's service of the bare relay's clients began (see <see cref="RoomBenchClients"/>).</summary>
+    public static long ServiceBegan;
     private long[]? _nextSends;
     private readonly byte[] _packet = new byte[MasterBytes];
     private long _measureFrom;
@@ -44,8 +49,10 @@ internal sealed class BareRelay : IDisposable
     /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
     /// <paramref name="room"/> together; the delays of the master's packets go to <paramref name="masterDelays"/>,
     /// the guests' to <paramref name="delays"/>.</summary>
-    public BareRelay(int port, string room, int clients, List<double> delays, List<double> masterDelays)
+    public BareRelay(int port, string room, int clients, List<double> delays, List<double> masterDelays, List<double> waits, List<double> relayParts)
     {
+        _waits = waits;
+        _relayParts = relayParts;
         _delays = delays;
         _masterDelays = masterDelays;
         var server = new IPEndPoint(IPAddress.Loopback, port);
@@ -59,7 +66,10 @@ internal sealed class BareRelay : IDisposable
                 long sent = reader.GetLong();
                 if (sent < _measureFrom) return;
                 Received++;
-                (fromMaster ? _masterDelays : _delays).Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+                long now = Stopwatch.GetTimestamp();
+                (fromMaster ? _masterDelays : _delays).Add((now - sent) * 1000.0 / Stopwatch.Frequency);
+                _waits.Add((now - ServiceBegan) * 1000.0 / Stopwatch.Frequency);
+                _relayParts.Add((ServiceBegan - sent) * 1000.0 / Stopwatch.Frequency);
             };
             var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false, IPv6Enabled = false };
             net.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true);

@@ -83,22 +83,26 @@ public class RoomServerBenchmarks
         var (cpu, bareCpu) = (Cpu(_server!, _cpuAtStart, wall), Cpu(_bareServer!, _bareCpuAtStart, wall));
         // Writing stops, what is on its way lands, then every state written must have reached the other 19.
         long delivered = 0, expected = 0, bareDelivered = 0, bareExpected = 0;
-        double worstTurn = 0, meanTurn = 0;
+        double worstTurn = 0, meanTurn = 0, worstPauses = 0;
+        long gen0 = 0, gen1 = 0, gen2 = 0;
         foreach (var child in _clientProcesses)
         {
             var done = child.StandardOutput.ReadLine()?.Split(' ') ?? [];
-            if (done is not ["done", var d, var e, var bd, var be, var turn, var mean]) throw new InvalidOperationException("A client process did not report.");
+            if (done is not ["done", var d, var e, var bd, var be, var turn, var mean, var g0, var g1, var g2, var pauses]) throw new InvalidOperationException("A client process did not report.");
             delivered += long.Parse(d, CultureInfo.InvariantCulture);
             expected += long.Parse(e, CultureInfo.InvariantCulture);
             bareDelivered += long.Parse(bd, CultureInfo.InvariantCulture);
             bareExpected += long.Parse(be, CultureInfo.InvariantCulture);
             worstTurn = Math.Max(worstTurn, double.Parse(turn, CultureInfo.InvariantCulture));
             meanTurn = Math.Max(meanTurn, double.Parse(mean, CultureInfo.InvariantCulture));
+            (gen0, gen1, gen2) = (gen0 + long.Parse(g0, CultureInfo.InvariantCulture), gen1 + long.Parse(g1, CultureInfo.InvariantCulture), gen2 + long.Parse(g2, CultureInfo.InvariantCulture));
+            worstPauses = Math.Max(worstPauses, double.Parse(pauses, CultureInfo.InvariantCulture));
         }
         var ours = Figures("room server", cpu, wall, "ours", "states", statesWeight: (1, 1), packetsWeight: (MasterPacketsPerState, GuestPacketsPerState));
         var bare = Figures("bare relay (floor)", bareCpu, wall, "bare", "packets", statesWeight: (1 / MasterPacketsPerState, 1 / GuestPacketsPerState), packetsWeight: (1, 1));
         Console.WriteLine($"// room server delivered {delivered} of {expected} honest states ({100.0 * delivered / Math.Max(1, expected):0.000}%); " +
-            $"bare relay {bareDelivered} of {bareExpected} packets; {_clientProcesses.Count} client processes, their longest turn {worstTurn:0.0} ms, the longest mean turn {meanTurn:0.00} ms");
+            $"bare relay {bareDelivered} of {bareExpected} packets; {_clientProcesses.Count} client processes, their longest turn {worstTurn:0.0} ms, the longest mean turn {meanTurn:0.00} ms; " +
+            $"their collections {gen0} / {gen1} / {gen2} (gen 0 / 1 / 2), one process's pauses at most {worstPauses:0.0} ms in all");
         Console.WriteLine($"// ours / floor, per state (the goal's): p50 {ours.States.P50 / bare.States.P50:0.00}x, p99 {ours.States.P99 / bare.States.P99:0.00}x, CPU {cpu / bareCpu:0.00}x");
         Console.WriteLine($"// ours / floor, per packet: p50 {ours.Packets.P50 / bare.Packets.P50:0.00}x, p99 {ours.Packets.P99 / bare.Packets.P99:0.00}x; " +
             $"the master's: p50 {ours.Master.P50 / bare.Master.P50:0.00}x, p99 {ours.Master.P99 / bare.Master.P99:0.00}x; " +
@@ -150,9 +154,15 @@ public class RoomServerBenchmarks
             Weighted(master, statesWeight.Master, guests, statesWeight.Guest),
             Weighted(master, packetsWeight.Master, guests, packetsWeight.Guest),
             Weighted(master, 1, [], 0), Weighted([], 0, guests, 1));
+        var waits = Directory.GetFiles(_delaysFolder, $"*-{relay}-waits.bin").SelectMany(RoomBenchClients.Read).ToArray();
+        Array.Sort(waits);
+        var parts = Directory.GetFiles(_delaysFolder, $"*-{relay}-parts.bin").SelectMany(RoomBenchClients.Read).ToArray();
+        Array.Sort(parts);
         Console.WriteLine($"// {name}: {cpu * 100:0.00}% of one core over {wall.TotalSeconds:0.0} s; {master.Length + guests.Length} {unit} " +
             $"({master.Length} the master's, {guests.Length} the guests'); per state {figures.States}; per packet {figures.Packets}; " +
-            $"the master's {figures.Master}; the guests' {figures.Guests}");
+            $"the master's {figures.Master}; the guests' {figures.Guests}; " +
+            $"a read's wait inside its clients' turn (the clients serviced before it) {Weighted(waits, 1, [], 0)}, mean {(waits.Length > 0 ? waits.Average() : double.NaN):0.000} ms; " +
+            $"from the write to the start of the reading turn {Weighted(parts, 1, [], 0)}");
         return figures;
     }
 
@@ -191,6 +201,10 @@ public class RoomServerBenchmarks
         // Both relays compile each method once, optimized, at its first call: their CPU figures are then the relaying
         // alone, not the runtime recompiling hot code in the background while the span is measured.
         if (!arguments.StartsWith("--room-clients", StringComparison.Ordinal)) start.Environment["DOTNET_TieredCompilation"] = "0";
+        // A clients' process stands for forty players' devices and allocates as forty do; with the default budget it
+        // collected every second or two and a collection stopped every client of both relays for up to 10 ms (one
+        // room's p99 was that pause). A budget of 256 MB collects about as seldom as one device would.
+        else start.Environment["DOTNET_GCgen0size"] = "0x10000000";
         var child = Process.Start(start)!;
         if (waitForLine) child.StandardOutput.ReadLine(); // "listening"
         return child;
