@@ -201,10 +201,9 @@ public class RoomServerBenchmarks
         // Both relays compile each method once, optimized, at its first call: their CPU figures are then the relaying
         // alone, not the runtime recompiling hot code in the background while the span is measured.
         if (!arguments.StartsWith("--room-clients", StringComparison.Ordinal)) start.Environment["DOTNET_TieredCompilation"] = "0";
-        // A clients' process stands for forty players' devices and allocates as forty do; with the default budget it
-        // collected every second or two and a collection stopped every client of both relays for up to 10 ms (one
-        // room's p99 was that pause). A budget of 256 MB collects about as seldom as one device would.
-        else start.Environment["DOTNET_GCgen0size"] = "0x10000000";
+        // The clients' processes keep the runtime's own collector settings: a gen-0 budget of 256 MB took away one
+        // room's collections (a 10 ms pause, its p99) but every allocation then touched a fresh page, which cost the
+        // room clients' reads more at p50 than the pauses did at p99, and the one collection left paused 35-46 ms.
         var child = Process.Start(start)!;
         if (waitForLine) child.StandardOutput.ReadLine(); // "listening"
         return child;
