@@ -145,6 +145,13 @@ internal static class RoomBenchClients
             switch (command)
             {
                 case "reset":
+                    // The rooms' long-lived objects (forty clients' hundred and twenty copies each, their tables) are
+                    // collected into the oldest generation now, as a game settles after loading: left young, the
+                    // first gen-1 collection while measuring copied them all and stopped both relays' clients for
+                    // 8-10 ms, which was one room's p99.
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    GC.Collect();
                     delays.Clear();
                     masterDelays.Clear();
                     bareDelays.Clear();
