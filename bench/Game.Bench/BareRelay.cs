@@ -14,12 +14,19 @@ namespace Game.Bench;
 /// </summary>
 internal sealed class BareRelay : IDisposable
 {
-    private const int MasterPackets = 5, MasterBytes = 730, GuestPackets = 2, GuestBytes = 25;
+    /// <summary>What the master and each guest send every third of a second.</summary>
+    public const int MasterPackets = 5, MasterBytes = 730, GuestPackets = 2, GuestBytes = 25;
     private const double SendInterval = 1 / 3.0;
 
     private readonly List<NetManager> _clients = [];
     private readonly List<NetPeer> _peers = [];
     private readonly List<double> _delays;
+    private readonly List<double> _masterDelays;
+    private readonly List<double> _waits;
+    private readonly List<double> _relayParts;
+
+    /// <summary>When this turn's service of the bare relay's clients began (see <see cref="RoomBenchClients"/>).</summary>
+    public static long ServiceBegan;
     private long[]? _nextSends;
     private readonly byte[] _packet = new byte[MasterBytes];
     private long _measureFrom;
@@ -40,20 +47,29 @@ internal sealed class BareRelay : IDisposable
     }
 
     /// <summary>A room of <paramref name="clients"/> clients, the relay keeping those who connect with
-    /// <paramref name="room"/> together.</summary>
-    public BareRelay(int port, string room, int clients, List<double> delays)
+    /// <paramref name="room"/> together; the delays of the master's packets go to <paramref name="masterDelays"/>,
+    /// the guests' to <paramref name="delays"/>.</summary>
+    public BareRelay(int port, string room, int clients, List<double> delays, List<double> masterDelays, List<double> waits, List<double> relayParts)
     {
+        _waits = waits;
+        _relayParts = relayParts;
         _delays = delays;
+        _masterDelays = masterDelays;
         var server = new IPEndPoint(IPAddress.Loopback, port);
         for (int i = 0; i < clients; i++)
         {
             var listener = new EventBasedNetListener();
             listener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
+                // Only the master sends packets of its size.
+                bool fromMaster = reader.AvailableBytes == MasterBytes;
                 long sent = reader.GetLong();
                 if (sent < _measureFrom) return;
                 Received++;
-                _delays.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+                long now = Stopwatch.GetTimestamp();
+                (fromMaster ? _masterDelays : _delays).Add((now - sent) * 1000.0 / Stopwatch.Frequency);
+                _waits.Add((now - ServiceBegan) * 1000.0 / Stopwatch.Frequency);
+                _relayParts.Add((ServiceBegan - sent) * 1000.0 / Stopwatch.Frequency);
             };
             var net = new NetManager(listener) { AutoRecycle = true, UnconnectedMessagesEnabled = false, IPv6Enabled = false };
             net.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true);

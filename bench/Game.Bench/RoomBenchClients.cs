@@ -25,8 +25,19 @@ internal static class RoomBenchClients
     /// <summary>The child's entry: <paramref name="rooms"/> rooms from <paramref name="firstRoom"/> on.</summary>
     public static void Serve(int port, int barePort, int firstRoom, int rooms, string delaysPrefix)
     {
-        var delays = new List<double>();
-        var bareDelays = new List<double>();
+        // Each relay's delays by who sent them: the master's burst (its 100 charas and its own) and the guests' one
+        // chara each; the runner weighs the two alike for both relays (see RoomServerBenchmarks.Figures).
+        var delays = new List<double>(Capacity(rooms));
+        var masterDelays = new List<double>(Capacity(rooms));
+        var bareDelays = new List<double>(Capacity(rooms));
+        var bareMasterDelays = new List<double>(Capacity(rooms));
+        // How long each read waited inside its turn for the clients serviced before its own (theirs, then its own
+        // reading): one process carries twenty players' work in turn, where players' devices each do only their own.
+        var waits = new List<double>(Capacity(rooms));
+        var bareWaits = new List<double>(Capacity(rooms));
+        // And how long from the write to the start of the turn that read it: the relay's part, and the turns'.
+        var relayParts = new List<double>(Capacity(rooms));
+        var bareRelayParts = new List<double>(Capacity(rooms));
         var bare = new List<BareRelay>();
         var clients = new List<RoomClient>();
         var transports = new List<LiteNetRoomTransport>();
@@ -38,15 +49,20 @@ internal static class RoomBenchClients
             return root;
         });
         Stamp.Delays = delays;
-        for (int r = firstRoom; r < firstRoom + rooms; r++) bare.Add(new BareRelay(barePort, "room-" + r, Clients, bareDelays));
+        Stamp.MasterDelays = masterDelays;
+        Stamp.Waits = waits;
+        Stamp.RelayParts = relayParts;
+        for (int r = firstRoom; r < firstRoom + rooms; r++) bare.Add(new BareRelay(barePort, "room-" + r, Clients, bareDelays, bareMasterDelays, bareWaits, bareRelayParts));
         var endPoint = new IPEndPoint(IPAddress.Loopback, port);
         void Service(float dt)
         {
+            Stamp.ServiceBegan = Stopwatch.GetTimestamp();
             for (int i = 0; i < clients.Count; i++)
             {
                 clients[i].Service(dt);
                 transports[i].Update(dt * 1000f);
             }
+            BareRelay.ServiceBegan = Stopwatch.GetTimestamp();
             foreach (var b in bare) b.Service(dt * 1000f);
         }
         void Until(Func<bool> condition)
@@ -99,6 +115,9 @@ internal static class RoomBenchClients
         double worstTurnMs = 0, turnsMs = 0;
         long turnCount = 0;
         bool measuring = false;
+        // The process's collections over the measured span: a pause stops both relays' clients alike.
+        int[] collectionsAtStart = new int[3], collections = new int[3];
+        TimeSpan pausedAtStart = default, paused = default;
         while (true)
         {
             long now = Stopwatch.GetTimestamp();
@@ -117,7 +136,8 @@ internal static class RoomBenchClients
                 long expected = Stamp.Written * (Clients - 1);
                 long bareExpected = bare.Sum(b => b.Sent) * (Clients - 1);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"done {delays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0} {turnsMs / Math.Max(1, turnCount):0.00}"));
+                    $"done {delays.Count + masterDelays.Count} {expected} {bare.Sum(b => b.Received)} {bareExpected} {worstTurnMs:0.0} {turnsMs / Math.Max(1, turnCount):0.00} " +
+                    $"{collections[0]} {collections[1]} {collections[2]} {paused.TotalMilliseconds:0.0}"));
                 pausedUntil = 0;
             }
             Thread.Sleep(1);
@@ -125,20 +145,43 @@ internal static class RoomBenchClients
             switch (command)
             {
                 case "reset":
+                    // The rooms' long-lived objects (forty clients' hundred and twenty copies each, their tables) are
+                    // collected into the oldest generation now, as a game settles after loading: left young, the
+                    // first gen-1 collection while measuring copied them all and stopped both relays' clients for
+                    // 8-10 ms, which was one room's p99.
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    GC.Collect();
                     delays.Clear();
+                    masterDelays.Clear();
                     bareDelays.Clear();
+                    bareMasterDelays.Clear();
+                    waits.Clear();
+                    bareWaits.Clear();
+                    relayParts.Clear();
+                    bareRelayParts.Clear();
                     Stamp.Written = 0;
                     Stamp.MeasureFrom = Stopwatch.GetTimestamp();
                     foreach (var b in bare) b.ResetCounts();
                     worstTurnMs = turnsMs = 0;
                     turnCount = 0;
                     measuring = true;
+                    for (int g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+                    pausedAtStart = GC.GetTotalPauseDuration();
                     break;
                 case "stop":
                     // The percentiles and the turns are of the measured span; the drain only counts deliveries.
                     measuring = false;
-                    Write(delaysPrefix + "-ours.bin", delays);
-                    Write(delaysPrefix + "-bare.bin", bareDelays);
+                    for (int g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
+                    paused = GC.GetTotalPauseDuration() - pausedAtStart;
+                    Write(delaysPrefix + "-ours-guests.bin", delays);
+                    Write(delaysPrefix + "-ours-master.bin", masterDelays);
+                    Write(delaysPrefix + "-bare-guests.bin", bareDelays);
+                    Write(delaysPrefix + "-bare-master.bin", bareMasterDelays);
+                    Write(delaysPrefix + "-ours-waits.bin", waits);
+                    Write(delaysPrefix + "-bare-waits.bin", bareWaits);
+                    Write(delaysPrefix + "-ours-parts.bin", relayParts);
+                    Write(delaysPrefix + "-bare-parts.bin", bareRelayParts);
                     Stamp.Paused = true;
                     foreach (var b in bare) b.Paused = true;
                     pausedUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2;
@@ -150,6 +193,10 @@ internal static class RoomBenchClients
             }
         }
     }
+
+    // Room for ten seconds of a room's deliveries (ours: 6,840 a second): a list growing while it is filled copies
+    // itself into ever larger arrays, and the collections those cause pause both relays' clients.
+    private static int Capacity(int rooms) => rooms * 70_000;
 
     /// <summary>Delays in milliseconds, as the runner reads them back with <see cref="Read"/>.</summary>
     private static void Write(string path, List<double> delays)
@@ -171,6 +218,18 @@ internal static class RoomBenchClients
     private sealed class Stamp : Component, IStateStreamObserver
     {
         public static List<double>? Delays;
+
+        /// <summary>Where the delays of the states the room's master sent go (<see cref="Delays"/> the guests').</summary>
+        public static List<double>? MasterDelays;
+
+        /// <summary>Where each read's wait since its turn's service of the room clients began goes.</summary>
+        public static List<double>? Waits;
+
+        /// <summary>Where each read's time from its write to the start of the turn that read it goes.</summary>
+        public static List<double>? RelayParts;
+
+        /// <summary>When this turn's service of the room clients began.</summary>
+        public static long ServiceBegan;
 
         /// <summary>States written while measuring; each is due at every other client of its room.</summary>
         public static long Written;
@@ -202,7 +261,12 @@ internal static class RoomBenchClients
                 return;
             }
             if (stream.ReceiveNext() is long sent && sent >= MeasureFrom)
-                Delays?.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+            {
+                long now = Stopwatch.GetTimestamp();
+                (info.Sender?.IsMasterClient == true ? MasterDelays : Delays)?.Add((now - sent) * 1000.0 / Stopwatch.Frequency);
+                Waits?.Add((now - ServiceBegan) * 1000.0 / Stopwatch.Frequency);
+                RelayParts?.Add((ServiceBegan - sent) * 1000.0 / Stopwatch.Frequency);
+            }
         }
     }
 }

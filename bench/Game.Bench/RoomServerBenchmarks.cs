@@ -83,23 +83,30 @@ public class RoomServerBenchmarks
         var (cpu, bareCpu) = (Cpu(_server!, _cpuAtStart, wall), Cpu(_bareServer!, _bareCpuAtStart, wall));
         // Writing stops, what is on its way lands, then every state written must have reached the other 19.
         long delivered = 0, expected = 0, bareDelivered = 0, bareExpected = 0;
-        double worstTurn = 0, meanTurn = 0;
+        double worstTurn = 0, meanTurn = 0, worstPauses = 0;
+        long gen0 = 0, gen1 = 0, gen2 = 0;
         foreach (var child in _clientProcesses)
         {
             var done = child.StandardOutput.ReadLine()?.Split(' ') ?? [];
-            if (done is not ["done", var d, var e, var bd, var be, var turn, var mean]) throw new InvalidOperationException("A client process did not report.");
+            if (done is not ["done", var d, var e, var bd, var be, var turn, var mean, var g0, var g1, var g2, var pauses]) throw new InvalidOperationException("A client process did not report.");
             delivered += long.Parse(d, CultureInfo.InvariantCulture);
             expected += long.Parse(e, CultureInfo.InvariantCulture);
             bareDelivered += long.Parse(bd, CultureInfo.InvariantCulture);
             bareExpected += long.Parse(be, CultureInfo.InvariantCulture);
             worstTurn = Math.Max(worstTurn, double.Parse(turn, CultureInfo.InvariantCulture));
             meanTurn = Math.Max(meanTurn, double.Parse(mean, CultureInfo.InvariantCulture));
+            (gen0, gen1, gen2) = (gen0 + long.Parse(g0, CultureInfo.InvariantCulture), gen1 + long.Parse(g1, CultureInfo.InvariantCulture), gen2 + long.Parse(g2, CultureInfo.InvariantCulture));
+            worstPauses = Math.Max(worstPauses, double.Parse(pauses, CultureInfo.InvariantCulture));
         }
-        var (p50, p99) = Figures("room server", cpu, wall, Directory.GetFiles(_delaysFolder, "*-ours.bin"));
-        var (bareP50, bareP99) = Figures("bare relay (floor)", bareCpu, wall, Directory.GetFiles(_delaysFolder, "*-bare.bin"));
+        var ours = Figures("room server", cpu, wall, "ours", "states", statesWeight: (1, 1), packetsWeight: (MasterPacketsPerState, GuestPacketsPerState));
+        var bare = Figures("bare relay (floor)", bareCpu, wall, "bare", "packets", statesWeight: (1 / MasterPacketsPerState, 1 / GuestPacketsPerState), packetsWeight: (1, 1));
         Console.WriteLine($"// room server delivered {delivered} of {expected} honest states ({100.0 * delivered / Math.Max(1, expected):0.000}%); " +
-            $"bare relay {bareDelivered} of {bareExpected} packets; {_clientProcesses.Count} client processes, their longest turn {worstTurn:0.0} ms, the longest mean turn {meanTurn:0.00} ms");
-        Console.WriteLine($"// ours / floor: p50 {p50 / bareP50:0.00}x, p99 {p99 / bareP99:0.00}x, CPU {cpu / bareCpu:0.00}x");
+            $"bare relay {bareDelivered} of {bareExpected} packets; {_clientProcesses.Count} client processes, their longest turn {worstTurn:0.0} ms, the longest mean turn {meanTurn:0.00} ms; " +
+            $"their collections {gen0} / {gen1} / {gen2} (gen 0 / 1 / 2), one process's pauses at most {worstPauses:0.0} ms in all");
+        Console.WriteLine($"// ours / floor, per state (the goal's): p50 {ours.States.P50 / bare.States.P50:0.00}x, p99 {ours.States.P99 / bare.States.P99:0.00}x, CPU {cpu / bareCpu:0.00}x");
+        Console.WriteLine($"// ours / floor, per packet: p50 {ours.Packets.P50 / bare.Packets.P50:0.00}x, p99 {ours.Packets.P99 / bare.Packets.P99:0.00}x; " +
+            $"the master's: p50 {ours.Master.P50 / bare.Master.P50:0.00}x, p99 {ours.Master.P99 / bare.Master.P99:0.00}x; " +
+            $"the guests': p50 {ours.Guests.P50 / bare.Guests.P50:0.00}x, p99 {ours.Guests.P99 / bare.Guests.P99:0.00}x");
         foreach (var child in _clientProcesses) child.StandardInput.WriteLine("exit");
         foreach (var child in _clientProcesses)
         {
@@ -121,15 +128,63 @@ public class RoomServerBenchmarks
         return (server.TotalProcessorTime - cpuAtStart).TotalSeconds / wall.TotalSeconds;
     }
 
-    private static (double P50, double P99) Figures(string name, double cpu, TimeSpan wall, string[] files)
+    // The two relays' deliveries are not alike one for one: ours counts a state per receiver, and the master's hundred
+    // charas are most of them; the floor counts packets, and the guests' small ones are most of those. Both are
+    // weighed over one population, each relay's master's deliveries against its guests': per state (a floor packet of
+    // the master's standing for the states it carries, a guest's for its share of its one) and per packet (a state
+    // of ours for its share of the packets the floor sends for it), so the percentiles compare the same traffic.
+    private const double MasterPacketsPerState = (double)BareRelay.MasterPackets / (RoomBenchClients.Bots + 1);
+    private const double GuestPacketsPerState = BareRelay.GuestPackets;
+
+    private readonly record struct Percentiles(double P50, double P99)
     {
-        var delays = files.SelectMany(RoomBenchClients.Read).ToList();
-        delays.Sort();
-        double p99 = delays.Count == 0 ? double.NaN : delays[(int)(delays.Count * 0.99)];
-        double p50 = delays.Count == 0 ? double.NaN : delays[delays.Count / 2];
-        Console.WriteLine($"// {name}: {cpu * 100:0.00}% of one core over {wall.TotalSeconds:0.0} s; " +
-            $"{delays.Count} deliveries, p50 {p50:0.000} ms, p99 {p99:0.000} ms");
-        return (p50, p99);
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"p50 {P50:0.000} ms, p99 {P99:0.000} ms");
+    }
+
+    private readonly record struct RelayFigures(Percentiles States, Percentiles Packets, Percentiles Master, Percentiles Guests);
+
+    private RelayFigures Figures(string name, double cpu, TimeSpan wall, string relay, string unit,
+        (double Master, double Guest) statesWeight, (double Master, double Guest) packetsWeight)
+    {
+        var master = Directory.GetFiles(_delaysFolder, $"*-{relay}-master.bin").SelectMany(RoomBenchClients.Read).ToArray();
+        var guests = Directory.GetFiles(_delaysFolder, $"*-{relay}-guests.bin").SelectMany(RoomBenchClients.Read).ToArray();
+        Array.Sort(master);
+        Array.Sort(guests);
+        var figures = new RelayFigures(
+            Weighted(master, statesWeight.Master, guests, statesWeight.Guest),
+            Weighted(master, packetsWeight.Master, guests, packetsWeight.Guest),
+            Weighted(master, 1, [], 0), Weighted([], 0, guests, 1));
+        var waits = Directory.GetFiles(_delaysFolder, $"*-{relay}-waits.bin").SelectMany(RoomBenchClients.Read).ToArray();
+        Array.Sort(waits);
+        var parts = Directory.GetFiles(_delaysFolder, $"*-{relay}-parts.bin").SelectMany(RoomBenchClients.Read).ToArray();
+        Array.Sort(parts);
+        Console.WriteLine($"// {name}: {cpu * 100:0.00}% of one core over {wall.TotalSeconds:0.0} s; {master.Length + guests.Length} {unit} " +
+            $"({master.Length} the master's, {guests.Length} the guests'); per state {figures.States}; per packet {figures.Packets}; " +
+            $"the master's {figures.Master}; the guests' {figures.Guests}; " +
+            $"a read's wait inside its clients' turn (the clients serviced before it) {Weighted(waits, 1, [], 0)}, mean {(waits.Length > 0 ? waits.Average() : double.NaN):0.000} ms; " +
+            $"from the write to the start of the reading turn {Weighted(parts, 1, [], 0)}");
+        return figures;
+    }
+
+    // The p50 and p99 of two sorted sets of delays, each delay of the first counting masterWeight, of the second guestWeight.
+    private static Percentiles Weighted(double[] master, double masterWeight, double[] guests, double guestWeight)
+    {
+        double total = master.Length * masterWeight + guests.Length * guestWeight;
+        if (total <= 0) return new Percentiles(double.NaN, double.NaN);
+        double At(double fraction)
+        {
+            double target = fraction * total, sum = 0;
+            int m = 0, g = 0;
+            while (m < master.Length || g < guests.Length)
+            {
+                bool takeMaster = g >= guests.Length || (m < master.Length && master[m] <= guests[g]);
+                double delay = takeMaster ? master[m++] : guests[g++];
+                sum += takeMaster ? masterWeight : guestWeight;
+                if (sum > target) return delay;
+            }
+            return Math.Max(master.Length > 0 ? master[^1] : 0, guests.Length > 0 ? guests[^1] : 0);
+        }
+        return new Percentiles(At(0.5), At(0.99));
     }
 
     // The benchmark runs in a generated host; this assembly's own entry serves the room server and the bare relay.
@@ -146,6 +201,9 @@ public class RoomServerBenchmarks
         // Both relays compile each method once, optimized, at its first call: their CPU figures are then the relaying
         // alone, not the runtime recompiling hot code in the background while the span is measured.
         if (!arguments.StartsWith("--room-clients", StringComparison.Ordinal)) start.Environment["DOTNET_TieredCompilation"] = "0";
+        // The clients' processes keep the runtime's own collector settings: a gen-0 budget of 256 MB took away one
+        // room's collections (a 10 ms pause, its p99) but every allocation then touched a fresh page, which cost the
+        // room clients' reads more at p50 than the pauses did at p99, and the one collection left paused 35-46 ms.
         var child = Process.Start(start)!;
         if (waitForLine) child.StandardOutput.ReadLine(); // "listening"
         return child;

@@ -20,6 +20,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 {
     private readonly IPEndPoint _server;
     private readonly RoomWireLimits _limits;
+    private readonly RoomWireLimits _readLimits;
     private readonly WireWriter _reliable = new();
     private readonly WireWriter _unreliable = new();
     private readonly WireWriter _one = new();
@@ -39,6 +40,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(server.Port);
         _server = server;
         _limits = limits ?? RoomWireLimits.Default;
+        // Made once rather than copied for every packet read.
+        _readLimits = _limits with { MaxItems = int.MaxValue / 16 };
     }
 
     /// <summary>Where the room server is.</summary>
@@ -230,7 +233,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         var reports = new List<RoomMessage>();
         try
         {
-            var reader = new WireReader(packet, _limits with { MaxItems = int.MaxValue / 16 });
+            var reader = new WireReader(packet, _readLimits);
             while (!reader.AtEnd) reports.Add(RoomWire.ReadMessage(ref reader));
         }
         catch (InvalidDataException e)

@@ -18,7 +18,13 @@ public sealed class StateStream
 
     internal static StateStream ForWriting() => new(true, []);
 
-    internal static StateStream ForReading(IEnumerable<object?> items) => new(false, items.Select(RoomValues.Copy).ToList());
+    // Every other client reads every streamed state (a hundred charas each third of a second): one list, filled in place.
+    internal static StateStream ForReading(object?[] items)
+    {
+        var copies = new List<object?>(items.Length);
+        foreach (var item in items) copies.Add(RoomValues.Copy(item));
+        return new StateStream(false, copies);
+    }
 
     public bool IsWriting { get; }
     public bool IsReading => !IsWriting;
