@@ -137,7 +137,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
             switch (cmd.Kind)
             {
                 case DrawCommandKind.Mesh:
-                    if (!Invisible(cmd, verts, idx)) DrawMesh(cmd, verts, idx);
+                    if (Invisible(cmd, verts, idx)) break;
+                    DrawMesh(cmd, verts, idx);
+                    if (CoversHalf(list, cmd)) StartFilling();
                     break;
                 case DrawCommandKind.Text:
                     if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
@@ -159,6 +161,25 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
             _scissors.Clear();
             ApplyScissor();
         }
+    }
+
+    // A software rasteriser fills pixels only once its queued work is flushed, and the window flushes at the frame's
+    // end: everything the frame submits is then filled after the last call, on the rasteriser's threads, while the
+    // main thread waits. Handing a big mesh (the map's ground, a full-screen panel) over as soon as it is queued lets
+    // those threads fill it while the main thread goes on submitting the rest of the frame. A flush keeps the order
+    // of the draws: only the pixels are filled earlier.
+    private bool CoversHalf(DrawList list, in DrawCommand mesh)
+    {
+        var b = list.BoundsOf(mesh);
+        float w = Math.Clamp(b.XMax, 0, _width) - Math.Clamp(b.XMin, 0, _width);
+        float h = Math.Clamp(b.YMax, 0, _height) - Math.Clamp(b.YMin, 0, _height);
+        return w * h * 2 >= (float)_width * _height;
+    }
+
+    private static void StartFilling()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Call();
     }
 
     private void ApplyScissor()
@@ -346,5 +367,29 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
         if (_grayscale.Id > 0) Raylib_cs.Raylib.UnloadShader(_grayscale);
         Fonts?.Dispose();
+    }
+}
+
+/// <summary>
+/// glFlush of the window's OpenGL context, through the window library's own function table (its loader fetched the
+/// function for the context, on every platform); a no-op where the library does not export the table or has not
+/// filled it yet.
+/// </summary>
+internal static unsafe class GlFlush
+{
+    private static void** _slot;
+    private static bool _looked;
+
+    /// <summary>Hands the queued OpenGL work to the driver without waiting for it.</summary>
+    public static void Call()
+    {
+        if (!_looked)
+        {
+            _looked = true;
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var lib) &&
+                System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot))
+                _slot = (void**)slot;
+        }
+        if (_slot != null && *_slot != null) ((delegate* unmanaged<void>)*_slot)();
     }
 }
