@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private bool _rendered;
     private int _width, _height, _originX, _originY;
     private bool _blending = true;
+    private float _queuedArea;
 
     public RaylibRenderer(FontSet? fonts = null) => Fonts = fonts;
 
@@ -132,6 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         var verts = list.Vertices;
         var idx = list.Indices;
         _scissors.Clear();
+        _queuedArea = 0;
         foreach (var cmd in list.Commands)
         {
             switch (cmd.Kind)
@@ -139,7 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
                 case DrawCommandKind.Mesh:
                     if (Invisible(cmd, verts, idx)) break;
                     DrawMesh(cmd, verts, idx);
-                    if (CoversHalf(list, cmd)) StartFilling();
+                    QueueArea(list, cmd);
                     break;
                 case DrawCommandKind.Text:
                     if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
@@ -164,16 +166,20 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     }
 
     // A software rasteriser fills pixels only once its queued work is flushed, and the window flushes at the frame's
-    // end: everything the frame submits is then filled after the last call, on the rasteriser's threads, while the
-    // main thread waits. Handing a big mesh (the map's ground, a full-screen panel) over as soon as it is queued lets
-    // those threads fill it while the main thread goes on submitting the rest of the frame. A flush keeps the order
-    // of the draws: only the pixels are filled earlier.
-    private bool CoversHalf(DrawList list, in DrawCommand mesh)
+    // end: everything the frame submits would then be filled after the last call, on the rasteriser's threads,
+    // while the main thread waits. Each time the meshes queued since the last flush cover a third of the screen (the
+    // map's ground at once, a full-screen panel, a crowd of charas), they are handed over, so those threads fill them
+    // while the main thread goes on submitting the rest of the frame. A flush keeps the order of the draws: only the
+    // pixels are filled earlier.
+    private void QueueArea(DrawList list, in DrawCommand mesh)
     {
         var b = list.BoundsOf(mesh);
         float w = Math.Clamp(b.XMax, 0, _width) - Math.Clamp(b.XMin, 0, _width);
         float h = Math.Clamp(b.YMax, 0, _height) - Math.Clamp(b.YMin, 0, _height);
-        return w * h * 2 >= (float)_width * _height;
+        _queuedArea += w * h;
+        if (_queuedArea * 3 < (float)_width * _height) return;
+        _queuedArea = 0;
+        StartFilling();
     }
 
     private static void StartFilling()
