@@ -140,8 +140,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
             {
                 case DrawCommandKind.Mesh:
                     if (Invisible(cmd, verts, idx)) break;
-                    DrawMesh(cmd, verts, idx);
-                    QueueArea(list, cmd);
+                    float area = ScreenArea(list, cmd);
+                    DrawMesh(cmd, verts, idx, area);
+                    QueueArea(area);
                     break;
                 case DrawCommandKind.Text:
                     if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
@@ -171,15 +172,21 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     // map's ground at once, a full-screen panel, a crowd of charas), they are handed over, so those threads fill them
     // while the main thread goes on submitting the rest of the frame. A flush keeps the order of the draws: only the
     // pixels are filled earlier.
-    private void QueueArea(DrawList list, in DrawCommand mesh)
+    private void QueueArea(float area)
+    {
+        _queuedArea += area;
+        if (_queuedArea * 3 < (float)_width * _height) return;
+        _queuedArea = 0;
+        StartFilling();
+    }
+
+    // The pixels of the screen a mesh's bounds cover.
+    private float ScreenArea(DrawList list, in DrawCommand mesh)
     {
         var b = list.BoundsOf(mesh);
         float w = Math.Clamp(b.XMax, 0, _width) - Math.Clamp(b.XMin, 0, _width);
         float h = Math.Clamp(b.YMax, 0, _height) - Math.Clamp(b.YMin, 0, _height);
-        _queuedArea += w * h;
-        if (_queuedArea * 3 < (float)_width * _height) return;
-        _queuedArea = 0;
-        StartFilling();
+        return w * h;
     }
 
     private static void StartFilling()
@@ -204,10 +211,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         Rlgl.Scissor(_originX + x0, _originY + y0, x1 - x0, y1 - y0);
     }
 
-    private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
+    private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx, float area)
     {
         uint tex = cmd.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
-        SetBlending(!Opaque(cmd, verts, idx));
+        // Switching blending off and on again flushes the batch twice, which costs more than blending a small opaque
+        // mesh (a wall, a ceiling) would: only a large one (the ground) is drawn without. Blended, an opaque mesh
+        // gives exactly its own colours all the same.
+        SetBlending(!(area * 16 >= (float)_width * _height && Opaque(cmd, verts, idx)));
         bool shader = false, additive = false;
         if (cmd.Material is { } m)
         {
