@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
     private bool _rendered;
     private int _width, _height, _originX, _originY;
     private bool _blending = true;
+    private float _queuedArea;
 
     public RaylibRenderer(FontSet? fonts = null) => Fonts = fonts;
 
@@ -132,12 +133,16 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         var verts = list.Vertices;
         var idx = list.Indices;
         _scissors.Clear();
+        _queuedArea = 0;
         foreach (var cmd in list.Commands)
         {
             switch (cmd.Kind)
             {
                 case DrawCommandKind.Mesh:
-                    if (!Invisible(cmd, verts, idx)) DrawMesh(cmd, verts, idx);
+                    if (Invisible(cmd, verts, idx)) break;
+                    float area = ScreenArea(list, cmd);
+                    DrawMesh(cmd, verts, idx, area);
+                    QueueArea(area);
                     break;
                 case DrawCommandKind.Text:
                     if (cmd.Color.A == 0) break; // blends to nothing, as a clear mesh does
@@ -161,6 +166,35 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         }
     }
 
+    // A software rasteriser fills pixels only once its queued work is flushed, and the window flushes at the frame's
+    // end: everything the frame submits would then be filled after the last call, on the rasteriser's threads,
+    // while the main thread waits. Each time the meshes queued since the last flush cover a third of the screen (the
+    // map's ground at once, a full-screen panel, a crowd of charas), they are handed over, so those threads fill them
+    // while the main thread goes on submitting the rest of the frame. A flush keeps the order of the draws: only the
+    // pixels are filled earlier.
+    private void QueueArea(float area)
+    {
+        _queuedArea += area;
+        if (_queuedArea * 3 < (float)_width * _height) return;
+        _queuedArea = 0;
+        StartFilling();
+    }
+
+    // The pixels of the screen a mesh's bounds cover.
+    private float ScreenArea(DrawList list, in DrawCommand mesh)
+    {
+        var b = list.BoundsOf(mesh);
+        float w = Math.Clamp(b.XMax, 0, _width) - Math.Clamp(b.XMin, 0, _width);
+        float h = Math.Clamp(b.YMax, 0, _height) - Math.Clamp(b.YMin, 0, _height);
+        return w * h;
+    }
+
+    private static void StartFilling()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Call();
+    }
+
     private void ApplyScissor()
     {
         Rlgl.DrawRenderBatchActive();
@@ -177,10 +211,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         Rlgl.Scissor(_originX + x0, _originY + y0, x1 - x0, y1 - y0);
     }
 
-    private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx)
+    private void DrawMesh(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts, ReadOnlySpan<int> idx, float area)
     {
         uint tex = cmd.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
-        SetBlending(!Opaque(cmd, verts, idx));
+        // Switching blending off and on again flushes the batch twice, which costs more than blending a small opaque
+        // mesh (a wall, a ceiling) would: only a large one (the ground) is drawn without. Blended, an opaque mesh
+        // gives exactly its own colours all the same.
+        SetBlending(!(area * 16 >= (float)_width * _height && Opaque(cmd, verts, idx)));
         bool shader = false, additive = false;
         if (cmd.Material is { } m)
         {
@@ -346,5 +383,29 @@ public sealed class RaylibRenderer : IRenderer, IScreenshotter, IFrameCapture, I
         if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
         if (_grayscale.Id > 0) Raylib_cs.Raylib.UnloadShader(_grayscale);
         Fonts?.Dispose();
+    }
+}
+
+/// <summary>
+/// glFlush of the window's OpenGL context, through the window library's own function table (its loader fetched the
+/// function for the context, on every platform); a no-op where the library does not export the table or has not
+/// filled it yet.
+/// </summary>
+internal static unsafe class GlFlush
+{
+    private static void** _slot;
+    private static bool _looked;
+
+    /// <summary>Hands the queued OpenGL work to the driver without waiting for it.</summary>
+    public static void Call()
+    {
+        if (!_looked)
+        {
+            _looked = true;
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var lib) &&
+                System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot))
+                _slot = (void**)slot;
+        }
+        if (_slot != null && *_slot != null) ((delegate* unmanaged<void>)*_slot)();
     }
 }
