@@ -26,7 +26,14 @@ public static class Program
         }
 
         // Only the window's runs keep the profile: a headless or a help run would leave one without the window's code.
-        if (!opts.Headless) StartJitProfile();
+        var recorder = !opts.Headless && Environment.GetEnvironmentVariable("GAME_STARTUP_CODE_RECORD") is { Length: > 0 } record
+            ? new StartupCode.Recorder(record) : null;
+        if (!opts.Headless)
+        {
+            StartJitProfile();
+            if (Environment.GetEnvironmentVariable("GAME_STARTUP_CODE") != "0")
+                StartupCode.PrepareInBackground(Path.Combine(AppContext.BaseDirectory, StartupCode.FileName));
+        }
         var frameLog = FrameLog.FromEnvironment();
         var options = new HostOptions
         {
@@ -86,7 +93,7 @@ public static class Program
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
                 opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
                 opts.RoomServer ?? services?.RoomServer.EndPoint, alertMail);
-            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop, frameLog);
+            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop, frameLog, recorder);
         }
         finally
         {
@@ -173,7 +180,8 @@ public static class Program
     private static void InstallAds(EngineHost host, DesktopOptions opts) =>
         Platform.Ads.AdNetworks.InstallStandIns(host, new Platform.Ads.AdStandInSettings { NoFill = opts.AdNoFill, VideoSeconds = opts.AdVideoSeconds });
 
-    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop, FrameLog? frameLog)
+    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop, FrameLog? frameLog,
+        StartupCode.Recorder? recorder)
     {
         servers.Configure();
         InstallAds(host, opts);
@@ -183,7 +191,16 @@ public static class Program
         bool saved = true;
         frameLog?.Start();
         host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot),
-            () => { frameLog?.Frame(); return stop.Requested; });
+            () =>
+            {
+                frameLog?.Frame();
+                if (recorder is not null && Engine.Scene.Scenes.FindFirstActive<Game.TopScreen>() is not null)
+                {
+                    Console.Error.WriteLine($"Start-up code: {recorder.Write()} methods written.");
+                    recorder = null;
+                }
+                return stop.Requested;
+            });
         EndAsClosingTheWindowDoes(host);
         if (saved) return 0;
         Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
