@@ -26,7 +26,12 @@ internal static class StartupCode
     public static void PrepareInBackground(string path)
     {
         if (!File.Exists(path)) return;
-        var worker = new Thread(() => Prepare(File.ReadLines(path))) { IsBackground = true, Name = "startup code" };
+        var worker = new Thread(() =>
+        {
+            try { Prepare(File.ReadLines(path)); }
+            // A list that cannot be read (replaced by a build while the game starts, say) only costs the gain.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }) { IsBackground = true, Name = "startup code" };
         worker.Start();
     }
 
@@ -40,7 +45,8 @@ internal static class StartupCode
             resolved++;
             try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
             // A method the runtime cannot prepare ahead (a special stub, say) is compiled on first call as before.
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException) { }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException
+                                          or BadImageFormatException or MemberAccessException) { }
         }
         return resolved;
     }
