@@ -26,7 +26,14 @@ public static class Program
         }
 
         // Only the window's runs keep the profile: a headless or a help run would leave one without the window's code.
-        if (!opts.Headless) StartJitProfile();
+        var recorder = !opts.Headless && Environment.GetEnvironmentVariable("GAME_STARTUP_CODE_RECORD") is { Length: > 0 } record
+            ? new StartupCode.Recorder(record) : null;
+        if (!opts.Headless)
+        {
+            StartJitProfile();
+            if (Environment.GetEnvironmentVariable("GAME_STARTUP_CODE") != "0")
+                StartupCode.PrepareInBackground(Path.Combine(AppContext.BaseDirectory, StartupCode.FileName));
+        }
         var frameLog = FrameLog.FromEnvironment();
         var options = new HostOptions
         {
@@ -86,7 +93,7 @@ public static class Program
             var servers = new Servers(content, time, opts.RankingServer ?? services!.BaseAddress,
                 opts.MigrationServer ?? services!.BaseAddress, opts.StorageServer ?? services!.BaseAddress,
                 opts.RoomServer ?? services?.RoomServer.EndPoint, alertMail);
-            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop, frameLog);
+            return window is null ? RunHeadless(options, opts, servers, stop) : RunWindow(window, opts, servers, stop, frameLog, recorder);
         }
         finally
         {
@@ -173,7 +180,8 @@ public static class Program
     private static void InstallAds(EngineHost host, DesktopOptions opts) =>
         Platform.Ads.AdNetworks.InstallStandIns(host, new Platform.Ads.AdStandInSettings { NoFill = opts.AdNoFill, VideoSeconds = opts.AdVideoSeconds });
 
-    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop, FrameLog? frameLog)
+    private static int RunWindow(RaylibHost host, DesktopOptions opts, Servers servers, StopSignals stop, FrameLog? frameLog,
+        StartupCode.Recorder? recorder)
     {
         servers.Configure();
         InstallAds(host, opts);
@@ -183,7 +191,16 @@ public static class Program
         bool saved = true;
         frameLog?.Start();
         host.Run(opts.Frames, opts.Screenshot is null ? null : () => saved = host.SavePng(opts.Screenshot),
-            () => { frameLog?.Frame(); return stop.Requested; });
+            () =>
+            {
+                frameLog?.Frame();
+                if (recorder is not null && Engine.Scene.Scenes.FindFirstActive<Game.TopScreen>() is not null)
+                {
+                    Console.Error.WriteLine($"Start-up code: {recorder.Write()} methods written.");
+                    recorder = null;
+                }
+                return stop.Requested;
+            });
         EndAsClosingTheWindowDoes(host);
         if (saved) return 0;
         Console.Error.WriteLine($"The screenshot could not be written to {opts.Screenshot}.");
@@ -270,6 +287,7 @@ public static class Program
         private TimeSpan _jitTime;
         private int _collections;
         private TimeSpan _paused;
+        private ThreadUsage _usage;
         private long _frame;
         // GAME_FRAME_LOG=2 adds each logged frame's span in the monotonic clock's ticks, to match a profiler's samples.
         private readonly bool _stamps = Environment.GetEnvironmentVariable("GAME_FRAME_LOG") == "2";
@@ -285,6 +303,7 @@ public static class Program
             _jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             _collections = GC.CollectionCount(0);
             _paused = GC.GetTotalPauseDuration();
+            _usage = ThreadUsage.Now();
         }
 
         /// <summary>A game log line, shown with the frame it came in (from any thread).</summary>
@@ -314,6 +333,10 @@ public static class Program
             double pause = (paused - _paused).TotalMilliseconds;
             _collections = collections;
             _paused = paused;
+            // What of the frame the main thread ran, and how often it waited (I/O, a lock) or was put off a core.
+            var usage = ThreadUsage.Now();
+            var used = usage - _usage;
+            _usage = usage;
             double since = (DateTime.UtcNow - _processStart).TotalMilliseconds;
             if (_frame == 1)
                 Console.Error.WriteLine($"frame log: first frame at {since:F0} ms; jit so far {System.Runtime.JitInfo.GetCompiledMethodCount()} methods " +
@@ -321,7 +344,8 @@ public static class Program
             lock (_lines)
             {
                 if (took > SlowMs || _frame <= 3)
-                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms, jit {compiled} methods {compiling:F0} ms, {collected} collections {pause:F0} ms ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
+                    Console.Error.WriteLine($"frame log: frame {_frame} {took:F0} ms, jit {compiled} methods {compiling:F0} ms, {collected} collections {pause:F0} ms, " +
+                                            $"cpu {used.CpuMs:F0} ms, {used.Waits} waits, {used.Preempted} preempted ({Engine.Scene.Scenes.ActiveSceneName}, at {since:F0} ms)" +
                                             (_stamps ? $" [{begin}..{now}]" : "") + (_lines.Count == 0 ? "" : ": " + string.Join(" | ", _lines.Select(l => l.Length > 80 ? l[..80] : l))));
                 _lines.Clear();
             }
@@ -329,6 +353,32 @@ public static class Program
             _done = true;
             Console.Error.WriteLine($"frame log: title at frame {_frame}, {since:F0} ms");
         }
+    }
+
+    /// <summary>The calling thread's CPU time and context switches (getrusage of the thread); zeros where the call
+    /// is not there.</summary>
+    private readonly record struct ThreadUsage(double CpuMs, long Waits, long Preempted)
+    {
+        private const int RusageThread = 1;
+
+        public static ThreadUsage operator -(ThreadUsage a, ThreadUsage b) => new(a.CpuMs - b.CpuMs, a.Waits - b.Waits, a.Preempted - b.Preempted);
+
+        public static ThreadUsage Now()
+        {
+            if (!OperatingSystem.IsLinux()) return default;
+            // struct rusage on 64-bit Linux: two timevals, then fourteen longs; the last two are the context switches.
+            var usage = new long[18];
+            try
+            {
+                if (GetRusage(RusageThread, usage) != 0) return default;
+            }
+            // A libc without it leaves the figures at zero: the log is a diagnostic.
+            catch (EntryPointNotFoundException) { return default; }
+            return new((usage[0] + usage[2]) * 1000.0 + (usage[1] + usage[3]) / 1000.0, usage[16], usage[17]);
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+        private static extern int GetRusage(int who, [System.Runtime.InteropServices.Out] long[] usage);
     }
 
     private static void PrintLog(LogEntry e, bool verbose)
