@@ -33,6 +33,7 @@ public sealed class FontSet : IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly Dictionary<int, int> _pageOf = new();
     private readonly HashSet<int> _missing = [];
+    private readonly HashSet<int> _pagedFaces = [];
     private bool _useDefault;
     private bool _disposed;
 
@@ -164,7 +165,11 @@ public sealed class FontSet : IDisposable
     private unsafe void LoadPage(int faceIndex, int[] wanted)
     {
         var face = _faces[faceIndex];
-        var cps = PageCodePoints(face, wanted);
+        // A face's first page also takes every printable ASCII glyph the face is the first choice for: Latin text is
+        // then drawn from one page, in one batch, where letters first met over several frames lay on as many pages
+        // and a name switched pages (a draw call each) from letter to letter.
+        var ascii = _pagedFaces.Add(faceIndex) ? Enumerable.Range(0x21, 0x7F - 0x21).Where(cp => FaceOf(cp) == faceIndex) : [];
+        var cps = PageCodePoints(face, [.. wanted, .. ascii]);
         var ext = Path.GetExtension(face.Path).ToLowerInvariant();
         var font = Raylib_cs.Raylib.LoadFontFromMemory(ext, face.Data, BaseSize, cps, cps.Length);
         if (font.GlyphCount <= 0)

@@ -56,6 +56,26 @@ public sealed class FontSetWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    // Guards the spread of Latin letters over pages: each frame that brought letters not seen before built a page of
+    // its own, so a name met later switched pages (a draw call each) from letter to letter.
+    [WindowFact]
+    public void Latin_letters_met_frame_after_frame_stay_on_the_first_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("fontset-pages-").FullName;
+        try
+        {
+            using var host = RaylibHost.Open(HostOptions.InFolder(dir), "font pages test");
+            using var fonts = new FontSet();
+            if (fonts.FontFiles.Count == 0 || !fonts.CanDraw('a')) return;
+            fonts.Ensure("a");
+            int pages = fonts.PageCount;
+            foreach (var text in new[] { "Pocket", "Sprout 42", "Quokka, Zizi & Umber!", "~{[(#%)]}" })
+                fonts.Ensure(text);
+            Assert.Equal(pages, fonts.PageCount);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     /// <summary>Rows between the first and the last with a dark pixel inside the box (window pixels, y down).</summary>
     private static int InkHeight(Raylib_cs.Image image, int x0, int x1, int y0, int y1)
     {
