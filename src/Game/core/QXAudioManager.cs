@@ -52,6 +52,13 @@ public sealed partial class QXAudioManager : QXSingletonSceneUnit<QXAudioManager
 
     public void StopSE() => SeSource?.Stop();
 
+    /// <summary>Loads the effects <paramref name="seNames"/> now, so their first play finds them decoded: a clip
+    /// from the bundles stays with its bundle once loaded.</summary>
+    public void PreloadSE(IEnumerable<string> seNames)
+    {
+        foreach (var name in seNames) LoadSound(SePath, name);
+    }
+
     /// <summary>Plays an effect <paramref name="multipleIndex"/> times at once as overlapping one-shots: the effect
     /// source is set to <paramref name="volume"/> (-1 means <see cref="SeVolume"/>) and each one-shot is scaled by
     /// <see cref="SeVolume"/>. An unknown name changes nothing.</summary>

@@ -6,7 +6,8 @@ namespace Game;
 public abstract partial class AbstractDAO
 {
     /// <summary>
-    /// Inside the open of a guarded write: compares the token in memory (the model's hash row) with the side file's.
+    /// Inside the open of a guarded write: compares the token in memory (the model's hash row) with the side file's
+    /// (read once per combined save).
     /// On a mismatch it marks the side file's mismatch flag and posts the alert whose OK quits. It never stops the
     /// write, and the hash table's own writes are not checked.
     /// </summary>
@@ -14,7 +15,9 @@ public abstract partial class AbstractDAO
     {
         if (TableName == PlayerHashEntity.TableName) return;
         var context = Context;
-        var side = ReadSideToken(context);
+        // The writes of one combined save share its open, and nothing stores a token before it commits (renewals are
+        // posted): the side file is read once for all of them.
+        var side = context.Shared is { } shared ? shared.SideToken ??= ReadSideToken(context) : ReadSideToken(context);
         var memory = context.Model(this)?.PlayerHashEntity?.Hash ?? "";
         if (side == memory) return;
 
@@ -57,7 +60,7 @@ public abstract partial class AbstractDAO
             if (laterWaits) return;
             try
             {
-                context.SideFile.Save(Define.DB_HASH_TAG, token);
+                StoreSideToken(context, token);
             }
             catch (IOException e)
             {
@@ -88,6 +91,14 @@ public abstract partial class AbstractDAO
             return false;
         }
         return true;
+    }
+
+    /// <summary>Stores <paramref name="token"/> as the side file's; a combined save running meanwhile reads it again
+    /// at its next check. Throws the store's <see cref="IOException"/>.</summary>
+    internal static void StoreSideToken(DataLayerContext context, string token)
+    {
+        context.SideFile.Save(Define.DB_HASH_TAG, token);
+        if (context.Shared is { } shared) shared.SideToken = null;
     }
 
     private static string ReadSideToken(DataLayerContext context)

@@ -122,5 +122,8 @@ public abstract partial class AbstractDAO
     {
         public sqlite3 Db { get; } = db;
         public bool Failed { get; set; }
+
+        /// <summary>The side file's token as the first guarded write of the save read it.</summary>
+        public string? SideToken { get; set; }
     }
 }

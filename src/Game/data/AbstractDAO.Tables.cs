@@ -32,6 +32,15 @@ public abstract partial class AbstractDAO
         if (!CheckTableName("CREATE TABLE") || !CheckColumnNames("CREATE TABLE", ColumnNameList, ColumnAttributeList)) return 1;
         int rc = SQLiteOpen(false);
         if (rc != Ok) return rc;
+        // A table whose column probe compiles exists: the existence test could only agree, so the table is completed
+        // at once (every list save comes here, on the frame of its save). Only a probe that does not compile takes
+        // the test.
+        if (ColumnNameList.Count > 0 && ColumnCount(ColumnNameList[0]) is { } have)
+        {
+            AddLackingColumns(have, ColumnAttributeList, ColumnNameList);
+            SQLiteClose(false);
+            return Ok;
+        }
         var state = IsExistTable();
         if (state == ExistTableState.EXIST_TABLE)
         {
@@ -66,19 +75,37 @@ public abstract partial class AbstractDAO
     /// with NOT NULL gets DEFAULT 0 (the last DEFAULT clause is the one that holds).</summary>
     public bool IsLackingForColumns(List<string> ColumnAttributeList, List<string> ColumnNameList)
     {
-        if (DatabasePtr is not { } db || ColumnNameList.Count == 0) return false;
+        if (DatabasePtr is null || ColumnNameList.Count == 0) return false;
         if (!CheckTableName("ALTER TABLE") || !CheckColumnNames("ALTER TABLE", ColumnNameList, ColumnAttributeList)) return false;
-        var probe = $"SELECT * FROM {Quote(TableName)} WHERE {Quote(ColumnNameList[0])} = 1";
+        if (ColumnCount(ColumnNameList[0]) is not { } have)
+        {
+            Log.Warn($"Database SELECT '{TableName}': cannot count its columns.");
+            return false;
+        }
+        return AddLackingColumns(have, ColumnAttributeList, ColumnNameList);
+    }
+
+    /// <summary>On the open connection: the table's column count from the probe on <paramref name="firstColumn"/>;
+    /// null when the probe does not compile (no such table, or no such column).</summary>
+    private int? ColumnCount(string firstColumn)
+    {
+        if (DatabasePtr is not { } db || !IsIdentifier(TableName) || !IsIdentifier(firstColumn)) return null;
+        var probe = $"SELECT * FROM {Quote(TableName)} WHERE {Quote(firstColumn)} = 1";
         if (raw.sqlite3_prepare_v2(db, probe, out var stmt) != Ok)
         {
             stmt?.Dispose();
-            Log.Warn($"Database SELECT '{TableName}': cannot count its columns.");
-            return false;
+            return null;
         }
         int have = raw.sqlite3_column_count(stmt);
         raw.sqlite3_reset(stmt);
         raw.sqlite3_finalize(stmt);
+        return have;
+    }
 
+    // The columns from position have on, appended in order (see IsLackingForColumns).
+    private bool AddLackingColumns(int have, List<string> ColumnAttributeList, List<string> ColumnNameList)
+    {
+        if (DatabasePtr is not { } db) return false;
         int want = ColumnNameList.Count;
         if (have == want) return false;
         if (have > want) return true;

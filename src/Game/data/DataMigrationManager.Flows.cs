@@ -261,7 +261,7 @@ public sealed partial class DataMigrationManager
         if (player is not null) model.PlayerEntity = player;
         try
         {
-            data.Context.SideFile.Save(AbstractDAO.Define.DB_HASH_TAG, hash?.Hash ?? "");
+            AbstractDAO.StoreSideToken(data.Context, hash?.Hash ?? "");
         }
         catch (IOException e)
         {

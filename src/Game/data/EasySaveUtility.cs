@@ -106,14 +106,14 @@ public static partial class EasySaveUtility
 
     private static string ReadText(string path, string entry)
     {
-        if (!File.Exists(path))
-            throw new KeyFileException($"The key file '{path}' is missing; the game cannot open its database without it.");
         string value;
         try
         {
             var full = Path.GetFullPath(path);
             if (!new SaveFileStore(Path.GetDirectoryName(full)!).TryLoadString(Path.GetFileName(full) + "?tag=" + entry, out value))
-                throw new KeyFileException($"The key file '{path}' has no entry \"{entry}\".");
+                throw File.Exists(path)
+                    ? new KeyFileException($"The key file '{path}' has no entry \"{entry}\".")
+                    : new KeyFileException($"The key file '{path}' is missing; the game cannot open its database without it.");
         }
         catch (SaveFileException e)
         {

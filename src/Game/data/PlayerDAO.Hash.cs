@@ -34,7 +34,7 @@ public sealed partial class PlayerDAO
         var token = Context.NewToken(Define.DB_HASH_KEY_LENGTH);
         try
         {
-            Context.SideFile.Save(Define.DB_HASH_TAG, token);
+            StoreSideToken(Context, token);
         }
         catch (IOException e)
         {

@@ -33,6 +33,10 @@ public sealed partial class MainController
     /// <summary>The map id the room gave at load; the monster timetable's stage.</summary>
     public int MapId => _mapId;
 
+    // The effects the settlement plays: decoded while the match loads, so the frame that settles the match (which
+    // also holds its save) does not decode them.
+    private static readonly string[] ResultSounds = ["se_gameover", "se_win", "se_win_result"];
+
     protected override void OnStart()
     {
         StartStep(Load());
@@ -108,6 +112,7 @@ public sealed partial class MainController
         }
 
         QAM.I.StopBGM();
+        QAM.I.PreloadSE(ResultSounds);
 
         if (SVC.Ana is { } ana)
         {

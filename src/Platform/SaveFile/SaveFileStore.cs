@@ -259,9 +259,11 @@ public sealed class SaveFileStore
     private static ReadOnlyMemory<byte>? ReadEntryBytes(string file, out Slot? newest)
     {
         newest = null;
-        if (!File.Exists(file)) return null;
         byte[] bytes;
+        // A missing file is told by the read itself rather than by a look-up before it: every database open reads
+        // the key file, and every guarded save the side file.
         try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
         catch (IOException e) { throw new SaveFileException($"The file '{file}' could not be read: {e.Message}", e); }
         catch (UnauthorizedAccessException e) { throw new SaveFileException($"The file '{file}' could not be read: {e.Message}", e); }
         if (!TryNewestSlot(bytes, out var slot, out var copy)) return bytes;

@@ -110,6 +110,33 @@ public sealed class IntegrityTokenTests : IDisposable
     }
 
     [Fact]
+    public void Combined_save_checks_every_write_against_the_side_token_that_stands()
+    {
+        // Guards the combined save's one read of the side file: a token stored during the save is read again, and a
+        // swapped side file is still caught by every write of the save.
+        var (player, migration, _) = _folder.BootPlayerTables();
+        var renewed = "abc";
+        Assert.True(AbstractDAO.RunInOneTransaction(_folder.Context, () =>
+        {
+            bool first = player.UpdateDataByEntity(1, _folder.Model.PlayerEntity) == 0;
+            AbstractDAO.StoreSideToken(_folder.Context, renewed);
+            _folder.Model.PlayerHashEntity!.Hash = renewed;
+            return first && migration.UpdateDataByEntity(1, new PlayerDataMigrationEntity { Id = 1, Uuid = "u" }) == 0;
+        }));
+        Assert.Equal(0, MisuseFlag());
+        _folder.RunQueue();
+        Assert.Empty(_folder.Alerts);
+
+        new SaveFileStore(_folder.Path).Save(AbstractDAO.Define.DB_HASH_TAG, "swapped");
+        Assert.True(AbstractDAO.RunInOneTransaction(_folder.Context, () =>
+            player.UpdateDataByEntity(1, _folder.Model.PlayerEntity) == 0
+            && migration.UpdateDataByEntity(1, new PlayerDataMigrationEntity { Id = 1, Uuid = "v" }) == 0));
+        Assert.Equal(1, MisuseFlag());
+        _folder.RunQueue();
+        Assert.Equal(2, _folder.Alerts.Count);
+    }
+
+    [Fact]
     public void Lost_side_file_alerts_at_the_first_guarded_write()
     {
         // Guards the case of a side file deleted while the database stays.
