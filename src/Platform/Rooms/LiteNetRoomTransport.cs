@@ -24,6 +24,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     private readonly WireWriter _reliable = new();
     private readonly WireWriter _unreliable = new();
     private readonly WireWriter _one = new();
+    // One packet's reports, decoded whole before any is posted; kept, as a packet arrives every few frames.
+    private readonly List<RoomMessage> _reports = [];
     private int _unreliableRelayed;
     private NetManager? _net;
     private NetPeer? _peer;
@@ -230,7 +232,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 
     private void Receive(RoomMessageSink sink, ReadOnlySpan<byte> packet)
     {
-        var reports = new List<RoomMessage>();
+        var reports = _reports;
+        reports.Clear();
         try
         {
             var reader = new WireReader(packet, _readLimits);
@@ -238,6 +241,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         }
         catch (InvalidDataException e)
         {
+            reports.Clear();
             Log.Warn($"A malformed packet from the room server was dropped: {e.Message}");
             return;
         }
@@ -246,6 +250,7 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
             if (report is RoomMessage.FarewellHeard) _farewellHeard = true;
             else sink.Post(report);
         }
+        reports.Clear();
     }
 
     private void Ended(RoomMessageSink sink, DisconnectInfo info)

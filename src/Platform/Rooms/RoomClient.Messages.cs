@@ -7,6 +7,14 @@ public sealed partial class RoomClient
 {
     private void Apply(RoomMessage message)
     {
+        // Nearly every report is a state (each other client's objects, several times a second): it is told first,
+        // not after every other kind's test.
+        if (message is RoomMessage.State state)
+        {
+            if (CurrentRoom is { } room && GetNetworkObject(state.ViewId) is { } streamed && !IsMine(streamed))
+                Release(streamed, state.Items, Info(room, state.SenderId));
+            return;
+        }
         switch (message)
         {
             case RoomMessage.ConnectedToMaster m:
@@ -102,9 +110,6 @@ public sealed partial class RoomClient
                     if (!KeepCallForHeld(target, m.Method, m.Args, callInfo)) target.Dispatch(m.Method, m.Args, callInfo);
                 }
                 else Log.Warn($"Remote call '{m.Method}' for unknown object {m.ViewId}; dropped.");
-                break;
-            case RoomMessage.State m when CurrentRoom is { } room:
-                if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) Release(streamed, m.Items, Info(room, m.SenderId));
                 break;
             case RoomMessage.ObjectCreated m when CurrentRoom is not null:
                 if (!_networkTemplates.Contains(m.TemplatePath))

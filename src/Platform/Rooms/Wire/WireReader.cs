@@ -10,6 +10,10 @@ namespace Platform.Rooms.Wire;
 /// </summary>
 public ref struct WireReader
 {
+    // Refuses bytes that are not UTF-8 rather than putting replacement characters in a peer's text; made once, as
+    // every state of the game's characters carries strings.
+    private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
+
     private readonly ReadOnlySpan<byte> _data;
     private int _position;
 
@@ -47,7 +51,7 @@ public ref struct WireReader
         if (count < 0 || count > Limits.MaxStringBytes) throw new InvalidDataException($"A string of {count} bytes.");
         try
         {
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Take(count));
+            return Strict.GetString(Take(count));
         }
         catch (DecoderFallbackException)
         {
