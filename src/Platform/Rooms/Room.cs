@@ -8,6 +8,8 @@ public sealed class Room
     // for the sender of each state it reads and counts the room's players at every service, so neither walks a tree.
     private readonly Dictionary<int, RoomPlayer> _players = new();
     private readonly List<RoomPlayer> _inJoinOrder = [];
+    // PlayerCount is asked at every service, and walking twenty players scattered in memory there cost more than
+    // reading the states: it is kept up to date where players come, go or keep their slot.
     private bool _isOpen;
     private bool _isVisible;
 
@@ -61,16 +63,7 @@ public sealed class Room
     }
 
     /// <summary>Active players (those that left keeping their slot are not counted).</summary>
-    public int PlayerCount
-    {
-        get
-        {
-            int count = 0;
-            foreach (var player in _inJoinOrder)
-                if (!player.IsInactive) count++;
-            return count;
-        }
-    }
+    public int PlayerCount { get; private set; }
 
     /// <summary>The active players in join order (ascending actor number).</summary>
     public IReadOnlyList<RoomPlayer> Players => _inJoinOrder.Where(p => !p.IsInactive).ToList();
@@ -96,13 +89,30 @@ public sealed class Room
         _players[actor] = player;
         int at = _inJoinOrder.FindIndex(p => p.ActorNumber > actor);
         _inJoinOrder.Insert(at < 0 ? _inJoinOrder.Count : at, player);
+        CountPlayers();
+    }
+
+    /// <summary>Marks a player of this room as gone keeping its slot, or back in it.</summary>
+    internal void SetInactive(RoomPlayer player, bool inactive)
+    {
+        player.IsInactive = inactive;
+        CountPlayers();
     }
 
     internal RoomPlayer? RemovePlayer(int actorNumber)
     {
         if (!_players.Remove(actorNumber, out var player)) return null;
         _inJoinOrder.Remove(player);
+        CountPlayers();
         return player;
+    }
+
+    private void CountPlayers()
+    {
+        int count = 0;
+        foreach (var player in _inJoinOrder)
+            if (!player.IsInactive) count++;
+        PlayerCount = count;
     }
 
     public override string ToString() => $"'{Name}' {PlayerCount}/{MaxPlayers}";

@@ -153,7 +153,7 @@ public sealed partial class RoomClient
         if (room.GetPlayer(info.ActorNumber) is { IsLocal: false } back)
         {
             // A player coming back into the slot it kept.
-            back.IsInactive = false;
+            room.SetInactive(back, false);
             back.SetNickNameFromService(info.NickName);
             return back;
         }
@@ -166,7 +166,7 @@ public sealed partial class RoomClient
     private void PlayerLeft(Room room, RoomMessage.PlayerLeft m)
     {
         if (room.GetPlayer(m.ActorNumber) is not { IsLocal: false } player) return;
-        if (m.Inactive) player.IsInactive = true;
+        if (m.Inactive) room.SetInactive(player, true);
         else room.RemovePlayer(m.ActorNumber);
         // The objects of a player who is gone for good go with it; room objects stay with the master.
         if (!m.Inactive)
