@@ -27,7 +27,11 @@ public ref struct WireReader
 
     public bool AtEnd => _position >= _data.Length;
 
-    public byte Byte() => Take(1)[0];
+    public byte Byte()
+    {
+        if ((uint)_position >= (uint)_data.Length) throw Early();
+        return _data[_position++];
+    }
 
     public bool Bool() => Byte() switch
     {
@@ -36,7 +40,7 @@ public ref struct WireReader
         var b => throw new InvalidDataException($"A flag holds {b}."),
     };
 
-    public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+    public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(sizeof(int)));
 
     public short Short() => BinaryPrimitives.ReadInt16LittleEndian(Take(2));
 
@@ -69,9 +73,11 @@ public ref struct WireReader
 
     private ReadOnlySpan<byte> Take(int count)
     {
-        if (count < 0 || _position + count > _data.Length) throw new InvalidDataException("The packet ends early.");
+        if ((uint)count > (uint)(_data.Length - _position)) throw Early();
         var span = _data.Slice(_position, count);
         _position += count;
         return span;
     }
+
+    private static InvalidDataException Early() => new("The packet ends early.");
 }
