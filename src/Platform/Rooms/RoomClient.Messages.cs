@@ -9,10 +9,14 @@ public sealed partial class RoomClient
     {
         // Nearly every report is a state (each other client's objects, several times a second): it is told first,
         // not after every other kind's test.
+        if (message is RoomMessage.StateRun run)
+        {
+            foreach (var s in run.States) ApplyState(s.ViewId, s.Items, s.SenderId);
+            return;
+        }
         if (message is RoomMessage.State state)
         {
-            if (CurrentRoom is { } room && GetNetworkObject(state.ViewId) is { } streamed && !IsMine(streamed))
-                Release(streamed, state.Items, Info(room, state.SenderId));
+            ApplyState(state.ViewId, state.Items, state.SenderId);
             return;
         }
         switch (message)
@@ -120,6 +124,12 @@ public sealed partial class RoomClient
                 if (_objects.Remove(m.ViewId, out var gone)) SceneObject.Destroy(gone.SceneObject);
                 break;
         }
+    }
+
+    private void ApplyState(int viewId, object?[] items, int senderId)
+    {
+        if (CurrentRoom is { } room && GetNetworkObject(viewId) is { } streamed && !IsMine(streamed))
+            Release(streamed, items, Info(room, senderId));
     }
 
     private void EnterRoom(RoomMessage.JoinedRoom m)

@@ -33,6 +33,13 @@ public ref struct WireReader
         return _data[_position++];
     }
 
+    /// <summary>The next byte without moving on.</summary>
+    public byte PeekByte()
+    {
+        if ((uint)_position >= (uint)_data.Length) throw Early();
+        return _data[_position];
+    }
+
     public bool Bool() => Byte() switch
     {
         0 => false,
