@@ -24,6 +24,10 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
     private readonly WireWriter _reliable = new();
     private readonly WireWriter _unreliable = new();
     private readonly WireWriter _one = new();
+    // One packet's reports, decoded whole before any is posted, and the run of states being read; kept, as a
+    // packet arrives every few frames.
+    private readonly List<RoomMessage> _reports = [];
+    private readonly List<RoomMessage.StateReport> _run = [];
     private int _unreliableRelayed;
     private NetManager? _net;
     private NetPeer? _peer;
@@ -230,14 +234,28 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
 
     private void Receive(RoomMessageSink sink, ReadOnlySpan<byte> packet)
     {
-        var reports = new List<RoomMessage>();
+        var reports = _reports;
+        reports.Clear();
+        _run.Clear();
         try
         {
             var reader = new WireReader(packet, _readLimits);
-            while (!reader.AtEnd) reports.Add(RoomWire.ReadMessage(ref reader));
+            while (!reader.AtEnd)
+            {
+                if (RoomWire.TryReadState(ref reader, out var state))
+                {
+                    _run.Add(state);
+                    continue;
+                }
+                EndRun(reports);
+                reports.Add(RoomWire.ReadMessage(ref reader));
+            }
+            EndRun(reports);
         }
         catch (InvalidDataException e)
         {
+            reports.Clear();
+            _run.Clear();
             Log.Warn($"A malformed packet from the room server was dropped: {e.Message}");
             return;
         }
@@ -246,6 +264,15 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
             if (report is RoomMessage.FarewellHeard) _farewellHeard = true;
             else sink.Post(report);
         }
+        reports.Clear();
+    }
+
+    // States that came one after another go as one report, in their place among the others.
+    private void EndRun(List<RoomMessage> reports)
+    {
+        if (_run.Count == 0) return;
+        reports.Add(new RoomMessage.StateRun([.. _run]));
+        _run.Clear();
     }
 
     private void Ended(RoomMessageSink sink, DisconnectInfo info)

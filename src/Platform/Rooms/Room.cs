@@ -4,7 +4,12 @@ namespace Platform.Rooms;
 public sealed class Room
 {
     private readonly RoomClient _client;
-    private readonly SortedDictionary<int, RoomPlayer> _players = new();
+    // By actor number for lookups, and in join order (ascending actor number) for the lists: every client asks
+    // for the sender of each state it reads and counts the room's players at every service, so neither walks a tree.
+    private readonly Dictionary<int, RoomPlayer> _players = new();
+    private readonly List<RoomPlayer> _inJoinOrder = [];
+    // PlayerCount is asked at every service, and walking twenty players scattered in memory there cost more than
+    // reading the states: it is kept up to date where players come, go or keep their slot.
     private bool _isOpen;
     private bool _isVisible;
 
@@ -58,10 +63,10 @@ public sealed class Room
     }
 
     /// <summary>Active players (those that left keeping their slot are not counted).</summary>
-    public int PlayerCount => _players.Values.Count(p => !p.IsInactive);
+    public int PlayerCount { get; private set; }
 
     /// <summary>The active players in join order (ascending actor number).</summary>
-    public IReadOnlyList<RoomPlayer> Players => _players.Values.Where(p => !p.IsInactive).ToList();
+    public IReadOnlyList<RoomPlayer> Players => _inJoinOrder.Where(p => !p.IsInactive).ToList();
 
     /// <summary>The player with that actor number, or null.</summary>
     public RoomPlayer? GetPlayer(int actorNumber) => _players.GetValueOrDefault(actorNumber);
@@ -77,12 +82,37 @@ public sealed class Room
         if (visible is { } v) _isVisible = v;
     }
 
-    internal void AddPlayer(RoomPlayer player) => _players[player.ActorNumber] = player;
+    internal void AddPlayer(RoomPlayer player)
+    {
+        int actor = player.ActorNumber;
+        if (_players.Remove(actor, out var replaced)) _inJoinOrder.Remove(replaced);
+        _players[actor] = player;
+        int at = _inJoinOrder.FindIndex(p => p.ActorNumber > actor);
+        _inJoinOrder.Insert(at < 0 ? _inJoinOrder.Count : at, player);
+        CountPlayers();
+    }
+
+    /// <summary>Marks a player of this room as gone keeping its slot, or back in it.</summary>
+    internal void SetInactive(RoomPlayer player, bool inactive)
+    {
+        player.IsInactive = inactive;
+        CountPlayers();
+    }
 
     internal RoomPlayer? RemovePlayer(int actorNumber)
     {
         if (!_players.Remove(actorNumber, out var player)) return null;
+        _inJoinOrder.Remove(player);
+        CountPlayers();
         return player;
+    }
+
+    private void CountPlayers()
+    {
+        int count = 0;
+        foreach (var player in _inJoinOrder)
+            if (!player.IsInactive) count++;
+        PlayerCount = count;
     }
 
     public override string ToString() => $"'{Name}' {PlayerCount}/{MaxPlayers}";

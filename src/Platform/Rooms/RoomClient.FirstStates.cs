@@ -53,7 +53,7 @@ public sealed partial class RoomClient
     /// calls that waited with it.</summary>
     private void Release(NetworkObject obj, object?[]? firstState, RemoteCallInfo info)
     {
-        if (!_held.Remove(obj.ViewId, out var held))
+        if (_held.Count == 0 || !_held.Remove(obj.ViewId, out var held))
         {
             if (firstState is not null) obj.Read(firstState, info);
             return;

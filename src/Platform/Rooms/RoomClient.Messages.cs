@@ -7,6 +7,18 @@ public sealed partial class RoomClient
 {
     private void Apply(RoomMessage message)
     {
+        // Nearly every report is a state (each other client's objects, several times a second): it is told first,
+        // not after every other kind's test.
+        if (message is RoomMessage.StateRun run)
+        {
+            foreach (var s in run.States) ApplyState(s.ViewId, s.Items, s.SenderId);
+            return;
+        }
+        if (message is RoomMessage.State state)
+        {
+            ApplyState(state.ViewId, state.Items, state.SenderId);
+            return;
+        }
         switch (message)
         {
             case RoomMessage.ConnectedToMaster m:
@@ -103,9 +115,6 @@ public sealed partial class RoomClient
                 }
                 else Log.Warn($"Remote call '{m.Method}' for unknown object {m.ViewId}; dropped.");
                 break;
-            case RoomMessage.State m when CurrentRoom is { } room:
-                if (GetNetworkObject(m.ViewId) is { } streamed && !IsMine(streamed)) Release(streamed, m.Items, Info(room, m.SenderId));
-                break;
             case RoomMessage.ObjectCreated m when CurrentRoom is not null:
                 if (!_networkTemplates.Contains(m.TemplatePath))
                     Log.Warn($"Object {m.ViewId} from #{m.SenderId} names '{m.TemplatePath}', which is not a network template; not built.");
@@ -115,6 +124,12 @@ public sealed partial class RoomClient
                 if (_objects.Remove(m.ViewId, out var gone)) SceneObject.Destroy(gone.SceneObject);
                 break;
         }
+    }
+
+    private void ApplyState(int viewId, object?[] items, int senderId)
+    {
+        if (CurrentRoom is { } room && GetNetworkObject(viewId) is { } streamed && !IsMine(streamed))
+            Release(streamed, items, Info(room, senderId));
     }
 
     private void EnterRoom(RoomMessage.JoinedRoom m)
@@ -148,7 +163,7 @@ public sealed partial class RoomClient
         if (room.GetPlayer(info.ActorNumber) is { IsLocal: false } back)
         {
             // A player coming back into the slot it kept.
-            back.IsInactive = false;
+            room.SetInactive(back, false);
             back.SetNickNameFromService(info.NickName);
             return back;
         }
@@ -161,7 +176,7 @@ public sealed partial class RoomClient
     private void PlayerLeft(Room room, RoomMessage.PlayerLeft m)
     {
         if (room.GetPlayer(m.ActorNumber) is not { IsLocal: false } player) return;
-        if (m.Inactive) player.IsInactive = true;
+        if (m.Inactive) room.SetInactive(player, true);
         else room.RemovePlayer(m.ActorNumber);
         // The objects of a player who is gone for good go with it; room objects stay with the master.
         if (!m.Inactive)

@@ -35,6 +35,15 @@ public abstract record RoomMessage
     public sealed record Event(byte Code, object? Content, int SenderId) : RoomMessage;
     public sealed record RemoteCall(int ViewId, string Method, object?[] Args, int SenderId) : RoomMessage;
     public sealed record State(int ViewId, object?[] Items, int SenderId) : RoomMessage;
+
+    /// <summary>One state as the online transport reads it off a packet (a <see cref="State"/> without its own
+    /// report object).</summary>
+    internal readonly record struct StateReport(int ViewId, object?[] Items, int SenderId);
+
+    /// <summary>The states that follow one another in a packet, queued and applied in order as one report: a packet
+    /// of the master's carries twenty of its charas' states, and a report object and a queue slot apiece were much of
+    /// what reading them cost. Made only by the client's own transport; never on the wire as such.</summary>
+    internal sealed record StateRun(StateReport[] States) : RoomMessage;
     /// <summary>Another client's new object; with <paramref name="FirstStateFollows"/> the copy waits for the owner's
     /// first state before it comes to life.</summary>
     public sealed record ObjectCreated(int ViewId, string TemplatePath, int OwnerActorNumber, int SenderId, bool FirstStateFollows = false) : RoomMessage;

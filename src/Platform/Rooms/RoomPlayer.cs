@@ -24,7 +24,8 @@ public sealed class RoomPlayer
 
     public bool IsLocal { get; }
 
-    /// <summary>True while the player left the room keeping its slot (it may come back).</summary>
+    /// <summary>True while the player left the room keeping its slot (it may come back); set through
+    /// <see cref="Room.SetInactive"/>, which keeps the room's count.</summary>
     public bool IsInactive { get; internal set; }
 
     /// <summary>The shown name. Setting it on the local player inside a room tells the others.</summary>

@@ -7,46 +7,60 @@ namespace Platform.Rooms;
 /// </summary>
 public sealed class StateStream
 {
-    private readonly List<object?> _items;
+    // The owner's items as written; a reader's are the received array itself, which nothing else holds or changes.
+    private readonly List<object?>? _written;
+    private readonly object?[] _read;
     private int _next;
 
-    private StateStream(bool isWriting, List<object?> items)
+    private StateStream(List<object?> written)
     {
-        IsWriting = isWriting;
-        _items = items;
+        IsWriting = true;
+        _written = written;
+        _read = [];
     }
 
-    internal static StateStream ForWriting() => new(true, []);
+    private StateStream(object?[] read) => _read = read;
 
-    // Every other client reads every streamed state (a hundred charas each third of a second): one list, filled in place.
+    internal static StateStream ForWriting() => new(new List<object?>());
+
+    // Every other client reads every streamed state (a hundred charas each third of a second), so the received array
+    // is read in place. Only an array holding a map is copied first: a report posted to more than one client (as an
+    // in-process transport may) would otherwise share the map, and a reader changing its map would change another's.
     internal static StateStream ForReading(object?[] items)
     {
-        var copies = new List<object?>(items.Length);
-        foreach (var item in items) copies.Add(RoomValues.Copy(item));
-        return new StateStream(false, copies);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i] is not Dictionary<string, float>) continue;
+            var copies = new object?[items.Length];
+            for (int k = 0; k < items.Length; k++) copies[k] = RoomValues.Copy(items[k]);
+            return new StateStream(copies);
+        }
+        return new StateStream(items);
     }
 
     public bool IsWriting { get; }
     public bool IsReading => !IsWriting;
 
     /// <summary>The items of this state.</summary>
-    public IReadOnlyList<object?> Items => _items;
+    public IReadOnlyList<object?> Items => _written ?? (IReadOnlyList<object?>)_read;
 
-    public int Count => _items.Count;
+    public int Count => _written?.Count ?? _read.Length;
 
     /// <summary>Appends an item (owner only).</summary>
     public void SendNext(object? value)
     {
-        if (!IsWriting) throw new InvalidOperationException("A state being read cannot be written.");
+        if (_written is null) throw new InvalidOperationException("A state being read cannot be written.");
         RoomValues.Require(value, "A state item");
-        _items.Add(RoomValues.Copy(value));
+        _written.Add(RoomValues.Copy(value));
     }
 
     /// <summary>The next item, or null past the end.</summary>
-    public object? ReceiveNext() => _next < _items.Count ? _items[_next++] : null;
+    public object? ReceiveNext() => _next < Count ? At(_next++) : null;
 
     /// <summary>The next item without moving on.</summary>
-    public object? PeekNext() => _next < _items.Count ? _items[_next] : null;
+    public object? PeekNext() => _next < Count ? At(_next) : null;
 
-    internal object?[] ToArray() => _items.ToArray();
+    private object? At(int index) => _written is null ? _read[index] : _written[index];
+
+    internal object?[] ToArray() => _written?.ToArray() ?? (object?[])_read.Clone();
 }

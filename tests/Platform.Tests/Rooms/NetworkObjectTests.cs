@@ -145,6 +145,29 @@ public sealed class NetworkObjectTests
         Assert.Empty(mine.Read);
     }
 
+    [Fact]
+    public void A_read_states_items_stay_as_received_and_its_maps_are_its_own()
+    {
+        // Guards the reader's copy of a state, read in place: items kept from one state must not turn into a later
+        // state's, and a map in a report that reaches two objects (or that its poster changes later) is each one's own.
+        using var h = Host();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        h.Post(new RoomMessage.ObjectCreated(200001, "Prefabs/Mover", 2, 2));
+        h.Post(new RoomMessage.ObjectCreated(200002, "Prefabs/Mover", 2, 2));
+        var first = h.Client.GetNetworkObject(200001)!.GetComponent<Mover>()!;
+        var second = h.Client.GetNetworkObject(200002)!.GetComponent<Mover>()!;
+        var map = new Dictionary<string, float> { ["speed"] = 1f };
+        h.Post(new RoomMessage.State(200001, ["id", 3, map], 2));
+        h.Post(new RoomMessage.State(200002, ["id", 3, map], 2));
+        h.Post(new RoomMessage.State(200001, ["id", 4], 2));
+        map["speed"] = 9f;
+        ((Dictionary<string, float>)second.Read[0][2]!)["speed"] = 5f;
+        Assert.Equal(["id", 3], first.Read[0].Take(2));
+        Assert.Equal(["id", 4], first.Read[1]);
+        Assert.Equal(1f, ((Dictionary<string, float>)first.Read[0][2]!)["speed"]);
+        Assert.Equal(5f, ((Dictionary<string, float>)second.Read[0][2]!)["speed"]);
+    }
+
     // Guards a copy's first frame: a copy whose owner says a first state follows stays dormant (nothing created, its
     // calls kept) until that state comes; then it is created, reads the state and runs the kept calls. Without a state
     // it comes to life after the time-out; a copy without the promise comes to life at once.

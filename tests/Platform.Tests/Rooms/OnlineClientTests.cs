@@ -151,6 +151,27 @@ public sealed class OnlineClientTests
     }
 
     [Fact]
+    public void The_rooms_player_count_and_list_follow_leaving_keeping_the_slot_and_coming_back()
+    {
+        // Guards the room's kept count of active players (asked at every service before states are written): a
+        // player keeping its slot, coming back into it or leaving for good must each change it as the list does.
+        using var h = new RoomHost();
+        h.JoinOnline(local: 2, master: 2, others: [3, 1]);
+        var room = h.Client.CurrentRoom!;
+        string Actors() => $"{room.PlayerCount}: " + string.Join(" ", room.Players.Select(p => p.ActorNumber));
+        Assert.Equal("3: 1 2 3", Actors());
+        h.Post(new RoomMessage.PlayerLeft(3, Inactive: true));
+        Assert.Equal("2: 1 2", Actors());
+        Assert.True(room.GetPlayer(3)!.IsInactive);
+        h.Post(new RoomMessage.PlayerEntered(RoomHost.Player(3, "p3")));
+        Assert.Equal("3: 1 2 3", Actors());
+        h.Post(new RoomMessage.PlayerLeft(1, Inactive: false));
+        h.Post(new RoomMessage.PlayerEntered(RoomHost.Player(4, "p4")));
+        Assert.Equal("3: 2 3 4", Actors());
+        Assert.Null(room.GetPlayer(1));
+    }
+
+    [Fact]
     public void A_paused_message_queue_holds_reports_until_it_runs_again()
     {
         // Guards against reports lost, or delivered, while a scene load has the queue paused.

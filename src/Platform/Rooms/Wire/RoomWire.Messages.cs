@@ -235,9 +235,8 @@ public static partial class RoomWire
             }
             case MessageTag.State:
             {
-                int view = r.Int();
-                var items = ReadValues(ref r);
-                return new RoomMessage.State(view, items, r.Int());
+                var (view, items, sender) = ReadStateBody(ref r);
+                return new RoomMessage.State(view, items, sender);
             }
             case MessageTag.ObjectCreated:
             {
@@ -256,6 +255,28 @@ public static partial class RoomWire
             }
             case var tag: throw new InvalidDataException($"Unknown report tag {(byte)tag}.");
         }
+    }
+
+    /// <summary>When the packet's next report is a state, reads it (the same checks as <see cref="ReadMessage"/>)
+    /// without making a report object for it; false, reading nothing, for any other report.</summary>
+    internal static bool TryReadState(ref WireReader r, out RoomMessage.StateReport state)
+    {
+        if (r.PeekByte() != (byte)MessageTag.State)
+        {
+            state = default;
+            return false;
+        }
+        r.Byte();
+        var (view, items, sender) = ReadStateBody(ref r);
+        state = new RoomMessage.StateReport(view, items, sender);
+        return true;
+    }
+
+    private static (int ViewId, object?[] Items, int SenderId) ReadStateBody(ref WireReader r)
+    {
+        int view = r.Int();
+        var items = ReadValues(ref r);
+        return (view, items, r.Int());
     }
 
     private static void WritePlayer(WireWriter w, RoomMessage.PlayerInfo player)

@@ -13,6 +13,13 @@ public static partial class RoomWire
     {
         switch (request)
         {
+            // First: nearly every request is a state (each owned object's, several times a second).
+            case RoomRequest.State m:
+                w.Byte((byte)RequestTag.State);
+                w.Int(m.ViewId);
+                WriteValues(w, m.Items);
+                w.Bool(m.Reliable);
+                break;
             case RoomRequest.JoinLobby:
                 w.Byte((byte)RequestTag.JoinLobby);
                 break;
@@ -77,12 +84,6 @@ public static partial class RoomWire
                 w.String(m.Method);
                 WriteValues(w, m.Args);
                 w.Byte((byte)m.Target);
-                break;
-            case RoomRequest.State m:
-                w.Byte((byte)RequestTag.State);
-                w.Int(m.ViewId);
-                WriteValues(w, m.Items);
-                w.Bool(m.Reliable);
                 break;
             case RoomRequest.CreateObject m:
                 w.Byte((byte)RequestTag.CreateObject);

@@ -56,9 +56,9 @@ public static partial class RoomWire
         switch ((ValueTag)r.Byte())
         {
             case ValueTag.Null: return null;
-            case ValueTag.False: return false;
-            case ValueTag.True: return true;
-            case ValueTag.Int: return r.Int();
+            case ValueTag.False: return BoxedFalse;
+            case ValueTag.True: return BoxedTrue;
+            case ValueTag.Int: return Boxed(r.Int());
             case ValueTag.Long: return r.Long();
             case ValueTag.Float: return r.Float();
             case ValueTag.String: return r.String();
@@ -70,6 +70,16 @@ public static partial class RoomWire
             case var tag: throw new InvalidDataException($"Unknown value tag {(byte)tag}.");
         }
     }
+
+    // A boxed int or bool cannot be changed, so every read of the same small value can hand out the one box: the
+    // states streamed to each client (cells, facings, kinds and flags, a hundred charas three times a second) are
+    // mostly such values, and a box apiece was most of what reading them allocated.
+    private static readonly object BoxedFalse = false, BoxedTrue = true;
+    private const int FirstSharedInt = -128, SharedInts = 1280;
+    private static readonly object[] SharedIntBoxes = Enumerable.Range(FirstSharedInt, SharedInts).Select(static i => (object)i).ToArray();
+
+    private static object Boxed(int value) =>
+        (uint)(value - FirstSharedInt) < SharedInts ? SharedIntBoxes[value - FirstSharedInt] : value;
 
     public static void WriteTable(WireWriter w, IReadOnlyDictionary<string, object?>? table)
     {

@@ -10,6 +10,10 @@ namespace Platform.Rooms.Wire;
 /// </summary>
 public ref struct WireReader
 {
+    // Refuses bytes that are not UTF-8 rather than putting replacement characters in a peer's text; made once, as
+    // every state of the game's characters carries strings.
+    private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
+
     private readonly ReadOnlySpan<byte> _data;
     private int _position;
 
@@ -23,7 +27,18 @@ public ref struct WireReader
 
     public bool AtEnd => _position >= _data.Length;
 
-    public byte Byte() => Take(1)[0];
+    public byte Byte()
+    {
+        if ((uint)_position >= (uint)_data.Length) throw Early();
+        return _data[_position++];
+    }
+
+    /// <summary>The next byte without moving on.</summary>
+    public byte PeekByte()
+    {
+        if ((uint)_position >= (uint)_data.Length) throw Early();
+        return _data[_position];
+    }
 
     public bool Bool() => Byte() switch
     {
@@ -32,7 +47,7 @@ public ref struct WireReader
         var b => throw new InvalidDataException($"A flag holds {b}."),
     };
 
-    public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+    public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(sizeof(int)));
 
     public short Short() => BinaryPrimitives.ReadInt16LittleEndian(Take(2));
 
@@ -47,7 +62,7 @@ public ref struct WireReader
         if (count < 0 || count > Limits.MaxStringBytes) throw new InvalidDataException($"A string of {count} bytes.");
         try
         {
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Take(count));
+            return Strict.GetString(Take(count));
         }
         catch (DecoderFallbackException)
         {
@@ -65,9 +80,11 @@ public ref struct WireReader
 
     private ReadOnlySpan<byte> Take(int count)
     {
-        if (count < 0 || _position + count > _data.Length) throw new InvalidDataException("The packet ends early.");
+        if ((uint)count > (uint)(_data.Length - _position)) throw Early();
         var span = _data.Slice(_position, count);
         _position += count;
         return span;
     }
+
+    private static InvalidDataException Early() => new("The packet ends early.");
 }
