@@ -21,6 +21,8 @@ public class CharaStreamBenchmarks
     private readonly List<(PlayerChara Chara, NetworkObject View)> _charas = [];
     private readonly WireWriter _writer = new();
     private RemoteCallInfo _info;
+    // As the owner's client: every state written through its one stream.
+    private readonly StateStream _writing = StateStream.ForWriting();
     private int _tick;
 
     [GlobalSetup]
@@ -68,7 +70,7 @@ public class CharaStreamBenchmarks
             // The owner's cell moves on; the state it writes carries it.
             var goal = chara.NextGoalGrid;
             chara.NextGoalGrid = new GridCell(goal.x + dx, goal.y);
-            var state = view.Write(_info);
+            var state = view.Write(_writing, _info);
             _writer.Reset();
             RoomWire.WriteMessage(_writer, new RoomMessage.State(view.ViewId, state.ToArray(), _info.SenderId));
             // The guest's copy still stands on the old goal.
