@@ -8,7 +8,8 @@ namespace Game.Bench;
 /// <summary>
 /// One state-stream tick of 100 charas (the own chara's layout for 1, the bots' for 95, the monsters' for 4): the
 /// owner writes each chara's state and encodes it as the room server forwards it; a guest decodes each state, checks
-/// it whole and applies it to its copy. Every tick moves each chara's cell, so the read takes the new goal.
+/// it whole and applies it to its copy. Every tick moves each chara's goal, and each copy's goal differs from the
+/// cell its state carries (a bot's state carries the cell it stands on), so every read takes a new goal.
 /// Target: under 0.5 ms per tick.
 /// </summary>
 [MemoryDiagnoser]
@@ -21,6 +22,8 @@ public class CharaStreamBenchmarks
     private readonly List<(PlayerChara Chara, NetworkObject View)> _charas = [];
     private readonly WireWriter _writer = new();
     private RemoteCallInfo _info;
+    // As the owner's client: every state written through its one stream.
+    private readonly StateStream _writing = StateStream.ForWriting();
     private int _tick;
 
     [GlobalSetup]
@@ -65,18 +68,20 @@ public class CharaStreamBenchmarks
         int dx = (_tick++ & 1) == 0 ? 1 : -1;
         foreach (var (chara, view) in _charas)
         {
-            // The owner's cell moves on; the state it writes carries it.
+            // The owner's goal moves on. A player's or monster's state carries its goal, a bot's the cell it stands on.
             var goal = chara.NextGoalGrid;
-            chara.NextGoalGrid = new GridCell(goal.x + dx, goal.y);
-            var state = view.Write(_info);
+            var moved = new GridCell(goal.x + dx, goal.y);
+            chara.NextGoalGrid = moved;
+            var sent = chara.IsNPC ? chara.CurGrid : moved;
+            var state = view.Write(_writing, _info);
             _writer.Reset();
             RoomWire.WriteMessage(_writer, new RoomMessage.State(view.ViewId, state.ToArray(), _info.SenderId));
-            // The guest's copy still stands on the old goal.
-            chara.NextGoalGrid = goal;
+            // The guest's copy still has a goal other than the one sent: the old goal, or a bot's one cell off.
+            chara.NextGoalGrid = sent.IsSameGrid(goal) ? moved : goal;
             var reader = new WireReader(_writer.Written, RoomWireLimits.Default);
             var message = (RoomMessage.State)RoomWire.ReadMessage(ref reader);
             view.Read(message.Items, _info);
-            if (!chara.NextGoalGrid.IsSameGrid(goal)) applied++;
+            if (chara.NextGoalGrid.IsSameGrid(sent)) applied++;
         }
         return applied;
     }

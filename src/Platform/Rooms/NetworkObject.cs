@@ -63,9 +63,10 @@ public sealed class NetworkObject : Component
         Engine.Core.Log.Warn($"Remote call '{method}' from #{info.SenderId} reached object {ViewId}, which accepts no such call; dropped.");
     }
 
-    internal StateStream Write(RemoteCallInfo info)
+    // Writes into the client's one writing stream (begun afresh here), which is the caller's again once this returns.
+    internal StateStream Write(StateStream stream, RemoteCallInfo info)
     {
-        var stream = StateStream.ForWriting();
+        stream.BeginWriting();
         foreach (var observer in _observers) observer.OnStateStream(stream, info);
         return stream;
     }

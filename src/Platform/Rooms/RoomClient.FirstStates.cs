@@ -33,7 +33,7 @@ public sealed partial class RoomClient
         foreach (int viewId in due)
         {
             if (!_objects.TryGetValue(viewId, out var obj) || !Component.Exists(obj) || !IsMine(obj)) continue;
-            var stream = obj.Write(info);
+            var stream = obj.Write(_writing, info);
             if (stream.Count > 0) Send(new RoomRequest.State(viewId, stream.ToArray(), Reliable: true));
         }
         return due;

@@ -9,6 +9,10 @@ public sealed partial class RoomClient
     private readonly Dictionary<int, NetworkObject> _objects = new();
     private readonly HashSet<string> _networkTemplates = new(StringComparer.Ordinal);
     private int _lastViewId;
+    // Reused by every state write: the objects walked in one pass (a write may make or destroy objects, so the pass
+    // walks a copy) and the stream each is written into.
+    private readonly List<NetworkObject> _writeOrder = [];
+    private readonly StateStream _writing = StateStream.ForWriting();
 
     /// <summary>Finds the template of a network object by path, here and on every other client. It is asked only for
     /// paths registered with <see cref="RegisterNetworkTemplate"/>.</summary>
@@ -151,13 +155,23 @@ public sealed partial class RoomClient
         _serialiseWait += 1f / SerializationRate;
         if (_serialiseWait < 0) _serialiseWait = 0;
         var info = new RemoteCallInfo(LocalPlayer.ActorNumber, LocalPlayer);
-        foreach (var obj in _objects.Values.ToArray())
+        _writeOrder.AddRange(_objects.Values);
+        try
         {
-            if (!Component.Exists(obj) || !obj.HasStateObservers || !IsMine(obj)) continue;
-            // Just sent as its first state.
-            if (sentFirst is not null && Array.IndexOf(sentFirst, obj.ViewId) >= 0) continue;
-            var stream = obj.Write(info);
-            if (stream.Count > 0) Send(new RoomRequest.State(obj.ViewId, stream.ToArray(), obj.ReliableState));
+            foreach (var obj in _writeOrder)
+            {
+                if (!Component.Exists(obj) || !obj.HasStateObservers || !IsMine(obj)) continue;
+                // Just sent as its first state.
+                if (sentFirst is not null && Array.IndexOf(sentFirst, obj.ViewId) >= 0) continue;
+                var stream = obj.Write(_writing, info);
+                if (stream.Count > 0) Send(new RoomRequest.State(obj.ViewId, stream.ToArray(), obj.ReliableState));
+            }
+        }
+        finally
+        {
+            // Neither holds on to what was written until the next pass.
+            _writeOrder.Clear();
+            _writing.BeginWriting();
         }
     }
 

@@ -23,6 +23,14 @@ public sealed class StateStream
 
     internal static StateStream ForWriting() => new(new List<object?>());
 
+    // The master writes every room object's state (a hundred charas) in one turn, so its client writes them all
+    // through one stream, begun afresh for each object; what leaves it is the exact copy ToArray makes.
+    internal void BeginWriting()
+    {
+        _written!.Clear();
+        _next = 0;
+    }
+
     // Every other client reads every streamed state (a hundred charas each third of a second), so the received array
     // is read in place. Only an array holding a map is copied first: a report posted to more than one client (as an
     // in-process transport may) would otherwise share the map, and a reader changing its map would change another's.

@@ -12,6 +12,7 @@ internal sealed class Mover : Component, IStateStreamObserver
 
     public List<string> Log { get; private set; } = [];
     public int X { get; set; }
+    public bool FailsToWrite { get; set; }
     public List<IReadOnlyList<object?>> Read { get; private set; } = [];
 
     protected override void OnCloned(Component original, CloneMap map)
@@ -33,6 +34,7 @@ internal sealed class Mover : Component, IStateStreamObserver
         if (stream.IsWriting)
         {
             stream.SendNext("id");
+            if (FailsToWrite) throw new InvalidOperationException("This writer fails mid-state.");
             stream.SendNext(X);
             return;
         }
@@ -143,6 +145,32 @@ public sealed class NetworkObjectTests
         Assert.Equal([new object?[] { "id", 3, true }], theirs.Read.Select(r => r.ToArray()));
         h.Post(new RoomMessage.State(mine.GetComponent<NetworkObject>()!.ViewId, ["id", 9], 2));
         Assert.Empty(mine.Read);
+    }
+
+    [Fact]
+    public void Each_object_of_a_pass_sends_only_its_own_items_and_a_failed_write_leaves_nothing_behind()
+    {
+        // Guards the one stream a client writes all its objects through: no object's state may carry another's items,
+        // a state already sent must not change at the next pass, and a writer that throws mid-state must not leave its
+        // half-written items (or the pass's objects) for the next pass.
+        using var h = Host();
+        h.JoinOnline(local: 1, master: 1, others: [2]);
+        h.Client.SerializationRate = 1;
+        var movers = Enumerable.Range(1, 3).Select(x => h.Client.Instantiate("Prefabs/Mover")!.GetComponent<Mover>()!).ToList();
+        for (int i = 0; i < movers.Count; i++) movers[i].X = i + 1;
+        h.Client.Service(0.01f);
+        h.Transport.Requests.Clear();
+        h.Client.Service(1f);
+        var first = h.Transport.Requests.OfType<RoomRequest.State>().ToList();
+        Assert.Equal([["id", 1], ["id", 2], ["id", 3]], first.Select(s => s.Items));
+        movers[1].FailsToWrite = true;
+        Assert.Throws<InvalidOperationException>(() => h.Client.Service(1f));
+        movers[1].FailsToWrite = false;
+        foreach (var m in movers) m.X += 10;
+        h.Transport.Requests.Clear();
+        h.Client.Service(1f);
+        Assert.Equal([["id", 11], ["id", 12], ["id", 13]], h.Transport.Requests.OfType<RoomRequest.State>().Select(s => s.Items));
+        Assert.Equal([["id", 1], ["id", 2], ["id", 3]], first.Select(s => s.Items));
     }
 
     [Fact]
