@@ -232,7 +232,8 @@ public sealed class LiteNetRoomTransport : IRoomTransport, IDisposable
         sink?.Post(new RoomMessage.Disconnected(DisconnectCause.DisconnectByClientLogic));
     }
 
-    private void Receive(RoomMessageSink sink, ReadOnlySpan<byte> packet)
+    // Internal so a packet no server would send can be handed to it directly.
+    internal void Receive(RoomMessageSink sink, ReadOnlySpan<byte> packet)
     {
         var reports = _reports;
         reports.Clear();
